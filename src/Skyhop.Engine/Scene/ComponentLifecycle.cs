@@ -1,0 +1,306 @@
+using Skyhop.Engine.Logging;
+
+namespace Skyhop.Engine.Scene;
+
+/// <summary>
+/// Runs component hooks and keeps the per-frame hook lists, first-frame queue and deferred destruction.
+/// A hook that throws is logged at error level with the component and object named; the others carry on.
+/// </summary>
+public sealed class ComponentLifecycle
+{
+    private readonly EngineRuntime _runtime;
+    private readonly HookList<IEngineUpdate> _updates = new();
+    private readonly HookList<IEngineLateUpdate> _lateUpdates = new();
+    private readonly HookList<IEngineFixedUpdate> _fixedUpdates = new();
+    private readonly List<Component> _pendingFirstFrame = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<SceneObject> _destroying = new();
+
+    internal ComponentLifecycle(EngineRuntime runtime) => _runtime = runtime;
+
+    private EngineLog Log => _runtime.Log;
+
+    public int PendingDestroyCount => _pendingDestroy.Count;
+
+    internal void Activate(Component c)
+    {
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            Invoke(c, HookKind.Created);
+            if (!c.SceneObject.ActiveInHierarchy)
+            {
+                return; // it deactivated its own object while being created
+            }
+        }
+        if (!c.Enabled || c.IsEnabledHooked)
+        {
+            return;
+        }
+        c.IsEnabledHooked = true;
+        if (c is IEngineUpdate u)
+        {
+            _updates.Add(u);
+        }
+        if (c is IEngineLateUpdate l)
+        {
+            _lateUpdates.Add(l);
+        }
+        if (c is IEngineFixedUpdate f)
+        {
+            _fixedUpdates.Add(f);
+        }
+        if (!c.HasStarted)
+        {
+            _pendingFirstFrame.Add(c);
+        }
+        Invoke(c, HookKind.Enabled);
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (!c.IsEnabledHooked)
+        {
+            return;
+        }
+        c.IsEnabledHooked = false;
+        if (c is IEngineUpdate u)
+        {
+            _updates.Remove(u);
+        }
+        if (c is IEngineLateUpdate l)
+        {
+            _lateUpdates.Remove(l);
+        }
+        if (c is IEngineFixedUpdate f)
+        {
+            _fixedUpdates.Remove(f);
+        }
+        _runtime.Routines.StopOwnedBy(c);
+        Invoke(c, HookKind.Disabled);
+    }
+
+    internal void Destroyed(Component c)
+    {
+        _runtime.Routines.StopOwnedBy(c);
+        if (c.IsCreated)
+        {
+            Invoke(c, HookKind.Destroyed);
+        }
+    }
+
+    internal void ScheduleDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending)
+        {
+            return;
+        }
+        obj.IsDestroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys an object and its children now (scene unload and tests).</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        obj.DetachFromParentOrScene();
+        obj.DestroyNow();
+    }
+
+    internal void RunFirstFrameHooks()
+    {
+        // Components enabled by a first-frame hook start in the same pass.
+        for (var i = 0; i < _pendingFirstFrame.Count; i++)
+        {
+            var c = _pendingFirstFrame[i];
+            if (c.HasStarted || !c.IsEnabledHooked || c.SceneObject.IsDestroyed)
+            {
+                continue;
+            }
+            c.HasStarted = true;
+            Invoke(c, HookKind.FirstFrame);
+        }
+        _pendingFirstFrame.Clear();
+    }
+
+    internal void RunFixedUpdates()
+    {
+        var list = _fixedUpdates.Begin();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
+            if (h is null)
+            {
+                continue;
+            }
+            try
+            {
+                h.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                LogFailure((Component)h, "FixedUpdate", e);
+            }
+        }
+        _fixedUpdates.End();
+    }
+
+    internal void RunUpdates()
+    {
+        var list = _updates.Begin();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
+            if (h is null)
+            {
+                continue;
+            }
+            try
+            {
+                h.Update();
+            }
+            catch (Exception e)
+            {
+                LogFailure((Component)h, "Update", e);
+            }
+        }
+        _updates.End();
+    }
+
+    internal void RunLateUpdates()
+    {
+        var list = _lateUpdates.Begin();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
+            if (h is null)
+            {
+                continue;
+            }
+            try
+            {
+                h.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                LogFailure((Component)h, "LateUpdate", e);
+            }
+        }
+        _lateUpdates.End();
+    }
+
+    internal void RunDeferredDestruction()
+    {
+        // Objects destroyed by destroyed hooks go in the same pass.
+        while (_pendingDestroy.Count > 0)
+        {
+            _destroying.AddRange(_pendingDestroy);
+            _pendingDestroy.Clear();
+            foreach (var obj in _destroying)
+            {
+                obj.IsDestroyPending = false;
+                DestroyImmediate(obj);
+            }
+            _destroying.Clear();
+        }
+    }
+
+    internal void Reset()
+    {
+        _updates.Clear();
+        _lateUpdates.Clear();
+        _fixedUpdates.Clear();
+        _pendingFirstFrame.Clear();
+        _pendingDestroy.Clear();
+    }
+
+    private void Invoke(Component c, HookKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case HookKind.Created:
+                    c.OnCreated();
+                    break;
+                case HookKind.Enabled:
+                    c.OnEnabled();
+                    break;
+                case HookKind.FirstFrame:
+                    c.OnFirstFrame();
+                    break;
+                case HookKind.Disabled:
+                    c.OnDisabled();
+                    break;
+                case HookKind.Destroyed:
+                    c.OnDestroyed();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            LogFailure(c, kind.ToString(), e);
+        }
+    }
+
+    private void LogFailure(Component c, string hook, Exception e) =>
+        Log.Error(c.GetType().Name + " on '" + c.SceneObject.Name + "' failed in " + hook + ": " + e);
+
+    private enum HookKind
+    {
+        Created,
+        Enabled,
+        FirstFrame,
+        Disabled,
+        Destroyed,
+    }
+
+    /// <summary>A hook list that tolerates adds and removes while it is being walked.</summary>
+    private sealed class HookList<T> where T : class
+    {
+        private readonly List<T?> _items = new();
+        private int _walking;
+        private bool _holes;
+
+        public List<T?> Begin()
+        {
+            _walking++;
+            return _items;
+        }
+
+        public void End()
+        {
+            _walking--;
+            if (_walking == 0 && _holes)
+            {
+                _items.RemoveAll(static x => x is null);
+                _holes = false;
+            }
+        }
+
+        public void Add(T item) => _items.Add(item);
+
+        public void Remove(T item)
+        {
+            var i = _items.IndexOf(item);
+            if (i < 0)
+            {
+                return;
+            }
+            if (_walking > 0)
+            {
+                _items[i] = null;
+                _holes = true;
+            }
+            else
+            {
+                _items.RemoveAt(i);
+            }
+        }
+
+        public void Clear() => _items.Clear();
+    }
+}

@@ -1,0 +1,323 @@
+namespace Skyhop.Engine.Scene;
+
+/// <summary>A named node of a scene: a transform, child objects and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private List<IDisposable>? _boundToLifetime;
+    private bool _activeSelf = true;
+    private bool _hierarchyActive;
+    private GameScene? _scene;
+
+    /// <summary>Creates an object outside any scene; it comes alive once placed in a loaded scene.</summary>
+    public SceneObject(string name, EngineRuntime? runtime = null)
+    {
+        Name = name ?? throw new ArgumentNullException(nameof(name));
+        Runtime = runtime ?? EngineRuntime.Current;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    public EngineRuntime Runtime { get; }
+
+    public Transform Transform { get; }
+
+    /// <summary>Physics layer (0 to 31).</summary>
+    public int Layer { get; set; }
+
+    public string Tag { get; set; } = string.Empty;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself, all its parents active, and in a loaded scene.</summary>
+    public bool ActiveInHierarchy => _hierarchyActive;
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool IsDestroyPending { get; set; }
+
+    /// <summary>The scene this object belongs to through its root, if any.</summary>
+    public GameScene? Scene => Transform.Parent is null ? _scene : Transform.Root.SceneObject._scene;
+
+    internal GameScene? RootScene
+    {
+        get => _scene;
+        set => _scene = value;
+    }
+
+    public static SceneObject Create(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent);
+        }
+        else
+        {
+            EngineRuntime.Current.Scenes.ActiveScene.AddRoot(obj);
+        }
+        return obj;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value)
+        {
+            return;
+        }
+        _activeSelf = value;
+        RefreshHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException("Cannot add a component to destroyed object '" + Name + "'.");
+        }
+        component.SceneObject = this;
+        _components.Add(component);
+        if (_hierarchyActive)
+        {
+            Runtime.Lifecycle.Activate(component);
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>The first component of the type on this object or any descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeSelf)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeSelf)
+        {
+            return;
+        }
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>The first component of the type on this object or any ancestor.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by name, or a path of names separated by '/'.</summary>
+    public SceneObject? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var child in current.Transform.Children)
+            {
+                if (child.SceneObject.Name == part)
+                {
+                    next = child.SceneObject;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Destroys this object and its children at the end of the frame.</summary>
+    public void Destroy() => Runtime.Lifecycle.ScheduleDestroy(this);
+
+    /// <summary>Keeps this root object alive across scene loads.</summary>
+    public void DontDestroyOnLoad() => Runtime.Scenes.MoveToPersistent(this);
+
+    /// <summary>Disposes the handle when this object is destroyed (not when it is disabled).</summary>
+    public void BindToLifetime(IDisposable handle)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        if (IsDestroyed)
+        {
+            handle.Dispose();
+            return;
+        }
+        (_boundToLifetime ??= new List<IDisposable>()).Add(handle);
+    }
+
+    public override string ToString() => Name;
+
+    internal void OnParentChanged(GameScene? previousScene)
+    {
+        if (Transform.Parent is not null)
+        {
+            _scene?.RemoveRoot(this);
+            _scene = null;
+        }
+        else if (_scene is null && previousScene is not null)
+        {
+            previousScene.AddRootRaw(this);
+            _scene = previousScene;
+        }
+        RefreshHierarchy();
+    }
+
+    internal void RefreshHierarchy()
+    {
+        var parentActive = Transform.Parent is null
+            ? _scene is { IsLoaded: true }
+            : Transform.Parent.SceneObject._hierarchyActive;
+        var nowActive = parentActive && _activeSelf && !IsDestroyed;
+        if (nowActive == _hierarchyActive)
+        {
+            return;
+        }
+        _hierarchyActive = nowActive;
+        var lifecycle = Runtime.Lifecycle;
+        if (nowActive)
+        {
+            // Parents come alive before their children.
+            for (var i = 0; i < _components.Count; i++)
+            {
+                lifecycle.Activate(_components[i]);
+            }
+            for (var i = 0; i < Transform.ChildCount; i++)
+            {
+                Transform.GetChild(i).SceneObject.RefreshHierarchy();
+            }
+        }
+        else
+        {
+            for (var i = 0; i < Transform.ChildCount; i++)
+            {
+                Transform.GetChild(i).SceneObject.RefreshHierarchy();
+            }
+            for (var i = 0; i < _components.Count; i++)
+            {
+                lifecycle.Deactivate(_components[i]);
+            }
+        }
+    }
+
+    internal void RefreshComponent(Component component)
+    {
+        if (!_hierarchyActive)
+        {
+            return;
+        }
+        if (component.Enabled)
+        {
+            Runtime.Lifecycle.Activate(component);
+        }
+        else
+        {
+            Runtime.Lifecycle.Deactivate(component);
+        }
+    }
+
+    /// <summary>Runs the destroyed hooks for this subtree; the caller has already unhooked it.</summary>
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        if (_hierarchyActive)
+        {
+            _hierarchyActive = false;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                Runtime.Lifecycle.Deactivate(_components[i]);
+            }
+        }
+        var children = new List<Transform>();
+        Transform.DetachChildList(children);
+        foreach (var child in children)
+        {
+            child.SceneObject.DestroyNow();
+        }
+        IsDestroyed = true;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            Runtime.Lifecycle.Destroyed(_components[i]);
+        }
+        if (_boundToLifetime is not null)
+        {
+            foreach (var handle in _boundToLifetime)
+            {
+                handle.Dispose();
+            }
+            _boundToLifetime = null;
+        }
+    }
+
+    internal void DetachFromParentOrScene()
+    {
+        if (Transform.Parent is not null)
+        {
+            Transform.SetParentRaw(null);
+        }
+        _scene?.RemoveRoot(this);
+        _scene = null;
+    }
+}

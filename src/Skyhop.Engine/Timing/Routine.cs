@@ -1,0 +1,117 @@
+using System.Collections;
+using Skyhop.Engine.Scene;
+
+namespace Skyhop.Engine.Timing;
+
+/// <summary>
+/// A routine that waits and resumes: an iterator advanced by the frame driver. Yield null or
+/// <see cref="WaitForNextFrame"/>, <see cref="WaitForSeconds"/>, <see cref="WaitForPhysicsStep"/>,
+/// <see cref="WaitForEndOfFrame"/>, an <see cref="IWaitInstruction"/>, another <see cref="Routine"/>
+/// (waits for it to finish) or a nested iterator (run in place).
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+
+    internal Routine(IEnumerator body, Component? owner)
+    {
+        _stack.Push(body);
+        Owner = owner;
+    }
+
+    /// <summary>The component whose object's lifetime bounds this routine, if any.</summary>
+    public Component? Owner { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal RoutineWait Wait { get; set; }
+
+    internal double ResumeAt { get; set; }
+
+    internal long ResumeAfterFrame { get; set; }
+
+    internal object? WaitObject { get; set; }
+
+    internal void Stop()
+    {
+        IsRunning = false;
+        _stack.Clear();
+        WaitObject = null;
+    }
+
+    /// <summary>Runs the routine until its next wait; returns false when it has finished.</summary>
+    internal bool Advance(RoutineScheduler scheduler)
+    {
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                scheduler.Log.Error("Routine failed" + (Owner is null ? string.Empty : " on " + Owner.SceneObject.Name) + ": " + e);
+                Stop();
+                return false;
+            }
+
+            if (!IsRunning)
+            {
+                return false;
+            }
+
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+
+            var yielded = top.Current;
+            switch (yielded)
+            {
+                case null:
+                case WaitForNextFrame:
+                    Wait = RoutineWait.NextFrame;
+                    ResumeAfterFrame = scheduler.Time.FrameCount;
+                    return true;
+                case WaitForSeconds seconds:
+                    Wait = RoutineWait.Seconds;
+                    ResumeAt = scheduler.Time.TimeSinceStart + seconds.Seconds;
+                    return true;
+                case WaitForPhysicsStep:
+                    Wait = RoutineWait.PhysicsStep;
+                    ResumeAfterFrame = scheduler.Time.FixedStepCount;
+                    return true;
+                case WaitForEndOfFrame:
+                    Wait = RoutineWait.EndOfFrame;
+                    return true;
+                case IWaitInstruction:
+                case Routine:
+                    Wait = RoutineWait.Object;
+                    WaitObject = yielded;
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    Wait = RoutineWait.NextFrame;
+                    ResumeAfterFrame = scheduler.Time.FrameCount;
+                    return true;
+            }
+        }
+
+        IsRunning = false;
+        return false;
+    }
+}
+
+internal enum RoutineWait
+{
+    NextFrame,
+    Seconds,
+    PhysicsStep,
+    EndOfFrame,
+    Object,
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+using Skyhop.Engine.Logging;
+using Skyhop.Engine.Scene;
+
+namespace Skyhop.Engine.Timing;
+
+/// <summary>Keeps the running routines and resumes each at the point of the frame its wait names.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine?> _routines = new();
+    private bool _dirty;
+
+    internal RoutineScheduler(Time time, EngineLog log)
+    {
+        Time = time;
+        Log = log;
+    }
+
+    internal Time Time { get; }
+
+    internal EngineLog Log { get; }
+
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines)
+            {
+                if (r is { IsRunning: true })
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Starts a routine and runs it at once up to its first wait.</summary>
+    public Routine Start(IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(body, owner);
+        _routines.Add(routine);
+        if (!routine.Advance(this))
+        {
+            _dirty = true;
+        }
+        return routine;
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine is null || !routine.IsRunning)
+        {
+            return;
+        }
+        routine.Stop();
+        _dirty = true;
+    }
+
+    /// <summary>Stops every routine the component owns (its object was disabled or destroyed).</summary>
+    public void StopOwnedBy(Component owner)
+    {
+        foreach (var r in _routines)
+        {
+            if (r is not null && r.IsRunning && ReferenceEquals(r.Owner, owner))
+            {
+                r.Stop();
+                _dirty = true;
+            }
+        }
+    }
+
+    internal void StopAll()
+    {
+        foreach (var r in _routines)
+        {
+            r?.Stop();
+        }
+        _routines.Clear();
+    }
+
+    internal void ResumeAfterPhysicsStep() => Resume(RoutineWait.PhysicsStep);
+
+    internal void ResumeUpdatePhase()
+    {
+        Resume(RoutineWait.NextFrame);
+        Resume(RoutineWait.Seconds);
+        Resume(RoutineWait.Object);
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        Resume(RoutineWait.EndOfFrame);
+        Compact();
+    }
+
+    private void Resume(RoutineWait kind)
+    {
+        // Routines started while resuming are appended and first wait until a later point.
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r is null || !r.IsRunning || r.Wait != kind || !IsDue(r))
+            {
+                continue;
+            }
+            r.WaitObject = null;
+            if (!r.Advance(this))
+            {
+                _dirty = true;
+            }
+        }
+    }
+
+    private bool IsDue(Routine r) => r.Wait switch
+    {
+        RoutineWait.NextFrame => Time.FrameCount > r.ResumeAfterFrame,
+        RoutineWait.Seconds => Time.TimeSinceStart >= r.ResumeAt - 1e-9,
+        RoutineWait.PhysicsStep => Time.FixedStepCount > r.ResumeAfterFrame,
+        RoutineWait.Object => r.WaitObject switch
+        {
+            Routine other => !other.IsRunning,
+            IWaitInstruction wait => !wait.KeepWaiting,
+            _ => true,
+        },
+        _ => true,
+    };
+
+    private void Compact()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+        _routines.RemoveAll(static r => r is null || !r.IsRunning);
+        _dirty = false;
+    }
+}

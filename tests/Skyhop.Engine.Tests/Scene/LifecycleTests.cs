@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Numerics;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
+
+namespace Skyhop.Engine.Tests.Scene;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component, IEngineUpdate
+    {
+        public List<string> Calls { get; } = new();
+
+        public string Tag { get; set; } = "";
+
+        protected internal override void OnCreated() => Calls.Add(Tag + "created");
+
+        protected internal override void OnEnabled() => Calls.Add(Tag + "enabled");
+
+        protected internal override void OnFirstFrame() => Calls.Add(Tag + "first");
+
+        protected internal override void OnDisabled() => Calls.Add(Tag + "disabled");
+
+        protected internal override void OnDestroyed() => Calls.Add(Tag + "destroyed");
+
+        public void Update() => Calls.Add(Tag + "update");
+    }
+
+    [Fact]
+    public void Hooks_run_in_order_across_a_whole_life()
+    {
+        using var world = new TestWorld();
+        var obj = world.CreateObject("a");
+        var rec = obj.AddComponent<Recorder>();
+        world.Step();
+        obj.SetActive(false);
+        obj.SetActive(true);
+        world.Step();
+        obj.Destroy();
+        Assert.False(obj.IsDestroyed);
+        world.Step();
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(new[] { "created", "enabled", "first", "update", "disabled", "enabled", "update", "update", "disabled", "destroyed" }, rec.Calls);
+    }
+
+    [Fact]
+    public void Inactive_object_is_created_only_when_first_activated()
+    {
+        using var world = new TestWorld();
+        var parent = world.CreateObject("parent");
+        parent.SetActive(false);
+        var child = world.CreateObject("child", parent.Transform);
+        var rec = child.AddComponent<Recorder>();
+        world.Step();
+        Assert.Empty(rec.Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "created", "enabled" }, rec.Calls);
+    }
+
+    [Fact]
+    public void Prefab_wires_components_before_created_runs()
+    {
+        using var world = new TestWorld();
+        var prefab = new Prefab("thing", root =>
+        {
+            var r = root.AddComponent<Recorder>();
+            r.Tag = "wired-";
+            new SceneObject("child", root.Runtime).Transform.SetParent(root.Transform);
+        });
+        var holder = world.CreateObject("holder");
+        var made = prefab.Instantiate(holder.Transform);
+        Assert.Equal("thing", made.Name);
+        Assert.Equal(new[] { "wired-created", "wired-enabled" }, made.GetComponent<Recorder>()!.Calls);
+        Assert.NotNull(made.Find("child"));
+        Assert.Same(made.GetComponent<Recorder>(), made.Find("child")!.GetComponentInParent<Recorder>());
+        Assert.Same(made.GetComponent<Recorder>(), holder.GetComponentInChildren<Recorder>());
+    }
+
+    [Fact]
+    public void Scene_load_destroys_old_objects_but_keeps_persistent_ones()
+    {
+        using var world = new TestWorld();
+        var kept = world.CreateObject("kept");
+        var keptRec = kept.AddComponent<Recorder>();
+        kept.DontDestroyOnLoad();
+        var gone = world.CreateObject("gone");
+        var goneRec = gone.AddComponent<Recorder>();
+        GameScene? loaded = null;
+        world.Runtime.Scenes.SceneLoaded += s => loaded = s;
+        world.Runtime.Scenes.Load(new SceneDefinition("next", s => s.CreateObject("fresh").AddComponent<Recorder>()));
+        Assert.Equal("next", loaded!.Name);
+        Assert.True(gone.IsDestroyed);
+        Assert.Contains("destroyed", goneRec.Calls);
+        Assert.False(kept.IsDestroyed);
+        Assert.DoesNotContain("destroyed", keptRec.Calls);
+        Assert.NotNull(world.Runtime.Scenes.FindFirstOfType<Recorder>());
+    }
+
+    [Fact]
+    public void World_and_local_positions_convert_through_parents()
+    {
+        using var world = new TestWorld();
+        var parent = world.CreateObject("p");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = world.CreateObject("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Approx.Near(new Vector3(12, 0, 0), child.Transform.Position);
+        child.Transform.Position = new Vector3(10, 4, 0);
+        Approx.Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
+        child.Transform.SetParent(null, worldPositionStays: true);
+        Approx.Near(new Vector3(10, 4, 0), child.Transform.Position);
+        var e = Euler.ToEuler(Euler.FromEuler(new Vector3(30, 45, 10)));
+        Approx.Near(new Vector3(30, 45, 10), e);
+    }
+
+    [Fact]
+    public void Failing_hook_is_logged_and_others_carry_on()
+    {
+        using var world = new TestWorld();
+        world.ExpectError("Thrower on 'bad' failed in Update");
+        world.CreateObject("bad").AddComponent<Thrower>();
+        var rec = world.CreateObject("good").AddComponent<Recorder>();
+        world.Step(2);
+        Assert.Equal(2, rec.Calls.Count(c => c == "update"));
+    }
+
+    private sealed class Thrower : Component, IEngineUpdate
+    {
+        public void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Routines_wait_for_seconds_frames_physics_and_end_of_frame_and_stop_with_their_object()
+    {
+        using var world = new TestWorld(frameDelta: 0.1f);
+        var obj = world.CreateObject("r");
+        var rec = obj.AddComponent<Recorder>();
+        var log = new List<string>();
+        IEnumerator Body()
+        {
+            log.Add("start@" + world.Runtime.Time.FrameCount);
+            yield return null;
+            log.Add("frame@" + world.Runtime.Time.FrameCount);
+            yield return new WaitForSeconds(0.25f);
+            log.Add("seconds@" + world.Runtime.Time.FrameCount);
+            yield return WaitForPhysicsStep.Instance;
+            log.Add("physics@" + world.Runtime.Time.FrameCount);
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end@" + world.Runtime.Time.FrameCount);
+            yield return new WaitForSeconds(100);
+            log.Add("never");
+        }
+        rec.StartRoutine(Body());
+        world.Step(6);
+        Assert.Equal(new[] { "start@0", "frame@1", "seconds@4", "physics@5", "end@5" }, log);
+        obj.SetActive(false);
+        Assert.Equal(0, world.Runtime.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_end_of_frame()
+    {
+        using var world = new TestWorld();
+        var obj = world.CreateObject("d");
+        var child = world.CreateObject("child", obj.Transform);
+        obj.Destroy();
+        Assert.False(child.IsDestroyed);
+        world.Step();
+        Assert.True(child.IsDestroyed);
+        Assert.DoesNotContain(obj, world.Scene.RootObjects);
+    }
+}

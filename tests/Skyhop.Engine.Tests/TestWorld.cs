@@ -1,0 +1,70 @@
+using Skyhop.Engine.Hosting;
+using Skyhop.Engine.Logging;
+using Skyhop.Engine.Scene;
+
+namespace Skyhop.Engine.Tests;
+
+/// <summary>
+/// A fresh engine for one test: a headless host with a memory log. Disposing it shuts the engine
+/// down and fails the test on any error line the test did not declare with <see cref="ExpectError"/>.
+/// </summary>
+public class TestWorld : IDisposable
+{
+    private readonly List<string> _expectedErrors = new();
+    private bool _disposed;
+
+    public TestWorld(int seed = 1, float frameDelta = 1f / 120f)
+    {
+        Host = new HeadlessHost(seed, frameDelta);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public EngineRuntime Runtime => Host.Runtime;
+
+    public MemoryLogSink Log => Host.MemoryLog;
+
+    public GameScene Scene => Runtime.Scenes.ActiveScene;
+
+    /// <summary>Declares that an error line containing this text is part of what the test checks.</summary>
+    public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, Runtime);
+        if (parent is null)
+        {
+            Scene.AddRoot(obj);
+        }
+        else
+        {
+            obj.Transform.SetParent(parent);
+        }
+        return obj;
+    }
+
+    public IReadOnlyList<string> UnexpectedErrors() =>
+        Log.Entries.Where(e => e.Level == LogLevel.Error && !_expectedErrors.Any(x => e.Message.Contains(x, StringComparison.Ordinal)))
+            .Select(e => e.Message).ToList();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        OnShutdown();
+        Host.Shutdown();
+        GC.SuppressFinalize(this);
+        var unexpected = UnexpectedErrors();
+        Assert.True(unexpected.Count == 0, "Unexpected error lines in the log:\n" + string.Join("\n", unexpected));
+    }
+
+    /// <summary>Lets derived worlds reset their own services before the engine shuts down.</summary>
+    protected virtual void OnShutdown()
+    {
+    }
+}
