@@ -1,3 +1,4 @@
+using Skyhop.Engine.Audio;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Platform;
@@ -30,6 +31,8 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
         Rendering = new RenderSettings();
+        Audio = new AudioSystem(this, seed);
+        Frames.Register(FrameSlot.Update, Audio);
         _current = this;
     }
 
@@ -60,6 +63,9 @@ public sealed class EngineRuntime
 
     public RenderSettings Rendering { get; }
 
+    /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
+    public AudioSystem Audio { get; }
+
     public bool IsBooted { get; private set; }
 
     /// <summary>Runs the before-first-scene operations, loads the first scene, then runs the after-first-scene operations.</summary>
@@ -82,6 +88,7 @@ public sealed class EngineRuntime
     {
         Application.Quit();
         Scenes.UnloadEverything();
+        Audio.Shutdown();
         Routines.StopAll();
         if (ReferenceEquals(_current, this))
         {
