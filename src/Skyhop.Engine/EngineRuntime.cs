@@ -1,3 +1,4 @@
+using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Platform;
@@ -30,6 +31,8 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
         Rendering = new RenderSettings();
+        CameraRig = new CameraRigSystem();
+        Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
     }
 
@@ -59,6 +62,9 @@ public sealed class EngineRuntime
     public FrameDriver Frames { get; }
 
     public RenderSettings Rendering { get; }
+
+    /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
+    public CameraRigSystem CameraRig { get; }
 
     public bool IsBooted { get; private set; }
 
