@@ -34,5 +34,6 @@ public class GameTestWorld : TestWorld
         Hub.ResetForTests();
         UpdateSystem.ResetForTests();
         TickUpdateSystem.ResetForTests();
+        GameModesData.ResetForTests();
     }
 }
