@@ -1,4 +1,5 @@
 using Skyhop.Engine.Audio;
+using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Platform;
@@ -33,6 +34,8 @@ public sealed class EngineRuntime
         Rendering = new RenderSettings();
         Audio = new AudioSystem(this, seed);
         Frames.Register(FrameSlot.Update, Audio);
+        CameraRig = new CameraRigSystem();
+        Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
     }
 
@@ -65,6 +68,9 @@ public sealed class EngineRuntime
 
     /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
+    public CameraRigSystem CameraRig { get; }
 
     public bool IsBooted { get; private set; }
 
