@@ -1,5 +1,7 @@
+using Skyhop.Engine.Animation;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
+using Skyhop.Engine.Physics;
 using Skyhop.Engine.Platform;
 using Skyhop.Engine.Random;
 using Skyhop.Engine.Rendering;
@@ -29,6 +31,10 @@ public sealed class EngineRuntime
         Routines = new RoutineScheduler(Time, Log);
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
+        Physics = new PhysicsWorld(this);
+        Frames.Register(FrameSlot.Physics, Physics);
+        Animation = new AnimationSystem();
+        Frames.Register(FrameSlot.Update, Animation);
         Rendering = new RenderSettings();
         _current = this;
     }
@@ -59,6 +65,12 @@ public sealed class EngineRuntime
     public FrameDriver Frames { get; }
 
     public RenderSettings Rendering { get; }
+
+    /// <summary>Bodies, colliders, contacts and ray casts; stepped in the physics slot of every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Steps the animators, first in the update slot of every frame.</summary>
+    public AnimationSystem Animation { get; }
 
     public bool IsBooted { get; private set; }
 
