@@ -1,3 +1,4 @@
+using Skyhop.Engine.Audio;
 using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
@@ -31,6 +32,8 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
         Rendering = new RenderSettings();
+        Audio = new AudioSystem(this, seed);
+        Frames.Register(FrameSlot.Update, Audio);
         CameraRig = new CameraRigSystem();
         Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
@@ -63,6 +66,9 @@ public sealed class EngineRuntime
 
     public RenderSettings Rendering { get; }
 
+    /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
+    public AudioSystem Audio { get; }
+
     /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
     public CameraRigSystem CameraRig { get; }
 
@@ -88,6 +94,7 @@ public sealed class EngineRuntime
     {
         Application.Quit();
         Scenes.UnloadEverything();
+        Audio.Shutdown();
         Routines.StopAll();
         if (ReferenceEquals(_current, this))
         {
