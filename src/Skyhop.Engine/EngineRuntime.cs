@@ -1,3 +1,5 @@
+using Skyhop.Engine.Audio;
+using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Platform;
@@ -30,6 +32,10 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
         Rendering = new RenderSettings();
+        Audio = new AudioSystem(this, seed);
+        Frames.Register(FrameSlot.Update, Audio);
+        CameraRig = new CameraRigSystem();
+        Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
     }
 
@@ -60,6 +66,12 @@ public sealed class EngineRuntime
 
     public RenderSettings Rendering { get; }
 
+    /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
+    public CameraRigSystem CameraRig { get; }
+
     public bool IsBooted { get; private set; }
 
     /// <summary>Runs the before-first-scene operations, loads the first scene, then runs the after-first-scene operations.</summary>
@@ -82,6 +94,7 @@ public sealed class EngineRuntime
     {
         Application.Quit();
         Scenes.UnloadEverything();
+        Audio.Shutdown();
         Routines.StopAll();
         if (ReferenceEquals(_current, this))
         {
