@@ -1,4 +1,6 @@
 using Skyhop.Engine.Animation;
+using Skyhop.Engine.Audio;
+using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Physics;
@@ -36,6 +38,10 @@ public sealed class EngineRuntime
         Animation = new AnimationSystem();
         Frames.Register(FrameSlot.Update, Animation);
         Rendering = new RenderSettings();
+        Audio = new AudioSystem(this, seed);
+        Frames.Register(FrameSlot.Update, Audio);
+        CameraRig = new CameraRigSystem();
+        Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
     }
 
@@ -72,6 +78,12 @@ public sealed class EngineRuntime
     /// <summary>Steps the animators, first in the update slot of every frame.</summary>
     public AnimationSystem Animation { get; }
 
+    /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
+    public CameraRigSystem CameraRig { get; }
+
     public bool IsBooted { get; private set; }
 
     /// <summary>Runs the before-first-scene operations, loads the first scene, then runs the after-first-scene operations.</summary>
@@ -94,6 +106,7 @@ public sealed class EngineRuntime
     {
         Application.Quit();
         Scenes.UnloadEverything();
+        Audio.Shutdown();
         Routines.StopAll();
         if (ReferenceEquals(_current, this))
         {
