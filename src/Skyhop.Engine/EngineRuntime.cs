@@ -6,6 +6,7 @@ using Skyhop.Engine.Random;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Engine.Tweens;
 
 namespace Skyhop.Engine;
 
@@ -31,6 +32,8 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
         Rendering = new RenderSettings();
+        Tweens = new TweenSystem(Time, Log);
+        Frames.Register(FrameSlot.Tweens, Tweens);
         CameraRig = new CameraRigSystem();
         Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
@@ -63,6 +66,9 @@ public sealed class EngineRuntime
 
     public RenderSettings Rendering { get; }
 
+    /// <summary>Makes and runs tweens, in the update phase after the update slot.</summary>
+    public TweenSystem Tweens { get; }
+
     /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
     public CameraRigSystem CameraRig { get; }
 
@@ -89,6 +95,7 @@ public sealed class EngineRuntime
         Application.Quit();
         Scenes.UnloadEverything();
         Routines.StopAll();
+        Tweens.KillAll();
         if (ReferenceEquals(_current, this))
         {
             _current = null;
