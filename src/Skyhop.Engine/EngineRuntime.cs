@@ -1,3 +1,4 @@
+using Skyhop.Engine.Audio;
 using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
@@ -32,6 +33,8 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
         Rendering = new RenderSettings();
+        Audio = new AudioSystem(this, seed);
+        Frames.Register(FrameSlot.Update, Audio);
         CameraRig = new CameraRigSystem();
         Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
@@ -67,6 +70,9 @@ public sealed class EngineRuntime
 
     public RenderSettings Rendering { get; }
 
+    /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
+    public AudioSystem Audio { get; }
+
     /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
     public CameraRigSystem CameraRig { get; }
 
@@ -92,6 +98,7 @@ public sealed class EngineRuntime
     {
         Application.Quit();
         Scenes.UnloadEverything();
+        Audio.Shutdown();
         Routines.StopAll();
         if (ReferenceEquals(_current, this))
         {

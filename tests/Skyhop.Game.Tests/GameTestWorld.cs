@@ -39,5 +39,6 @@ public class GameTestWorld : TestWorld
         StringCache.ResetForTests();
         ResolutionDetector.ResetForTests();
         MaterialBlockLookup.ResetForTests();
+        GameModesData.ResetForTests();
     }
 }

@@ -1,6 +1,15 @@
+using Skyhop.Game.World.Boosts;
+
 namespace Skyhop.Game.Core;
 
-/// <summary>The configuration record of one game mode.</summary>
-public class GameModeData
+/// <summary>The configuration record of one game mode: what its three spawners are given.</summary>
+public record GameModeData
 {
+    public BoostSpawnerData BoostSpawnerData { get; init; } = new();
 }
+
+/// <summary>The arcade mode's record.</summary>
+public sealed record ArcadeModeData : GameModeData;
+
+/// <summary>The level mode's record; nothing in the game selects it yet.</summary>
+public sealed record LevelModeData : GameModeData;
