@@ -1,7 +1,9 @@
+using Skyhop.Engine.Animation;
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
+using Skyhop.Engine.Physics;
 using Skyhop.Engine.Platform;
 using Skyhop.Engine.Random;
 using Skyhop.Engine.Rendering;
@@ -32,6 +34,10 @@ public sealed class EngineRuntime
         Routines = new RoutineScheduler(Time, Log);
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
+        Physics = new PhysicsWorld(this);
+        Frames.Register(FrameSlot.Physics, Physics);
+        Animation = new AnimationSystem();
+        Frames.Register(FrameSlot.Update, Animation);
         Rendering = new RenderSettings();
         Audio = new AudioSystem(this, seed);
         Frames.Register(FrameSlot.Update, Audio);
@@ -69,6 +75,12 @@ public sealed class EngineRuntime
     public FrameDriver Frames { get; }
 
     public RenderSettings Rendering { get; }
+
+    /// <summary>Bodies, colliders, contacts and ray casts; stepped in the physics slot of every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Steps the animators, first in the update slot of every frame.</summary>
+    public AnimationSystem Animation { get; }
 
     /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
     public AudioSystem Audio { get; }
