@@ -35,5 +35,8 @@ public class GameTestWorld : TestWorld
         UpdateSystem.ResetForTests();
         TickUpdateSystem.ResetForTests();
         GameModesData.ResetForTests();
+        Skyhop.Game.World.Skins.SkinSystem.ResetForTests();
+        Skyhop.Game.World.Vfx.VfxContainer.ResetForTests();
+        Skyhop.Game.Audio.SoundSystem.ResetForTests();
     }
 }
