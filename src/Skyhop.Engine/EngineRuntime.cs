@@ -28,6 +28,7 @@ public sealed class EngineRuntime
         Random = new RandomSource(seed);
         Input = new InputState();
         Application = new ApplicationLifecycle();
+        Screen = new Screen();
         Startup = new StartupSequence();
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time, Log);
@@ -61,6 +62,9 @@ public sealed class EngineRuntime
     public ApplicationLifecycle Application { get; }
 
     public StartupSequence Startup { get; }
+
+    /// <summary>Screen size and safe area, set by the host.</summary>
+    public Screen Screen { get; }
 
     public ComponentLifecycle Lifecycle { get; }
 
