@@ -40,5 +40,8 @@ public class GameTestWorld : TestWorld
         ResolutionDetector.ResetForTests();
         MaterialBlockLookup.ResetForTests();
         GameModesData.ResetForTests();
+        Skyhop.Game.World.Skins.SkinSystem.ResetForTests();
+        Skyhop.Game.World.Vfx.VfxContainer.ResetForTests();
+        Skyhop.Game.Audio.SoundSystem.ResetForTests();
     }
 }
