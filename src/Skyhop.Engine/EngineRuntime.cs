@@ -9,6 +9,7 @@ using Skyhop.Engine.Random;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Engine.Tweens;
 
 namespace Skyhop.Engine;
 
@@ -28,6 +29,7 @@ public sealed class EngineRuntime
         Random = new RandomSource(seed);
         Input = new InputState();
         Application = new ApplicationLifecycle();
+        Screen = new Screen();
         Startup = new StartupSequence();
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time, Log);
@@ -40,6 +42,8 @@ public sealed class EngineRuntime
         Rendering = new RenderSettings();
         Audio = new AudioSystem(this, seed);
         Frames.Register(FrameSlot.Update, Audio);
+        Tweens = new TweenSystem(Time, Log);
+        Frames.Register(FrameSlot.Tweens, Tweens);
         CameraRig = new CameraRigSystem();
         Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
@@ -62,6 +66,9 @@ public sealed class EngineRuntime
 
     public StartupSequence Startup { get; }
 
+    /// <summary>Screen size and safe area, set by the host.</summary>
+    public Screen Screen { get; }
+
     public ComponentLifecycle Lifecycle { get; }
 
     public RoutineScheduler Routines { get; }
@@ -80,6 +87,8 @@ public sealed class EngineRuntime
 
     /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
     public AudioSystem Audio { get; }
+    /// <summary>Makes and runs tweens, in the update phase after the update slot.</summary>
+    public TweenSystem Tweens { get; }
 
     /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
     public CameraRigSystem CameraRig { get; }
@@ -108,6 +117,7 @@ public sealed class EngineRuntime
         Scenes.UnloadEverything();
         Audio.Shutdown();
         Routines.StopAll();
+        Tweens.KillAll();
         if (ReferenceEquals(_current, this))
         {
             _current = null;
