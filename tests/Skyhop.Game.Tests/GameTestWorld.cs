@@ -2,6 +2,8 @@ using Skyhop.Engine.Tests;
 using Skyhop.Game.Core;
 using Skyhop.Game.Frame;
 using Skyhop.Game.UpdateSys;
+using Skyhop.Game.Utility;
+using Skyhop.Game.Utility.RenderUtils;
 
 namespace Skyhop.Game.Tests;
 
@@ -34,6 +36,12 @@ public class GameTestWorld : TestWorld
         Hub.ResetForTests();
         UpdateSystem.ResetForTests();
         TickUpdateSystem.ResetForTests();
+        StringCache.ResetForTests();
+        ResolutionDetector.ResetForTests();
+        MaterialBlockLookup.ResetForTests();
         GameModesData.ResetForTests();
+        Skyhop.Game.World.Skins.SkinSystem.ResetForTests();
+        Skyhop.Game.World.Vfx.VfxContainer.ResetForTests();
+        Skyhop.Game.Audio.SoundSystem.ResetForTests();
     }
 }

@@ -2,6 +2,8 @@ using Skyhop.Engine;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Core;
 using Skyhop.Game.UpdateSys;
+using Skyhop.Game.Utility;
+using Skyhop.Game.Utility.RenderUtils;
 
 namespace Skyhop.Game.Frame;
 
@@ -15,6 +17,8 @@ public static class FrameServices
         runtime.Startup.Add(StartupStage.BeforeFirstScene, "SignalErrors.Install", SignalErrors.Install);
         runtime.Startup.Add(StartupStage.AfterFirstScene, "UpdateSystem.Init", () => UpdateSystem.Init(runtime));
         runtime.Startup.Add(StartupStage.AfterFirstScene, "TickUpdateSystem.Init", () => TickUpdateSystem.Init(runtime));
+        runtime.Startup.Add(StartupStage.AfterFirstScene, "ResolutionDetector.Init", () => ResolutionDetector.Init(runtime));
+        runtime.Startup.Add(StartupStage.AfterFirstScene, "MaterialBlockLookup.Init", () => MaterialBlockLookup.Init(runtime));
     }
 
     /// <summary>Starts every frame service on this engine now (tests that do not boot a scene).</summary>
@@ -24,5 +28,7 @@ public static class FrameServices
         SignalErrors.Install();
         UpdateSystem.Init(runtime);
         TickUpdateSystem.Init(runtime);
+        ResolutionDetector.Init(runtime);
+        MaterialBlockLookup.Init(runtime);
     }
 }

@@ -80,18 +80,22 @@ public class TickUpdateSystemTests
         Assert.InRange(ticker.TimeBeforeTickUpdate, 0.98f, 1.02f);
     }
 
-    [Fact]
-    public void Ticks_count_the_engine_delta_whatever_the_update_time_scale()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void Ticks_count_the_engine_delta_whatever_the_update_time_scale(float scale)
     {
         using var world = new GameTestWorld(frameDelta: 0.1f);
-        UpdateSystem.TimeScale = 0f;
-        var ticker = new Ticker(1f) { TimeBeforeTickUpdate = 0.5f };
+        UpdateSystem.TimeScale = scale;
+        var ticker = new Ticker(1f) { TimeBeforeTickUpdate = 0.45f };
         ticker.StartTickUpdate();
 
-        world.Step(8); // due after about 5 frames of 0.1 s, then waits about 1 s again
+        world.Step(4);
+        Assert.Empty(ticker.TickDeltas);
+        world.Step(4); // due in the fifth frame of 0.1 s, then waits about 1 s again
 
         Assert.Equal(new[] { 0.1f }, ticker.TickDeltas);
-        Assert.Equal(0f, UpdateSystem.TimeTotal);
+        Assert.Equal(0.8f * scale, UpdateSystem.TimeTotal, 1e-5f);
     }
 
     [Fact]

@@ -158,7 +158,7 @@ public static class UpdateSystem
     internal static void ReportFailure(string prefix, Exception e) =>
         EngineRuntime.Current.Log.Error(prefix + e.Message + " Stack: " + (e.StackTrace ?? string.Empty));
 
-    /// <summary>One call of a pass; a struct so the generic pass is specialised and allocates nothing.</summary>
+    /// <summary>One call of a pass; a struct, so each pass gets its own compiled loop that allocates nothing.</summary>
     internal interface IPassCall<in T>
     {
         void Call(T item, float deltaTime);
