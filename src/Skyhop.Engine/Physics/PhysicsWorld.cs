@@ -180,25 +180,6 @@ public sealed class PhysicsWorld : IFrameCallback
         collider.AttachedBody = null;
     }
 
-    /// <summary>Forgets every body, collider and pair (the layer matrix too).</summary>
-    internal void Reset()
-    {
-        foreach (var b in _bodies)
-        {
-            b.Registration = -1;
-        }
-        foreach (var c in _colliders)
-        {
-            c.Registration = -1;
-        }
-        _bodies.Clear();
-        _colliders.Clear();
-        _touching.Clear();
-        _overlappingTriggers.Clear();
-        _events.Clear();
-        Layers.Reset();
-    }
-
     private void MoveBodies(float dt)
     {
         var gravityStep = Gravity * dt;
