@@ -102,6 +102,8 @@ internal sealed class NrbfWriter : IDisposable
 
     public void Write(float value) => _out.Write(value);
 
+    public void Flush() => _out.Flush();
+
     public void WriteEnd()
     {
         _out.Write(MessageEnd);

@@ -33,6 +33,9 @@ public static partial class PlayerProfile
     /// <summary>The colour surrogate records holding a colour are written and read with.</summary>
     internal static ColorSerializationSurrogate ColorSurrogate => ColorSS;
 
+    /// <summary>The live record itself, for tests that compare it whole.</summary>
+    internal static PlayerData Data => _data;
+
     /// <summary>Whether the start-up load has finished (saves are refused before).</summary>
     public static bool IsLoaded => _loadedPreviously;
 
