@@ -1,10 +1,15 @@
+using Skyhop.Engine.Animation;
+using Skyhop.Engine.Audio;
+using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Logging;
+using Skyhop.Engine.Physics;
 using Skyhop.Engine.Platform;
 using Skyhop.Engine.Random;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Engine.Tweens;
 
 namespace Skyhop.Engine;
 
@@ -25,12 +30,23 @@ public sealed class EngineRuntime
         Input = new InputState();
         Application = new ApplicationLifecycle(Log);
         Platform = new PlatformServices(Log);
+        Screen = new Screen();
         Startup = new StartupSequence();
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time, Log);
         Scenes = new SceneManager(this);
         Frames = new FrameDriver(this);
+        Physics = new PhysicsWorld(this);
+        Frames.Register(FrameSlot.Physics, Physics);
+        Animation = new AnimationSystem();
+        Frames.Register(FrameSlot.Update, Animation);
         Rendering = new RenderSettings();
+        Audio = new AudioSystem(this, seed);
+        Frames.Register(FrameSlot.Update, Audio);
+        Tweens = new TweenSystem(Time, Log);
+        Frames.Register(FrameSlot.Tweens, Tweens);
+        CameraRig = new CameraRigSystem();
+        Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
     }
 
@@ -54,6 +70,9 @@ public sealed class EngineRuntime
 
     public StartupSequence Startup { get; }
 
+    /// <summary>Screen size and safe area, set by the host.</summary>
+    public Screen Screen { get; }
+
     public ComponentLifecycle Lifecycle { get; }
 
     public RoutineScheduler Routines { get; }
@@ -63,6 +82,20 @@ public sealed class EngineRuntime
     public FrameDriver Frames { get; }
 
     public RenderSettings Rendering { get; }
+
+    /// <summary>Bodies, colliders, contacts and ray casts; stepped in the physics slot of every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Steps the animators, first in the update slot of every frame.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
+    public AudioSystem Audio { get; }
+    /// <summary>Makes and runs tweens, in the update phase after the update slot.</summary>
+    public TweenSystem Tweens { get; }
+
+    /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
+    public CameraRigSystem CameraRig { get; }
 
     public bool IsBooted { get; private set; }
 
@@ -86,7 +119,9 @@ public sealed class EngineRuntime
     {
         Application.Quit();
         Scenes.UnloadEverything();
+        Audio.Shutdown();
         Routines.StopAll();
+        Tweens.KillAll();
         if (ReferenceEquals(_current, this))
         {
             _current = null;

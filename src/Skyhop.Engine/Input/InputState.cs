@@ -24,6 +24,7 @@ public enum Key
     Enter,
     F1,
     F11,
+    U,
 }
 
 /// <summary>

@@ -3,6 +3,7 @@ namespace Skyhop.Engine.Scene;
 /// <summary>A named node of a scene: a transform, child objects and components.</summary>
 public sealed class SceneObject
 {
+    private static int _lastInstanceId;
     private readonly List<Component> _components = new();
     private List<IDisposable>? _boundToLifetime;
     private bool _activeSelf = true;
@@ -15,7 +16,11 @@ public sealed class SceneObject
         Name = name ?? throw new ArgumentNullException(nameof(name));
         Runtime = runtime ?? EngineRuntime.Current;
         Transform = new Transform(this);
+        InstanceId = Interlocked.Increment(ref _lastInstanceId);
     }
+
+    /// <summary>A number no other object of this process carries.</summary>
+    public int InstanceId { get; }
 
     public string Name { get; set; }
 

@@ -27,6 +27,9 @@ public sealed class Transform
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
+    /// <summary>Names the transform by its object, for log lines.</summary>
+    public override string ToString() => SceneObject.Name;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

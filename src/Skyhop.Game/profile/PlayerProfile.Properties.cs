@@ -1,3 +1,5 @@
+using Skyhop.Game.Core;
+
 namespace Skyhop.Game.Profile;
 
 public static partial class PlayerProfile
@@ -9,11 +11,15 @@ public static partial class PlayerProfile
         set => _data.CurrentLevel = value < 0 ? 0 : value;
     }
 
-    /// <summary>The soft-currency balance; never negative.</summary>
+    /// <summary>The soft-currency balance; never negative. Setting it announces the stored value.</summary>
     public static long SoftCurrency
     {
         get => _data.SoftCurrency;
-        set => _data.SoftCurrency = value < 0 ? 0 : value;
+        set
+        {
+            _data.SoftCurrency = value < 0 ? 0 : value;
+            Hub.SoftCurrencyChanged.Fire(_data.SoftCurrency);
+        }
     }
 
     /// <summary>The best height in platforms.</summary>
@@ -23,14 +29,18 @@ public static partial class PlayerProfile
         set => _data.PlatformsPassedCount = value;
     }
 
-    /// <summary>The best score of any run.</summary>
+    /// <summary>The best score of any run; setting it announces it.</summary>
     public static uint Score
     {
         get => _data.Score;
-        set => _data.Score = value;
+        set
+        {
+            _data.Score = value;
+            Hub.ScoreChanged.Fire(value);
+        }
     }
 
-    /// <summary>Vibration switched off; setting it applies the haptics switch at once.</summary>
+    /// <summary>Vibration switched off; setting it applies the haptics switch at once and announces it.</summary>
     public static bool VibroDisabled
     {
         get => _data.VibroDisabled;
@@ -38,10 +48,11 @@ public static partial class PlayerProfile
         {
             _data.VibroDisabled = value;
             UpdateVibroState();
+            Hub.VibroDisabled.Fire(value);
         }
     }
 
-    /// <summary>Sound switched off; setting it silences or restores all audio at once.</summary>
+    /// <summary>Sound switched off; setting it silences or restores all audio at once and announces it.</summary>
     public static bool SoundDisabled
     {
         get => _data.SoundDisabled;
@@ -49,6 +60,7 @@ public static partial class PlayerProfile
         {
             _data.SoundDisabled = value;
             UpdateAudioState();
+            Hub.SoundDisabled.Fire(value);
         }
     }
 

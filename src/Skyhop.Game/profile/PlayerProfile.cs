@@ -144,10 +144,7 @@ public static partial class PlayerProfile
     }
 
     /// <summary>Silences all audio while sound is disabled.</summary>
-    public static void UpdateAudioState()
-    {
-        // Wired to the audio listener's global volume once the audio layer exists.
-    }
+    public static void UpdateAudioState() => EngineRuntime.Current.Audio.ListenerVolume = _data.SoundDisabled ? 0f : 1f;
 
     /// <summary>Sets the haptics switch from the vibration setting.</summary>
     public static void UpdateVibroState() => EngineRuntime.Current.Platform.Haptics.Disabled = _data.VibroDisabled;

@@ -1,4 +1,5 @@
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Core;
 using Skyhop.Game.Profile;
 
 namespace Skyhop.Game.Tests.Profile;
@@ -52,10 +53,12 @@ public class PlayerProfileTests
     }
 
     [Fact]
-    public void Negative_currency_and_level_are_stored_as_zero()
+    public void Negative_currency_and_level_are_stored_as_zero_and_currency_announces_what_was_stored()
     {
         using var world = new ProfileWorld();
         PlayerProfile.Init(world.Runtime);
+        var announced = new List<long>();
+        using var _ = Hub.SoftCurrencyChanged.Subscribe(announced.Add);
 
         PlayerProfile.SoftCurrency = 40;
         PlayerProfile.SoftCurrency = -15;
@@ -63,6 +66,42 @@ public class PlayerProfileTests
 
         Assert.Equal(0, PlayerProfile.SoftCurrency);
         Assert.Equal(0, PlayerProfile.CurrentLevel);
+        Assert.Equal([40L, 0L], announced);
+    }
+
+    [Fact]
+    public void Score_and_the_switches_announce_their_values_and_the_quiet_setters_do_not()
+    {
+        using var world = new ProfileWorld();
+        PlayerProfile.Init(world.Runtime);
+        var heard = new List<string>();
+        using var a = Hub.ScoreChanged.Subscribe(v => heard.Add("score " + v));
+        using var b = Hub.VibroDisabled.Subscribe(v => heard.Add("vibro " + v));
+        using var c = Hub.SoundDisabled.Subscribe(v => heard.Add("sound " + v + " at volume " + world.Runtime.Audio.ListenerVolume));
+        using var d = Hub.SoftCurrencyChanged.Subscribe(v => heard.Add("currency " + v));
+
+        PlayerProfile.Score = uint.MaxValue;
+        PlayerProfile.VibroDisabled = true;
+        PlayerProfile.SoundDisabled = true;
+        PlayerProfile.SoundDisabled = false;
+        PlayerProfile.PlatformsPassedCount = 12;
+        PlayerProfile.CurrentLevel = 3;
+        PlayerProfile.TotalSessionsPlayed = 8;
+        PlayerProfile.RateUsData = new RateUsData { RateUsLevels = 2 };
+
+        Assert.Equal(["score 4294967295", "vibro True", "sound True at volume 0", "sound False at volume 1"], heard);
+        Assert.False(File.Exists(world.SavePath));
+    }
+
+    [Fact]
+    public void A_loaded_sound_switch_silences_audio_at_start_up()
+    {
+        using var world = new ProfileWorld();
+        world.WriteSave(new PlayerData { SoundDisabled = true });
+
+        PlayerProfile.Init(world.Runtime);
+
+        Assert.Equal(0f, world.Runtime.Audio.ListenerVolume);
     }
 
     [Fact]

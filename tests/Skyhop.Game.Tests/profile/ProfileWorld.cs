@@ -1,20 +1,15 @@
 using Skyhop.Engine.Logging;
-using Skyhop.Engine.Tests;
 using Skyhop.Game.Profile;
 
 namespace Skyhop.Game.Tests.Profile;
 
-/// <summary>A fresh engine whose persistent data directory is a new temporary folder, removed afterwards.</summary>
-public sealed class ProfileWorld : TestWorld
+/// <summary>A fresh game world with the save file's paths and helpers to plant and read saves.</summary>
+public sealed class ProfileWorld : GameTestWorld
 {
     public ProfileWorld()
+        : base(startFrameServices: false)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "skyhop-profile-" + Guid.NewGuid().ToString("N"));
-        Runtime.Platform.PersistentDataPath = DataDir;
-        PlayerProfile.ResetForTests();
     }
-
-    public string DataDir { get; }
 
     public string SaveDir => Path.Combine(DataDir, PlayerProfile.DirName);
 
@@ -42,21 +37,5 @@ public sealed class ProfileWorld : TestWorld
     {
         using var file = File.OpenRead(SavePath);
         return PlayerDataFile.Read(file);
-    }
-
-    protected override void OnShutdown()
-    {
-        PlayerProfile.ResetForTests();
-        try
-        {
-            if (Directory.Exists(DataDir))
-            {
-                Directory.Delete(DataDir, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder does not affect other tests: each uses its own.
-        }
     }
 }

@@ -1,0 +1,11 @@
+namespace Skyhop.Engine.Animation;
+
+/// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time, with the slopes coming in and going out.</summary>
+public readonly record struct Keyframe(float Time, float Value, float InTangent, float OutTangent)
+{
+    /// <summary>A key with flat tangents.</summary>
+    public Keyframe(float time, float value)
+        : this(time, value, 0f, 0f)
+    {
+    }
+}

@@ -1,0 +1,568 @@
+using System.Numerics;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
+
+namespace Skyhop.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime, stepped once per fixed step. A step, in order:
+/// <list type="number">
+/// <item>bodies take their pending <see cref="PhysicsBody.MovePosition"/>; simulated bodies without one fall under gravity;</item>
+/// <item>solid pairs (at least one side simulated, layers that meet) that began overlapping are sorted (see below) and each simulated side is pushed out of the other, resting contacts first;</item>
+/// <item>trigger pairs are found at the settled positions;</item>
+/// <item>contact-begins are delivered in that order, then trigger-enters, each to the first collider's
+/// object, that collider's body object, then the same for the second collider (see <see cref="Deliver"/>).</item>
+/// </list>
+/// A pair that keeps touching (within <see cref="ContactOffset"/>) reports no second begin.
+/// Contacts that began in the same step are reported earliest time of impact first (the fraction of the
+/// step at which the two boxes began to overlap, from how far each moved since the last step). At equal
+/// times, the pair whose two boxes are together thinner along the contact normal comes first: a thin face met head-on (a
+/// side face struck sideways, a top face struck from above) before a face met across its width. Remaining
+/// ties go by the order the colliders were created.
+/// </summary>
+public sealed class PhysicsWorld : IFrameCallback
+{
+    /// <summary>A mask that takes every layer.</summary>
+    public const int AllLayers = -1;
+
+    private readonly EngineRuntime _runtime;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<BoxCollider> _colliders = new();
+    private readonly Dictionary<long, int> _touching = new();
+    private readonly Dictionary<long, int> _overlappingTriggers = new();
+    private readonly List<long> _stale = new();
+    private readonly List<Candidate> _candidates = new();
+    private readonly List<PendingEvent> _events = new();
+    private readonly List<PendingEvent> _delivering = new();
+    private OrientedBox[] _boxes = new OrientedBox[64];
+    private int _step;
+
+    internal PhysicsWorld(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Acceleration of simulated bodies that use gravity, in world units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>A solid pair stays in contact (no new begin) while the gap between them is at most this.</summary>
+    public float ContactOffset { get; set; } = 0.005f;
+
+    /// <summary>Which layers meet.</summary>
+    public LayerMatrix Layers { get; } = new();
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
+    void IFrameCallback.OnFrame(float deltaTime) => Step(deltaTime);
+
+    /// <summary>Runs one physics step of <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        _step++;
+        MoveBodies(deltaTime);
+        EnsureBoxes();
+        FindSolidPairs();
+        ResolveSolidPairs();
+        FindTriggerPairs();
+        Sweep(_touching);
+        Sweep(_overlappingTriggers);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].PreviousCenter = _boxes[i].Center;
+            _colliders[i].HasPreviousCenter = true;
+        }
+        DeliverEvents();
+    }
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length; it is
+    /// normalised) up to <paramref name="maxDistance"/>, against colliders on the layers of
+    /// <paramref name="layerMask"/>. Writes the nearest hits, nearest first, into <paramref name="hits"/> and
+    /// returns how many; a collider the ray starts inside is not hit. Allocates nothing.
+    /// </summary>
+    public int Raycast(Vector3 origin, Vector3 direction, float maxDistance, RaycastHit[] hits, int layerMask = AllLayers, bool hitTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        PhysicsBody.ThrowIfNotFinite(origin, nameof(origin));
+        PhysicsBody.ThrowIfNotFinite(direction, nameof(direction));
+        var length = direction.Length();
+        if (length < 1e-9f || !(maxDistance >= 0f) || hits.Length == 0)
+        {
+            return 0;
+        }
+        direction /= length;
+        var count = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.Layer & 31))) == 0)
+            {
+                continue;
+            }
+            var box = c.WorldBox();
+            if (box.IsDegenerate || !BoxMath.Ray(box, origin, direction, maxDistance, out var distance, out var normal))
+            {
+                continue;
+            }
+            if (count == hits.Length && distance >= hits[count - 1].Distance)
+            {
+                continue;
+            }
+            // Insert in distance order, dropping the farthest when the array is full.
+            var at = count < hits.Length ? count++ : count - 1;
+            while (at > 0 && hits[at - 1].Distance > distance)
+            {
+                hits[at] = hits[at - 1];
+                at--;
+            }
+            hits[at] = new RaycastHit { Collider = c, Distance = distance, Normal = normal, Point = origin + (direction * distance) };
+        }
+        return count;
+    }
+
+    /// <summary>The nearest hit of a ray, if any.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        var one = _single;
+        var n = Raycast(origin, direction, maxDistance, one, layerMask);
+        hit = n > 0 ? one[0] : default;
+        one[0] = default;
+        return n > 0;
+    }
+
+    private readonly RaycastHit[] _single = new RaycastHit[1];
+
+    internal void Register(PhysicsBody body)
+    {
+        if (body.Registration >= 0)
+        {
+            return;
+        }
+        body.Registration = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    internal void Unregister(PhysicsBody body)
+    {
+        var i = body.Registration;
+        if (i < 0)
+        {
+            return;
+        }
+        var last = _bodies[^1];
+        _bodies[i] = last;
+        last.Registration = i;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Registration = -1;
+    }
+
+    internal void Register(BoxCollider collider)
+    {
+        if (collider.Registration >= 0)
+        {
+            return;
+        }
+        collider.Registration = _colliders.Count;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(BoxCollider collider)
+    {
+        var i = collider.Registration;
+        if (i < 0)
+        {
+            return;
+        }
+        var last = _colliders[^1];
+        _colliders[i] = last;
+        last.Registration = i;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        collider.Registration = -1;
+        collider.AttachedBody = null;
+    }
+
+    private void MoveBodies(float dt)
+    {
+        var gravityStep = Gravity * dt;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.ApplyPendingMove() || body.IsKinematic)
+            {
+                continue;
+            }
+            var v = body.Velocity;
+            if (body.UseGravity)
+            {
+                v += gravityStep;
+                body.Velocity = v;
+            }
+            if (v != Vector3.Zero)
+            {
+                body.Transform.Position += v * dt;
+            }
+        }
+    }
+
+    private void EnsureBoxes()
+    {
+        if (_boxes.Length < _colliders.Count)
+        {
+            _boxes = new OrientedBox[Math.Max(_colliders.Count, _boxes.Length * 2)];
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.AttachedBody = c.FindBody();
+            _boxes[i] = c.WorldBox();
+            if (!c.HasPreviousCenter)
+            {
+                c.PreviousCenter = _boxes[i].Center;
+            }
+        }
+    }
+
+    /// <summary>Whether the pair (i, j) is one this step looks at, with i the pair's first collider.</summary>
+    private bool IsPair(int i, int j, bool triggers)
+    {
+        if (i == j)
+        {
+            return false;
+        }
+        var a = _colliders[i];
+        var b = _colliders[j];
+        if ((a.IsTrigger || b.IsTrigger) != triggers)
+        {
+            return false;
+        }
+        var bodyA = a.AttachedBody;
+        var bodyB = b.AttachedBody;
+        var simA = bodyA is { IsSimulated: true };
+        var simB = bodyB is { IsSimulated: true };
+        if (!simA)
+        {
+            return false; // the outer loop only starts from simulated colliders
+        }
+        if (simB && b.Id < a.Id)
+        {
+            return false; // met from b's side instead
+        }
+        if ((bodyB is not null && ReferenceEquals(bodyA, bodyB)) || ReferenceEquals(a.SceneObject, b.SceneObject))
+        {
+            return false;
+        }
+        if (!Layers.Meet(a.Layer, b.Layer) || _boxes[i].IsDegenerate || _boxes[j].IsDegenerate)
+        {
+            return false;
+        }
+        var gap = Vector3.Abs(_boxes[i].Center - _boxes[j].Center) - _boxes[i].AabbHalf() - _boxes[j].AabbHalf();
+        var reach = triggers ? 0f : ContactOffset;
+        return gap.X < reach && gap.Y < reach && gap.Z < reach;
+    }
+
+    private void FindSolidPairs()
+    {
+        _candidates.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].AttachedBody is not { IsSimulated: true })
+            {
+                continue;
+            }
+            for (var j = 0; j < _colliders.Count; j++)
+            {
+                if (!IsPair(i, j, triggers: false))
+                {
+                    continue;
+                }
+                var a = _colliders[i];
+                var b = _colliders[j];
+                var key = Key(a, b);
+                var wasTouching = _touching.ContainsKey(key);
+                if (!BoxMath.Overlap(_boxes[i], _boxes[j], 0f, out var normal, out var depth))
+                {
+                    if (wasTouching && BoxMath.Overlap(_boxes[i], _boxes[j], -ContactOffset, out _, out _))
+                    {
+                        _touching[key] = _step;
+                    }
+                    continue;
+                }
+                var candidate = new Candidate { A = a, B = b, Normal = normal, Depth = depth, Resting = wasTouching, Toi = -1f };
+                if (!wasTouching)
+                {
+                    var moveA = _boxes[i].Center - a.PreviousCenter;
+                    var moveB = _boxes[j].Center - b.PreviousCenter;
+                    if (BoxMath.TimeOfImpact(_boxes[i], _boxes[j], moveA - moveB, out var toi, out var n, out var d))
+                    {
+                        candidate.Toi = toi;
+                        candidate.Normal = n;
+                        candidate.Depth = d;
+                        candidate.FromImpact = true;
+                    }
+                    else
+                    {
+                        candidate.Toi = 0f;
+                    }
+                    candidate.Thinness = _boxes[i].Radius(candidate.Normal) + _boxes[j].Radius(candidate.Normal);
+                }
+                Insert(candidate);
+            }
+        }
+    }
+
+    /// <summary>Keeps the candidates in delivery order (few per step, so an insertion sort allocates nothing).</summary>
+    private void Insert(Candidate c)
+    {
+        _candidates.Add(c);
+        var at = _candidates.Count - 1;
+        while (at > 0 && Before(c, _candidates[at - 1]))
+        {
+            _candidates[at] = _candidates[at - 1];
+            at--;
+        }
+        _candidates[at] = c;
+    }
+
+    private static bool Before(in Candidate x, in Candidate y)
+    {
+        if (x.Resting != y.Resting)
+        {
+            return x.Resting; // settle what already rests before judging what arrives
+        }
+        const float SameTime = 1e-4f;
+        if (MathF.Abs(x.Toi - y.Toi) > SameTime)
+        {
+            return x.Toi < y.Toi;
+        }
+        const float SameThickness = 1e-5f;
+        if (MathF.Abs(x.Thinness - y.Thinness) > SameThickness)
+        {
+            return x.Thinness < y.Thinness;
+        }
+        var xa = Math.Min(x.A.Id, x.B.Id);
+        var ya = Math.Min(y.A.Id, y.B.Id);
+        return xa != ya ? xa < ya : Math.Max(x.A.Id, x.B.Id) < Math.Max(y.A.Id, y.B.Id);
+    }
+
+    private void ResolveSolidPairs()
+    {
+        for (var k = 0; k < _candidates.Count; k++)
+        {
+            var c = _candidates[k];
+            var ia = c.A.Registration;
+            var ib = c.B.Registration;
+            // Earlier pushes in this step may already have cleared this pair.
+            if (!BoxMath.Overlap(_boxes[ia], _boxes[ib], 0f, out var normal, out var depth))
+            {
+                if (c.Resting)
+                {
+                    _touching[Key(c.A, c.B)] = _step;
+                }
+                continue;
+            }
+            if (c.FromImpact)
+            {
+                // Push back out the way it came, however deep a thin face was entered.
+                normal = c.Normal;
+                var r = _boxes[ia].Radius(normal) + _boxes[ib].Radius(normal);
+                depth = r - Vector3.Dot(_boxes[ia].Center - _boxes[ib].Center, normal);
+            }
+            var reportedDepth = depth;
+            if (depth > 0f)
+            {
+                PushApart(c.A.AttachedBody, c.B.AttachedBody, normal, depth);
+            }
+            _touching[Key(c.A, c.B)] = _step;
+            if (!c.Resting)
+            {
+                _events.Add(new PendingEvent(new Contact(c.A, c.B, normal, reportedDepth, MathF.Max(c.Toi, 0f)), trigger: false));
+            }
+        }
+    }
+
+    private void PushApart(PhysicsBody? a, PhysicsBody? b, Vector3 normal, float depth)
+    {
+        var invA = a is { IsSimulated: true } ? 1f / a.Mass : 0f;
+        var invB = b is { IsSimulated: true } ? 1f / b.Mass : 0f;
+        var sum = invA + invB;
+        if (sum <= 0f)
+        {
+            return;
+        }
+        if (invA > 0f)
+        {
+            Shift(a!, normal * (depth * invA / sum), normal);
+        }
+        if (invB > 0f)
+        {
+            Shift(b!, -normal * (depth * invB / sum), -normal);
+        }
+    }
+
+    private void Shift(PhysicsBody body, Vector3 delta, Vector3 pushDirection)
+    {
+        body.Transform.Position += delta;
+        var v = body.Velocity;
+        var into = Vector3.Dot(v, pushDirection);
+        if (into < 0f)
+        {
+            body.Velocity = v - (pushDirection * into);
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (ReferenceEquals(_colliders[i].AttachedBody, body))
+            {
+                _boxes[i] = _boxes[i].Moved(delta);
+            }
+        }
+    }
+
+    private void FindTriggerPairs()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].AttachedBody is not { IsSimulated: true })
+            {
+                continue;
+            }
+            for (var j = 0; j < _colliders.Count; j++)
+            {
+                if (!IsPair(i, j, triggers: true) || !BoxMath.Overlap(_boxes[i], _boxes[j], 0f, out _, out _))
+                {
+                    continue;
+                }
+                var a = _colliders[i];
+                var b = _colliders[j];
+                var key = Key(a, b);
+                if (!_overlappingTriggers.ContainsKey(key))
+                {
+                    _events.Add(new PendingEvent(new Contact(a, b, Vector3.Zero, 0f, 0f), trigger: true));
+                }
+                _overlappingTriggers[key] = _step;
+            }
+        }
+    }
+
+    private void Sweep(Dictionary<long, int> pairs)
+    {
+        _stale.Clear();
+        foreach (var pair in pairs)
+        {
+            if (pair.Value != _step)
+            {
+                _stale.Add(pair.Key);
+            }
+        }
+        for (var i = 0; i < _stale.Count; i++)
+        {
+            pairs.Remove(_stale[i]);
+        }
+    }
+
+    private void DeliverEvents()
+    {
+        if (_events.Count == 0)
+        {
+            return;
+        }
+        // Handlers may run physics queries or even a nested step; deliver from a copy.
+        _delivering.Clear();
+        _delivering.AddRange(_events);
+        _events.Clear();
+        for (var i = 0; i < _delivering.Count; i++)
+        {
+            Deliver(_delivering[i]);
+        }
+        _delivering.Clear();
+    }
+
+    /// <summary>
+    /// One event to both sides: the first collider's object, then its body's object when that is another
+    /// object, then the second collider's object and its body's object. Components are told in the order
+    /// they were added; only enabled ones on active objects hear anything, and a side whose collider was
+    /// switched off by an earlier handler hears nothing.
+    /// </summary>
+    private void Deliver(in PendingEvent e)
+    {
+        var contact = e.Contact;
+        DeliverSide(contact, e.IsTrigger);
+        DeliverSide(contact.Flipped(), e.IsTrigger);
+    }
+
+    private void DeliverSide(in Contact contact, bool trigger)
+    {
+        var own = contact.Collider;
+        if (own.Registration < 0)
+        {
+            return;
+        }
+        DeliverTo(own.SceneObject, contact, trigger);
+        var body = own.AttachedBody;
+        if (body is not null && !ReferenceEquals(body.SceneObject, own.SceneObject) && own.Registration >= 0)
+        {
+            DeliverTo(body.SceneObject, contact, trigger);
+        }
+    }
+
+    private void DeliverTo(SceneObject target, in Contact contact, bool trigger)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                if (trigger)
+                {
+                    if (component is ITriggerHandler t)
+                    {
+                        t.OnTriggerEnter(contact.Other);
+                    }
+                }
+                else if (component is IContactHandler h)
+                {
+                    h.OnContactBegin(contact);
+                }
+            }
+            catch (Exception ex)
+            {
+                _runtime.Log.Error(component.GetType().Name + " on '" + target.Name + "' failed in " + (trigger ? "OnTriggerEnter" : "OnContactBegin") + ": " + ex);
+            }
+        }
+    }
+
+    private static long Key(BoxCollider a, BoxCollider b)
+    {
+        var lo = Math.Min(a.Id, b.Id);
+        var hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private struct Candidate
+    {
+        public BoxCollider A;
+        public BoxCollider B;
+        public Vector3 Normal;
+        public float Depth;
+        public float Toi;
+        public float Thinness;
+        public bool Resting;
+        public bool FromImpact;
+    }
+
+    private readonly struct PendingEvent
+    {
+        public PendingEvent(Contact contact, bool trigger)
+        {
+            Contact = contact;
+            IsTrigger = trigger;
+        }
+
+        public Contact Contact { get; }
+
+        public bool IsTrigger { get; }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Skyhop.Engine.Tweens;
+
+/// <summary>How a path joins its waypoints.</summary>
+public enum PathType
+{
+    /// <summary>Straight segments.</summary>
+    Linear,
+
+    /// <summary>A smooth curve through every waypoint (uniform Catmull-Rom, end points doubled).</summary>
+    CatmullRom,
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Skyhop.Engine.Logging;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
+
+namespace Skyhop.Engine.Tweens;
+
+/// <summary>
+/// Makes and runs the tweens of one runtime, once per frame after the update phase's other work, on
+/// scaled frame time (or real time for tweens that ask for it). A tween made before the tween slot
+/// runs moves in that same frame; one made from a tween callback moves from the next frame. A tween
+/// whose callback or setter throws is logged and killed.
+/// </summary>
+public sealed class TweenSystem : IFrameCallback
+{
+    /// <summary>Path resolution when the caller gives none: straight samples per segment.</summary>
+    public const int DefaultPathResolution = 10;
+
+    private readonly Time _time;
+    private readonly EngineLog _log;
+    private readonly List<Tween> _tweens = new();
+    private bool _updating;
+
+    internal TweenSystem(Time time, EngineLog log)
+    {
+        _time = time;
+        _log = log;
+    }
+
+    /// <summary>Tweens the system drives itself (not counting those inside sequences), killed ones excluded.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                if (IsDriven(_tweens[i]))
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
+    {
+        TweenGuard.Finite(endValue, nameof(endValue));
+        return Add(new ValueTween<float>(getter, setter, endValue, duration, ValueBlends.Float));
+    }
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
+    {
+        TweenGuard.Finite(endValue, nameof(endValue));
+        return Add(new ValueTween<Vector2>(getter, setter, endValue, duration, ValueBlends.Vector2));
+    }
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+    {
+        TweenGuard.Finite(endValue, nameof(endValue));
+        return Add(new ValueTween<Vector3>(getter, setter, endValue, duration, ValueBlends.Vector3));
+    }
+
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+    {
+        TweenGuard.Finite(endValue, nameof(endValue));
+        return Add(new ValueTween<Color>(getter, setter, endValue, duration, ValueBlends.Color));
+    }
+
+    /// <summary>Moves a transform's local position through the waypoints; its target is the transform.</summary>
+    public PathTween LocalPath(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.CatmullRom, int resolution = DefaultPathResolution) =>
+        Add(new PathTween(transform, waypoints, duration, type, resolution));
+
+    /// <summary>An empty sequence, running from this frame; fill it before it first updates.</summary>
+    public Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>Calls back after a number of seconds (a sequence holding an interval and the callback).</summary>
+    public Sequence DelayedCall(float seconds, Action callback) => Sequence().AppendInterval(seconds).AppendCallback(callback);
+
+    /// <summary>Kills every running tween with this target; returns how many. Without completing, objects stay where they are.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsDriven(t) && ReferenceEquals(t.Target, target))
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    public bool IsTweening(object target)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsDriven(t) && !t.IsComplete && ReferenceEquals(t.Target, target))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Kills every tween without completing it.</summary>
+    public void KillAll()
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            if (IsDriven(_tweens[i]))
+            {
+                _tweens[i].Kill();
+            }
+        }
+        if (!_updating)
+        {
+            _tweens.Clear();
+        }
+    }
+
+    void IFrameCallback.OnFrame(float deltaTime) => Update(deltaTime, _time.UnscaledDeltaTime);
+
+    /// <summary>Advances every driven tween: scaled ones by <paramref name="scaledDelta"/>, unscaled ones by <paramref name="unscaledDelta"/>.</summary>
+    internal void Update(float scaledDelta, float unscaledDelta)
+    {
+        // Tweens added by callbacks during this pass wait for the next frame.
+        var count = _tweens.Count;
+        _updating = true;
+        for (var i = 0; i < count && i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!IsDriven(t) || t.IsPaused || t.IsComplete)
+            {
+                continue;
+            }
+            try
+            {
+                t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta);
+                if (t.IsComplete && t.AutoKill)
+                {
+                    t.Kill();
+                }
+            }
+            catch (Exception e)
+            {
+                _log.Error("Tween on " + (t.Target?.ToString() ?? t.GetType().Name) + " failed and was killed: " + e);
+                t.Kill();
+            }
+        }
+        _updating = false;
+        Compact();
+    }
+
+    private static bool IsDriven(Tween t) => t.IsActive && t.Parent is null;
+
+    private T Add<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsDriven(t))
+            {
+                _tweens[kept++] = t;
+            }
+        }
+        if (kept < _tweens.Count)
+        {
+            _tweens.RemoveRange(kept, _tweens.Count - kept);
+        }
+    }
+}

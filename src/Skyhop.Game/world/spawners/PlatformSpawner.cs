@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
+using Skyhop.Game.World.Platforms;
+using Skyhop.Game.World.Skins;
+
+namespace Skyhop.Game.World.Spawners;
+
+/// <summary>
+/// Builds the tower: lays out the initial column, then sends one platform after another from a random
+/// side, in waves of rising speed, with a double platform every so often, keeping the live ones bounded.
+/// </summary>
+public sealed class PlatformSpawner : Spawner
+{
+    private readonly int[] _platformSpawnSides = [-1, 1];
+    private readonly List<BasePlatform> _initialPlatforms = new();
+    private readonly Queue<BasePlatform> _platforms = new();
+    private PlatformSpawnerData _platformSpawnerData = new();
+    private uint _platformsCount;
+    private uint _height = 1;
+    private uint _doublePlatformsCount = 1;
+    private uint _doublePlatformMultiplicity;
+    private Routine? _spawnCor;
+    private int _platformsInOneWave;
+    private int _waveAmount;
+
+    /// <summary>Tower level at which the next platform flies in, counted above the top initial platform.</summary>
+    public uint Height => _height;
+
+    /// <summary>Platforms sent since the last clear; also the id of the next one.</summary>
+    public uint PlatformsCount => _platformsCount;
+
+    public BasePlatform? InitialPlatform => _initialPlatforms.Count > 0 ? _initialPlatforms[0] : null;
+
+    public IReadOnlyCollection<BasePlatform> Platforms => _platforms;
+
+    public IReadOnlyList<BasePlatform> InitialPlatforms => _initialPlatforms;
+
+    public PlatformSpawnerData Data => _platformSpawnerData;
+
+    /// <summary>Completed waves so far.</summary>
+    public int WaveAmount => _waveAmount;
+
+    public uint DoublePlatformMultiplicity => _doublePlatformMultiplicity;
+
+    public bool IsSpawning => _spawnCor is { IsRunning: true };
+
+    public void SetData(PlatformSpawnerData platformSpawnerData)
+    {
+        ArgumentNullException.ThrowIfNull(platformSpawnerData);
+        // A pause range that never gives a positive pause would send platforms forever within one frame.
+        if (MathF.Max(platformSpawnerData.MinDelayBeforeSpawn, platformSpawnerData.MaxDelayBeforeSpawn) <= 0)
+        {
+            throw new ArgumentException("The pause between platforms must be able to be positive.", nameof(platformSpawnerData));
+        }
+        _platformSpawnerData = platformSpawnerData;
+    }
+
+    public override void StartSpawner()
+    {
+        StopSpawnRoutine();
+        _height = 1;
+        UpdateDoublePlatformMultiplicity();
+        _spawnCor = StartRoutine(SpawnCor());
+    }
+
+    public override void StopSpawner() => StopSpawnRoutine();
+
+    public override void Clear()
+    {
+        _platformsCount = 0;
+        _platformsInOneWave = 0;
+        _waveAmount = 0;
+        StopSpawnRoutine();
+        ClearPlatforms();
+        ClearInitialPlatforms();
+    }
+
+    /// <summary>Lays out the initial column under the character, top first; these platforms do not move.</summary>
+    public void DoSpawnInitialPlatform()
+    {
+        var data = _platformSpawnerData;
+        var template = data.InitialPlatformTemplate ?? throw new InvalidOperationException("No initial platform template is set.");
+        for (var i = 0; i < data.InitialPlatformsCount; i++)
+        {
+            var obj = CreateObject(template);
+            var skin = SkinSystem.Instance!.InitialPlatformSkinSubsystem.GetRandomSkinData().GetSubSkinData(0).Template;
+            var platform = CreatePlatform(obj, skin);
+            obj.Transform.LocalPosition = new Vector3(data.StartPosition.X, data.StartPosition.Y - (data.SpaceY * i), data.StartPosition.Z);
+            platform.AlreadyUsed = true;
+            _initialPlatforms.Add(platform);
+        }
+    }
+
+    /// <summary>The sent platform queued just before <paramref name="platform"/>, or null.</summary>
+    public BasePlatform? GetPreviousPlatform(BasePlatform? platform)
+    {
+        if (platform is null)
+        {
+            return null;
+        }
+        BasePlatform? previous = null;
+        var index = 0;
+        foreach (var entry in _platforms)
+        {
+            if (index > 0 && entry.Id == platform.Id)
+            {
+                return previous;
+            }
+            previous = entry;
+            index++;
+        }
+        return null;
+    }
+
+    /// <summary>Sends one platform: random skin and side, the current wave's speed, single or double.</summary>
+    protected internal override void DoSpawn()
+    {
+        var data = _platformSpawnerData;
+        var random = Runtime.Random;
+        var skin = SkinSystem.Instance!.PlatformSkinSubsystem.GetRandomSkinData().GetSubSkinData(0).Template;
+        var side = _platformSpawnSides[random.Range(0, _platformSpawnSides.Length)];
+        var speed = data.MoveSpeedForWave(_waveAmount);
+        Prefab? template;
+        var c = _doublePlatformsCount;
+        var m = _doublePlatformMultiplicity;
+        // A period of 0 never divides the count, so no double platform is sent while it lasts.
+        if (c != 0 && m != 0 && c % m == 0)
+        {
+            UpdateDoublePlatformMultiplicity();
+            _doublePlatformsCount = 0;
+            template = data.DoublePlatformTemplate;
+        }
+        else
+        {
+            _doublePlatformsCount = c + 1;
+            template = data.SinglePlatformTemplate;
+        }
+        SpawnPlatform(template ?? throw new InvalidOperationException("No platform template is set."), skin, side, speed);
+    }
+
+    private void SpawnPlatform(Prefab template, Prefab skin, int side, float speed)
+    {
+        var data = _platformSpawnerData;
+        if (_platforms.Count > data.MaxPlatforms)
+        {
+            var oldest = _platforms.Dequeue();
+            oldest.SceneObject.Destroy();
+            ClearInitialPlatforms();
+        }
+        var platform = CreatePlatform(CreateObject(template), skin);
+        var y = data.StartPosition.Y + (data.SpaceY * _height);
+        platform.Transform.LocalPosition = new Vector3(data.StartPosition.X * side, y, data.StartPosition.Z);
+        platform.Move?.Go(new Vector3(0, y, 0), speed, null);
+        _platforms.Enqueue(platform);
+        _platformsCount++;
+        _height += platform.Height;
+        if (_platformsInOneWave < data.PlatformsInOneWave)
+        {
+            _platformsInOneWave++;
+        }
+        else
+        {
+            _waveAmount++;
+            _platformsInOneWave = 0;
+        }
+    }
+
+    private BasePlatform CreatePlatform(SceneObject obj, Prefab skin)
+    {
+        var platform = obj.GetComponent<BasePlatform>() ?? throw new InvalidOperationException("Template '" + obj.Name + "' has no platform component.");
+        platform.Init(_platformsCount);
+        obj.Name = "Platform: " + _platformsCount.ToString(CultureInfo.InvariantCulture);
+        platform.SetSkin(skin);
+        return platform;
+    }
+
+    private IEnumerator SpawnCor()
+    {
+        var delay = SpawnAndDrawDelay();
+        delay -= Time.DeltaTime;
+        yield return null;
+        while (true)
+        {
+            if (delay > 0)
+            {
+                delay -= Time.DeltaTime;
+            }
+            else
+            {
+                delay = SpawnAndDrawDelay() - Time.DeltaTime;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Sends a platform and draws the next pause; a pause of 0 or less sends again at once.</summary>
+    private float SpawnAndDrawDelay()
+    {
+        var data = _platformSpawnerData;
+        DoSpawn();
+        var delay = Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
+        while (delay <= 0)
+        {
+            DoSpawn();
+            delay = Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
+        }
+        return delay;
+    }
+
+    private void UpdateDoublePlatformMultiplicity()
+    {
+        var data = _platformSpawnerData;
+        _doublePlatformMultiplicity = (uint)Runtime.Random.Range((float)data.MinRangeForDoublePlatform, data.MaxRangeForDoublePlatform);
+    }
+
+    private void StopSpawnRoutine()
+    {
+        if (_spawnCor is not null)
+        {
+            StopRoutine(_spawnCor);
+            _spawnCor = null;
+        }
+    }
+
+    private void ClearPlatforms()
+    {
+        foreach (var platform in _platforms)
+        {
+            platform.SceneObject.Destroy();
+        }
+        _platforms.Clear();
+    }
+
+    private void ClearInitialPlatforms()
+    {
+        foreach (var platform in _initialPlatforms)
+        {
+            platform.SceneObject.Destroy();
+        }
+        _initialPlatforms.Clear();
+    }
+}

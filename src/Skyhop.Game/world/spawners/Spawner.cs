@@ -1,0 +1,25 @@
+using Skyhop.Engine.Scene;
+
+namespace Skyhop.Game.World.Spawners;
+
+/// <summary>Base of the spawners: creates objects from templates under <see cref="root"/> and owns them.</summary>
+public abstract class Spawner : Component
+{
+    /// <summary>Parent of every object this spawner creates (its own transform when unset).</summary>
+    public Transform? root;
+
+    public abstract void StartSpawner();
+
+    public abstract void StopSpawner();
+
+    public abstract void Clear();
+
+    protected internal abstract void DoSpawn();
+
+    /// <summary>Creates a copy of <paramref name="template"/> as a child of the root.</summary>
+    public SceneObject CreateObject(Prefab template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return template.Instantiate(root ?? Transform);
+    }
+}

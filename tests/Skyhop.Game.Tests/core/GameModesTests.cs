@@ -1,0 +1,80 @@
+using Skyhop.Game.Core;
+
+namespace Skyhop.Game.Tests.Core;
+
+public class GameModesTests
+{
+    private static GameModesData AddRegistry(GameTestWorld world, string name = "GameModesData")
+    {
+        var obj = new Skyhop.Engine.Scene.SceneObject(name, world.Runtime);
+        var registry = obj.AddComponent<GameModesData>();
+        registry.ArcadeModeData = new ArcadeModeData();
+        registry.LevelModeData = new LevelModeData();
+        world.Scene.AddRoot(obj);
+        return registry;
+    }
+
+    [Fact]
+    public void Each_mode_picks_its_own_record_from_the_registry()
+    {
+        using var world = new GameTestWorld();
+        var registry = AddRegistry(world);
+        var arcade = new ArcadeMode();
+        var level = new LevelMode();
+        arcade.Setup();
+        level.Setup();
+        Assert.Same(registry.ArcadeModeData, arcade.Data);
+        Assert.Same(registry.LevelModeData, level.Data);
+    }
+
+    [Fact]
+    public void A_second_registry_removes_itself_and_the_first_stays()
+    {
+        using var world = new GameTestWorld();
+        var first = AddRegistry(world, "first");
+        var second = AddRegistry(world, "second");
+        world.Step();
+        Assert.Same(first, GameModesData.Instance);
+        Assert.True(second.SceneObject.IsDestroyed);
+        first.SceneObject.Destroy();
+        world.Step();
+        Assert.Null(GameModesData.Instance);
+    }
+
+    [Fact]
+    public void Loading_a_mode_announces_its_record_twice_and_restart_reloads_the_same_mode_in_order()
+    {
+        using var world = new GameTestWorld();
+        var registry = AddRegistry(world);
+        var handler = world.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
+        var log = new List<string>();
+        Hub.LoadGameMode.Subscribe(m => log.Add("load " + m.GetHashCode())).BindTo(handler);
+        Hub.GenerateGameMode.Subscribe(d => log.Add("generate " + ReferenceEquals(d, registry.ArcadeModeData))).BindTo(handler);
+        Hub.GameModeGenerationCompleted.Subscribe(d => log.Add("completed " + ReferenceEquals(d, registry.ArcadeModeData))).BindTo(handler);
+        Hub.GameModeStarted.Subscribe(m => log.Add("started " + m.GetHashCode())).BindTo(handler);
+        Hub.LevelStarted.Subscribe(() => log.Add("level started")).BindTo(handler);
+
+        // Before any mode is loaded a restart does nothing.
+        Hub.LevelRestart.Fire();
+        Assert.Empty(log);
+
+        var mode = new ArcadeMode();
+        Hub.LoadGameMode.Fire(mode);
+        Assert.Same(mode, handler.CurrentGameMode);
+        Hub.LevelRestart.Fire();
+        Assert.Same(mode, handler.CurrentGameMode);
+
+        var id = mode.GetHashCode();
+        // The handler subscribed first, so its generate/completed pair runs inside each load, before the test's own load line.
+        Assert.Equal(
+            [
+                "generate True", "completed True", "load " + id,
+                "generate True", "completed True", "load " + id, "started " + id, "level started",
+            ],
+            log);
+
+        var fresh = new ArcadeMode();
+        Hub.LoadGameMode.Fire(fresh);
+        Assert.Same(fresh, handler.CurrentGameMode);
+    }
+}

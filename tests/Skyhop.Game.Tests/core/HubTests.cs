@@ -1,0 +1,199 @@
+using R3;
+using Skyhop.Engine.Logging;
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Core;
+
+namespace Skyhop.Game.Tests.Core;
+
+public class HubTests
+{
+    private sealed class TestMode : GameMode
+    {
+        public override void Setup() => SetData(new GameModeData());
+    }
+
+    /// <summary>A component that listens to a hub signal for as long as its object lives.</summary>
+    private sealed class Listener : Component
+    {
+        public int Failed { get; private set; }
+
+        protected internal override void OnCreated() => Hub.LevelFailed.Subscribe(() => Failed++).BindTo(this);
+    }
+
+    [Fact]
+    public void Hub_declares_its_signals_once_in_order()
+    {
+        using var world = new GameTestWorld();
+        var names = Hub.All.Select(s => s.Name).ToArray();
+        Assert.Equal(
+            new[]
+            {
+                "Cleanup", "GameLoaded", "GameModeStarted", "GenerateGameMode", "GameModeGenerationCompleted", "LevelStarted",
+                "LevelProgressChanged", "LevelComplete", "LevelFailed", "LevelRestart", "LoadGameMode", "UpdateBoostProgress",
+                "RequestLobbyTransition", "CoinFlightComplete", "ComboScoreUpdated", "SoftCurrencyChanged", "ScoreChanged",
+                "VibroDisabled", "SoundDisabled", "ShowRateUs", "TrackRateUs", "ForceRefreshSoftCurrency",
+            },
+            names);
+        Assert.Same(Hub.LevelFailed, Hub.All[8]);
+
+        Hub.LevelFailed.Subscribe(() => { });
+        Hub.ResetForTests();
+        Assert.Same(Hub.LevelFailed, Hub.All[8]);
+        Assert.Equal(0, Hub.LevelFailed.SubscriberCount);
+    }
+
+    [Fact]
+    public void Restart_chain_delivers_each_signal_completely_before_the_next()
+    {
+        using var world = new GameTestWorld();
+        var log = new List<string>();
+        GameMode? current = new TestMode();
+
+        // Shaped like the game: the modes handler answers LevelRestart and LoadGameMode, the game
+        // manager and two screens listen to the mode and level signals.
+        Hub.LevelRestart.Subscribe(() =>
+        {
+            log.Add("restart");
+            Hub.LoadGameMode.Fire(current);
+            Hub.GameModeStarted.Fire(current);
+            Hub.LevelStarted.Fire();
+            log.Add("restart done");
+        });
+        Hub.LoadGameMode.Subscribe(mode =>
+        {
+            log.Add("load");
+            mode.Setup();
+            Hub.GenerateGameMode.Fire(mode.Data!);
+            Hub.GameModeGenerationCompleted.Fire(mode.Data!);
+            log.Add("load done");
+        });
+        Hub.LoadGameMode.Subscribe(_ => log.Add("analytics load"));
+        Hub.GenerateGameMode.Subscribe(_ => log.Add("generate"));
+        Hub.GameModeGenerationCompleted.Subscribe(_ => log.Add("flow load"));
+        Hub.GameModeStarted.Subscribe(_ => log.Add("manager started"));
+        Hub.GameModeStarted.Subscribe(_ => log.Add("game screen started"));
+        Hub.LevelStarted.Subscribe(() => log.Add("level started"));
+
+        Hub.LevelRestart.Fire();
+
+        Assert.Equal(
+            new[]
+            {
+                "restart", "load", "generate", "flow load", "load done", "analytics load",
+                "manager started", "game screen started", "level started", "restart done",
+            },
+            log);
+    }
+
+    [Fact]
+    public void A_handler_added_during_a_fire_sees_only_later_fires_and_a_resubscriber_goes_last()
+    {
+        using var world = new GameTestWorld();
+        var log = new List<string>();
+        IDisposable? second = null;
+        Hub.ScoreChanged.Subscribe(v =>
+        {
+            log.Add("first " + v);
+            if (v == 1)
+            {
+                second!.Dispose();
+                second = Hub.ScoreChanged.Subscribe(x => log.Add("second " + x));
+                Hub.ScoreChanged.Subscribe(x => log.Add("late " + x));
+            }
+        });
+        second = Hub.ScoreChanged.Subscribe(v => log.Add("second " + v));
+        Hub.ScoreChanged.Subscribe(v => log.Add("third " + v));
+
+        Hub.ScoreChanged.Fire(1);
+        Hub.ScoreChanged.Fire(2);
+
+        Assert.Equal(new[] { "first 1", "third 1", "first 2", "third 2", "second 2", "late 2" }, log);
+    }
+
+    [Fact]
+    public void Subscription_ends_when_the_object_is_destroyed_not_when_it_is_disabled()
+    {
+        using var world = new GameTestWorld();
+        var obj = world.CreateObject("fail screen");
+        var listener = obj.AddComponent<Listener>();
+        obj.SetActive(false);
+
+        Hub.LevelFailed.Fire();
+        Assert.Equal(1, listener.Failed);
+
+        obj.Destroy();
+        world.Step();
+        Hub.LevelFailed.Fire();
+        Assert.Equal(1, listener.Failed);
+        Assert.Equal(0, Hub.LevelFailed.SubscriberCount);
+    }
+
+    [Fact]
+    public void Firing_with_no_subscribers_does_nothing()
+    {
+        using var world = new GameTestWorld();
+        Hub.CoinFlightComplete.Fire();
+        Hub.ScoreChanged.Fire(3);
+        Assert.Empty(world.Log.Entries);
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_naming_the_signal_and_the_rest_still_run()
+    {
+        using var world = new GameTestWorld();
+        world.ExpectError("Signal LevelProgressChanged:: handler failed: bad progress");
+        var seen = new List<uint>();
+        Hub.LevelProgressChanged.Subscribe(_ => throw new InvalidOperationException("bad progress"));
+        Hub.LevelProgressChanged.Subscribe(seen.Add);
+
+        Hub.LevelProgressChanged.Fire(7);
+
+        Assert.Equal(new uint[] { 7 }, seen);
+        var error = Assert.Single(world.Log.Lines(LogLevel.Error));
+        Assert.StartsWith("Signal LevelProgressChanged:: handler failed: bad progress Stack: ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void R3_errors_with_no_observer_to_take_them_go_to_the_engine_log()
+    {
+        using var world = new GameTestWorld();
+        world.ExpectError("Unhandled signal error:: lost");
+        var subject = new Subject<int>();
+        subject.Subscribe(_ => throw new InvalidOperationException("lost"));
+
+        subject.OnNext(1);
+
+        Assert.Contains(world.Log.Lines(LogLevel.Error), l => l.StartsWith("Unhandled signal error:: lost", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Multi_value_signals_pack_values_in_argument_order_and_firing_allocates_nothing()
+    {
+        using var world = new GameTestWorld();
+        var two = new Signal<int, float>("two");
+        var three = new Signal<int, long, bool>("three");
+        var sum = 0L;
+        NonAllocTuple<int, float> lastTwo = default;
+        NonAllocTruple<int, long, bool> lastThree = default;
+        two.Subscribe(t => { lastTwo = t; sum += t.X1; });
+        three.Subscribe(t => { lastThree = t; sum += t.X2; });
+        var bare = new Signal("bare");
+        bare.Subscribe(() => sum++);
+
+        two.Fire(1, 2.5f);
+        three.Fire(3, 4L, true);
+        bare.Fire();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            two.Fire(i, 0.5f);
+            three.Fire(i, i, false);
+            bare.Fire();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((999, 0.5f), (lastTwo.X1, lastTwo.X2));
+        Assert.Equal((999, 999L, false), (lastThree.X1, lastThree.X2, lastThree.X3));
+    }
+}
