@@ -78,6 +78,8 @@ internal sealed class WindowHost : IFrameCallback
             _runtime.Audio.UseBackend(new RaylibAudioBackend(_runtime.Log));
         }
         _font = UiFont.Load();
+        var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
+        _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
         _runtime.Boot(first);
