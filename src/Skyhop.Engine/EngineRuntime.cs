@@ -29,7 +29,8 @@ public sealed class EngineRuntime
         Time = new Time();
         Random = new RandomSource(seed);
         Input = new InputState();
-        Application = new ApplicationLifecycle();
+        Application = new ApplicationLifecycle(Log);
+        Platform = new PlatformServices(Log);
         Screen = new Screen();
         Startup = new StartupSequence();
         Lifecycle = new ComponentLifecycle(this);
@@ -66,6 +67,9 @@ public sealed class EngineRuntime
     public InputState Input { get; }
 
     public ApplicationLifecycle Application { get; }
+
+    /// <summary>Device services: the persistent data directory, haptics and links.</summary>
+    public PlatformServices Platform { get; }
 
     public StartupSequence Startup { get; }
 

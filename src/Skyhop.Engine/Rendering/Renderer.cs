@@ -42,6 +42,9 @@ public class Renderer : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>Squash, lean and offset applied only when drawing (about the shape's base), e.g. a crouch before a jump.</summary>
+    public RenderPose Pose { get; set; } = RenderPose.Identity;
+
     public bool HasPropertyBlock => _block is { IsEmpty: false };
 
     /// <summary>Copies the applied overrides into <paramref name="into"/>.</summary>
