@@ -1,32 +1,20 @@
-using System.Diagnostics;
-using Skyhop.Engine.Hosting;
-using Skyhop.Engine.Logging;
-using Skyhop.Engine.Scene;
+using Skyhop.Desktop.Cli;
+using Skyhop.Desktop.Diagnostics;
+using Skyhop.Desktop.Hosting;
 
-// Minimal host: --headless --frames N steps the engine without a window.
-var headless = args.Contains("--headless");
-var frames = 1000;
-var framesIndex = Array.IndexOf(args, "--frames");
-if (framesIndex >= 0 && framesIndex + 1 < args.Length && int.TryParse(args[framesIndex + 1], out var n))
-{
-    frames = n;
-}
+// Entry point: parse the command line, then play headless or in a window.
+return CommandLine.Build(Run).Parse(args).Invoke();
 
-if (!headless)
+static int Run(DesktopOptions options)
 {
-    if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && OperatingSystem.IsLinux())
+    if (options.Headless)
+    {
+        return HeadlessRunner.Run(options);
+    }
+    if (!DisplayProbe.HasDisplay())
     {
         Console.Error.WriteLine("No display was found. Run with --headless to play without a window.");
         return 2;
     }
+    return options.BenchFps ? FpsBenchmark.Run(options) : new WindowHost(options).Run();
 }
-
-var host = new HeadlessHost();
-host.Runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
-host.Boot(new SceneDefinition("Game", _ => { }));
-var sw = Stopwatch.StartNew();
-host.Step(frames);
-sw.Stop();
-host.Shutdown();
-Console.WriteLine($"Ran {frames} frames in {sw.Elapsed.TotalSeconds:F3} s.");
-return 0;

@@ -10,6 +10,7 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Engine.Tweens;
+using Skyhop.Engine.UI;
 
 namespace Skyhop.Engine;
 
@@ -28,7 +29,8 @@ public sealed class EngineRuntime
         Time = new Time();
         Random = new RandomSource(seed);
         Input = new InputState();
-        Application = new ApplicationLifecycle();
+        Application = new ApplicationLifecycle(Log);
+        Platform = new PlatformServices(Log);
         Screen = new Screen();
         Startup = new StartupSequence();
         Lifecycle = new ComponentLifecycle(this);
@@ -44,6 +46,8 @@ public sealed class EngineRuntime
         Frames.Register(FrameSlot.Update, Audio);
         Tweens = new TweenSystem(Time, Log);
         Frames.Register(FrameSlot.Tweens, Tweens);
+        UI = new UISystem(this);
+        Frames.Register(FrameSlot.Update, UI);
         CameraRig = new CameraRigSystem();
         Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
@@ -63,6 +67,9 @@ public sealed class EngineRuntime
     public InputState Input { get; }
 
     public ApplicationLifecycle Application { get; }
+
+    /// <summary>Device services: the persistent data directory, haptics and links.</summary>
+    public PlatformServices Platform { get; }
 
     public StartupSequence Startup { get; }
 
@@ -89,6 +96,9 @@ public sealed class EngineRuntime
     public AudioSystem Audio { get; }
     /// <summary>Makes and runs tweens, in the update phase after the update slot.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>Canvases fitted to the screen and the pointer event system, run in the update slot.</summary>
+    public UISystem UI { get; }
 
     /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
     public CameraRigSystem CameraRig { get; }

@@ -17,6 +17,9 @@ public class GameTestWorld : TestWorld
     public GameTestWorld(int seed = 1, float frameDelta = 1f / 120f, bool startFrameServices = true)
         : base(seed, frameDelta)
     {
+        // Saves go to a folder of this test's own, never to the player's real data directory.
+        DataDir = Path.Combine(Path.GetTempPath(), "skyhop-test-" + Guid.NewGuid().ToString("N"));
+        Runtime.Platform.PersistentDataPath = DataDir;
         ResetGameServices();
         if (startFrameServices)
         {
@@ -24,10 +27,24 @@ public class GameTestWorld : TestWorld
         }
     }
 
+    /// <summary>This test's persistent data directory (created only when something saves; removed afterwards).</summary>
+    public string DataDir { get; }
+
     protected override void OnShutdown()
     {
         base.OnShutdown();
         ResetGameServices();
+        try
+        {
+            if (Directory.Exists(DataDir))
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder does not affect other tests: each uses its own.
+        }
     }
 
     /// <summary>Every static game service, back to its state at process start (signals stay, subscriptions go).</summary>
@@ -43,5 +60,6 @@ public class GameTestWorld : TestWorld
         Skyhop.Game.World.Skins.SkinSystem.ResetForTests();
         Skyhop.Game.World.Vfx.VfxContainer.ResetForTests();
         Skyhop.Game.Audio.SoundSystem.ResetForTests();
+        Skyhop.Game.Profile.PlayerProfile.ResetForTests();
     }
 }

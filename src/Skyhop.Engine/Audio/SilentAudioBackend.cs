@@ -34,7 +34,7 @@ public class SilentAudioBackend : IAudioBackend
         }
     }
 
-    public bool IsPlaying(VoiceId voice) => IndexOf(voice) >= 0;
+    public virtual bool IsPlaying(VoiceId voice) => IndexOf(voice) >= 0;
 
     public virtual void SetVolume(VoiceId voice, float volume)
     {

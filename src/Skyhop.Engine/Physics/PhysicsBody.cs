@@ -67,6 +67,9 @@ public sealed class PhysicsBody : Component
 
     internal int Registration { get; set; } = -1;
 
+    /// <summary>Where the body stood at the end of the last step, or null before its first step.</summary>
+    internal Vector3? PreviousPosition { get; set; }
+
     /// <summary>Asks the next physics step to move the body to this world position (the last request in a step wins).</summary>
     public void MovePosition(Vector3 position)
     {
@@ -108,6 +111,7 @@ public sealed class PhysicsBody : Component
 
     protected internal override void OnDisabled()
     {
+        PreviousPosition = null;
         HasPendingPosition = false;
         HasPendingRotation = false;
         Runtime.Physics.Unregister(this);

@@ -8,17 +8,20 @@ namespace Skyhop.Engine.Physics;
 /// The physics of one runtime, stepped once per fixed step. A step, in order:
 /// <list type="number">
 /// <item>bodies take their pending <see cref="PhysicsBody.MovePosition"/>; simulated bodies without one fall under gravity;</item>
-/// <item>solid pairs (at least one side simulated, layers that meet) that began overlapping are sorted (see below) and each simulated side is pushed out of the other, resting contacts first;</item>
+/// <item>solid pairs (at least one side simulated, on layers that meet) that overlap are put in order
+/// (below) and each simulated side is pushed out of the other; a pair an earlier push has already
+/// separated is dropped;</item>
 /// <item>trigger pairs are found at the settled positions;</item>
-/// <item>contact-begins are delivered in that order, then trigger-enters, each to the first collider's
-/// object, that collider's body object, then the same for the second collider (see <see cref="Deliver"/>).</item>
+/// <item>the contact-begins are delivered in that order, then the trigger-enters (see <see cref="Deliver"/>).</item>
 /// </list>
-/// A pair that keeps touching (within <see cref="ContactOffset"/>) reports no second begin.
-/// Contacts that began in the same step are reported earliest time of impact first (the fraction of the
-/// step at which the two boxes began to overlap, from how far each moved since the last step). At equal
-/// times, the pair whose two boxes are together thinner along the contact normal comes first: a thin face met head-on (a
-/// side face struck sideways, a top face struck from above) before a face met across its width. Remaining
-/// ties go by the order the colliders were created.
+/// A pair that keeps touching (a gap of at most <see cref="ContactOffset"/>) reports no second begin.
+/// Order of the pairs of one step: pairs already touching first, then new ones by time of impact (the
+/// fraction of the step at which the boxes began to overlap, from how far each body moved since the last
+/// step; turning is left out, so all faces of one body share one motion). At equal times, the pair whose
+/// two boxes are together thinner along the contact normal comes first: a thin face met head-on (a side
+/// face struck sideways, a top face struck from above) before a face met across its width. Remaining ties
+/// go by the order the colliders were created. In each pair the first collider is the simulated one (the
+/// earlier-created one when both are).
 /// </summary>
 public sealed class PhysicsWorld : IFrameCallback
 {
@@ -69,6 +72,10 @@ public sealed class PhysicsWorld : IFrameCallback
         {
             _colliders[i].PreviousCenter = _boxes[i].Center;
             _colliders[i].HasPreviousCenter = true;
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PreviousPosition = _bodies[i].Transform.Position;
         }
         DeliverEvents();
     }
@@ -289,9 +296,7 @@ public sealed class PhysicsWorld : IFrameCallback
                 var candidate = new Candidate { A = a, B = b, Normal = normal, Depth = depth, Resting = wasTouching, Toi = -1f };
                 if (!wasTouching)
                 {
-                    var moveA = _boxes[i].Center - a.PreviousCenter;
-                    var moveB = _boxes[j].Center - b.PreviousCenter;
-                    if (BoxMath.TimeOfImpact(_boxes[i], _boxes[j], moveA - moveB, out var toi, out var n, out var d))
+                    if (BoxMath.TimeOfImpact(_boxes[i], _boxes[j], MoveSinceLastStep(a, i) - MoveSinceLastStep(b, j), out var toi, out var n, out var d))
                     {
                         candidate.Toi = toi;
                         candidate.Normal = n;
@@ -307,6 +312,20 @@ public sealed class PhysicsWorld : IFrameCallback
                 Insert(candidate);
             }
         }
+    }
+
+    /// <summary>
+    /// How far a collider travelled since the last step: its body's translation when it has a body, so all
+    /// faces of one body share one motion (turning is left out), else the change of its own centre.
+    /// </summary>
+    private Vector3 MoveSinceLastStep(BoxCollider c, int index)
+    {
+        var body = c.AttachedBody;
+        if (body is not null)
+        {
+            return body.PreviousPosition is { } previous ? body.Transform.Position - previous : Vector3.Zero;
+        }
+        return _boxes[index].Center - c.PreviousCenter;
     }
 
     /// <summary>Keeps the candidates in delivery order (few per step, so an insertion sort allocates nothing).</summary>
@@ -328,7 +347,7 @@ public sealed class PhysicsWorld : IFrameCallback
         {
             return x.Resting; // settle what already rests before judging what arrives
         }
-        const float SameTime = 1e-4f;
+        const float SameTime = 1e-3f; // impacts this close within a step count as simultaneous
         if (MathF.Abs(x.Toi - y.Toi) > SameTime)
         {
             return x.Toi < y.Toi;

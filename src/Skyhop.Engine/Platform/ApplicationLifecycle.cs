@@ -1,11 +1,25 @@
+using Skyhop.Engine.Logging;
+
 namespace Skyhop.Engine.Platform;
 
 /// <summary>
 /// Application focus, pause and quit notifications, as a phone delivers them. The host reports
-/// window events here; components subscribe.
+/// window events here (between frames, on the main thread); components subscribe. A failing
+/// listener is logged and does not keep the others from hearing the news.
 /// </summary>
 public sealed class ApplicationLifecycle
 {
+    private readonly EngineLog? _log;
+
+    public ApplicationLifecycle()
+    {
+    }
+
+    internal ApplicationLifecycle(EngineLog log)
+    {
+        _log = log;
+    }
+
     public bool HasFocus { get; private set; } = true;
 
     public bool IsPaused { get; private set; }
@@ -27,7 +41,7 @@ public sealed class ApplicationLifecycle
             return;
         }
         HasFocus = hasFocus;
-        FocusChanged?.Invoke(hasFocus);
+        Raise(FocusChanged, hasFocus, nameof(FocusChanged));
     }
 
     public void SetPaused(bool paused)
@@ -37,7 +51,7 @@ public sealed class ApplicationLifecycle
             return;
         }
         IsPaused = paused;
-        PauseChanged?.Invoke(paused);
+        Raise(PauseChanged, paused, nameof(PauseChanged));
     }
 
     /// <summary>The application is leaving: a pause first (so state is saved), then quit.</summary>
@@ -49,6 +63,41 @@ public sealed class ApplicationLifecycle
         }
         SetPaused(true);
         IsQuitting = true;
-        Quitting?.Invoke();
+        var quitting = Quitting;
+        if (quitting is null)
+        {
+            return;
+        }
+        foreach (var d in quitting.GetInvocationList())
+        {
+            try
+            {
+                ((Action)d).Invoke();
+            }
+            catch (Exception e) when (_log is not null)
+            {
+                _log.Error("ApplicationLifecycle:: A " + nameof(Quitting) + " listener failed: " + e);
+            }
+        }
+    }
+
+    // Window events are rare, so walking the invocation list (which allocates) costs nothing per frame.
+    private void Raise(Action<bool>? handlers, bool value, string name)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)d).Invoke(value);
+            }
+            catch (Exception e) when (_log is not null)
+            {
+                _log.Error("ApplicationLifecycle:: A " + name + " listener failed: " + e);
+            }
+        }
     }
 }

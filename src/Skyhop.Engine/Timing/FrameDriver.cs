@@ -69,6 +69,9 @@ public sealed class FrameDriver
         time.UnscaledDeltaTime = realDeltaSeconds;
         time.RealtimeSinceStartup += realDeltaSeconds;
 
+        // 0. Scripted input joins what the host fed, so the frame sees both alike.
+        RunSlot(FrameSlot.Input, realDeltaSeconds);
+
         // 1. Fixed steps on scaled time, capped so a stall does not spiral.
         _accumulator += scaled;
         var fixedDt = time.FixedDeltaTime;

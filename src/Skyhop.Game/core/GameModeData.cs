@@ -1,11 +1,17 @@
+using Skyhop.Game.Characters;
 using Skyhop.Game.World.Boosts;
+using Skyhop.Game.World.Spawners;
 
 namespace Skyhop.Game.Core;
 
 /// <summary>The configuration record of one game mode: what its three spawners are given.</summary>
 public record GameModeData
 {
-    public BoostSpawnerData BoostSpawnerData { get; init; } = new();
+    public CharacterSpawnerData? CharacterSpawnerData { get; init; }
+
+    public PlatformSpawnerData? PlatformSpawnerData { get; init; }
+
+    public BoostSpawnerData? BoostSpawnerData { get; init; }
 }
 
 /// <summary>The arcade mode's record.</summary>

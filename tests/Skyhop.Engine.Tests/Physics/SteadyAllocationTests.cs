@@ -3,6 +3,7 @@ using Skyhop.Engine.Animation;
 using Skyhop.Engine.Physics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Tests.Animation;
+using Skyhop.Engine.Tweens;
 
 namespace Skyhop.Engine.Tests.Physics;
 
@@ -37,7 +38,7 @@ public sealed class SteadyAllocationTests
     }
 
     [Fact]
-    public void A_physics_step_with_forty_colliders_and_an_animator_update_allocate_nothing_once_running()
+    public void A_physics_step_with_forty_colliders_an_animator_update_and_fifty_tweens_allocate_nothing_once_running()
     {
         using var world = new TestWorld();
         // Six platforms of six faces, two loose boxes, the character's box and its trigger: forty colliders.
@@ -58,10 +59,23 @@ public sealed class SteadyAllocationTests
         var animator = world.CreateObject("model", obj.Transform).AddComponent<Animator>();
         animator.Controller = AnimatorTests.Character();
         var bouncer = obj.AddComponent(new Bouncer { Body = body, Animator = animator });
+        for (var i = 0; i < 50; i++)
+        {
+            var spinner = world.CreateObject("spinner" + i).Transform;
+            if (i % 2 == 0)
+            {
+                spinner.TweenScale(2f, 100f);
+            }
+            else
+            {
+                spinner.TweenLocalPath([new Vector3(i, 1, 2), new Vector3(0, 1, 0)], 100f);
+            }
+        }
         Assert.Equal(40, world.Runtime.Physics.ColliderCount);
         Assert.Equal(1, world.Runtime.Animation.Count);
 
         world.Step(240); // warm up: lists, pair tables and the JIT settle
+        Assert.Equal(50, world.Runtime.Tweens.ActiveCount);
         var contactsBefore = bouncer.Contacts;
         var before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(600);

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyhop.Engine;
+using Color = Raylib_cs.Color;
+using Skyhop.Engine.Rendering;
+using EngineCamera = Skyhop.Engine.Rendering.Camera;
+
+namespace Skyhop.Desktop.Drawing;
+
+/// <summary>
+/// Draws the world from the loaded scenes through the main engine camera: sky, every renderer's
+/// shape, soft shadows, particle bursts and world labels. It keeps all its storage between frames.
+/// </summary>
+internal sealed class WorldRenderer
+{
+    private const int MaxBounds = 2048;
+
+    private readonly SceneWalker _walker = new();
+    private readonly ShapePainter _shapes = new();
+    private readonly Vector3[] _boundsMin = new Vector3[MaxBounds];
+    private readonly Vector3[] _boundsMax = new Vector3[MaxBounds];
+    private readonly Renderer?[] _boundsOwner = new Renderer?[MaxBounds];
+    private readonly List<Renderer> _glowing = new(64);
+    private int _boundsCount;
+
+    public Camera3D Camera { get; private set; }
+
+    public SceneWalker Scene => _walker;
+
+    /// <summary>Poses for animated looks that bring none (read from the game's content when present).</summary>
+    public AnimatorPoseTable? DefaultPoses
+    {
+        get => _walker.DefaultPoses;
+        set => _walker.DefaultPoses = value;
+    }
+
+    public void Draw(EngineRuntime runtime, int width, int height, UiFont font)
+    {
+        _walker.Collect(runtime);
+        SkyPainter.Draw(runtime.Rendering.Sky, width, height);
+        var light = runtime.Rendering.LightDirection;
+        _shapes.ToLight = light.LengthSquared() > 1e-6f ? -Vector3.Normalize(light) : Vector3.UnitY;
+        Camera = BuildCamera(_walker.MainCamera, width, height);
+
+        Raylib.BeginMode3D(Camera);
+        Rlgl.DisableBackfaceCulling();
+        DrawOpaque();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        DrawGlow();
+        for (var i = 0; i < _walker.Bursts.Count; i++)
+        {
+            ParticlePainter.Draw(_walker.Bursts[i]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+
+        DrawLabels(font, height);
+    }
+
+    /// <summary>raylib's camera for the engine camera (its field of view times the zoom factor), or a plain view of the origin.</summary>
+    public static Camera3D BuildCamera(EngineCamera? camera, int width, int height)
+    {
+        if (camera is null)
+        {
+            return new Camera3D(new Vector3(0, 4, 14), new Vector3(0, 3, 0), Vector3.UnitY, 45f, CameraProjection.Perspective);
+        }
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Camera3D(
+            Rl.Mirror(position),
+            Rl.Mirror(position + t.Forward),
+            Rl.Mirror(t.Up),
+            camera.EffectiveFieldOfView,
+            CameraProjection.Perspective);
+    }
+
+    private void DrawOpaque()
+    {
+        _boundsCount = 0;
+        _glowing.Clear();
+        var renderers = _walker.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.EffectiveColor.A < 0.99f)
+            {
+                // Translucent shapes are drawn after the solid ones.
+                _glowing.Add(r);
+                continue;
+            }
+            if (r.Emission > 0f)
+            {
+                _glowing.Add(r);
+            }
+            switch (r.Shape)
+            {
+                case ShapeKind.Box:
+                case ShapeKind.BeveledBox:
+                case ShapeKind.Band:
+                    var (min, max) = _shapes.DrawBox(r, bevel: r.Shape != ShapeKind.Band);
+                    if (_boundsCount < MaxBounds)
+                    {
+                        _boundsMin[_boundsCount] = min;
+                        _boundsMax[_boundsCount] = max;
+                        _boundsOwner[_boundsCount] = r;
+                        _boundsCount++;
+                    }
+                    break;
+                case ShapeKind.Sphere:
+                    _shapes.DrawSphere(r);
+                    break;
+                default:
+                    _shapes.DrawRound(r);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Translucent shapes (bands, flashes) and a soft halo around glowing ones.</summary>
+    private void DrawGlow()
+    {
+        for (var i = 0; i < _glowing.Count; i++)
+        {
+            var r = _glowing[i];
+            if (r.EffectiveColor.A < 0.99f)
+            {
+                if (r.Shape is ShapeKind.Sphere)
+                {
+                    _shapes.DrawSphere(r);
+                }
+                else if (r.Shape is ShapeKind.Box or ShapeKind.BeveledBox or ShapeKind.Band)
+                {
+                    _shapes.DrawBox(r, bevel: false);
+                }
+                else
+                {
+                    _shapes.DrawRound(r);
+                }
+                continue;
+            }
+            var m = ShapePainter.ModelMatrix(r);
+            var centre = Vector3.Transform(Vector3.Zero, m);
+            var radius = Vector3.TransformNormal(Vector3.One, m).Length() * 0.75f;
+            var glow = Math.Clamp(r.Emission, 0f, 2f);
+            Raylib.DrawSphereEx(Rl.Mirror(centre), radius, 10, 12, Rl.ToRl(r.EffectiveColor, 0.12f * glow));
+            Raylib.DrawSphereEx(Rl.Mirror(centre), radius * 1.35f, 10, 12, Rl.ToRl(r.EffectiveColor, 0.06f * glow));
+        }
+    }
+
+    private void DrawShadows()
+    {
+        for (var s = 0; s < _walker.Shadows.Count; s++)
+        {
+            var shadow = _walker.Shadows[s];
+            var p = shadow.Transform.Position;
+            var ownRenderer = shadow.GetComponent<Renderer>();
+            // The highest top face below the object that it stands over.
+            var ground = float.NegativeInfinity;
+            for (var i = 0; i < _boundsCount; i++)
+            {
+                var min = _boundsMin[i];
+                var max = _boundsMax[i];
+                if (ReferenceEquals(_boundsOwner[i], ownRenderer) || max.Y > p.Y + 0.05f)
+                {
+                    continue;
+                }
+                if (p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z && max.Y > ground)
+                {
+                    ground = max.Y;
+                }
+            }
+            if (float.IsNegativeInfinity(ground))
+            {
+                continue;
+            }
+            var height = Math.Max(0f, p.Y - ground);
+            var radius = shadow.Radius / (1f + (0.35f * height));
+            var alpha = shadow.Opacity / (1f + (0.6f * height));
+            DrawSoftDisc(new Vector3(p.X, ground + 0.012f, p.Z), radius, alpha);
+        }
+    }
+
+    private static void DrawSoftDisc(Vector3 centre, float radius, float alpha)
+    {
+        const int Segments = 20;
+        var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < Segments; i++)
+        {
+            var a0 = i * MathF.Tau / Segments;
+            var a1 = (i + 1) * MathF.Tau / Segments;
+            Rlgl.Color4ub(0, 0, 0, a);
+            Rlgl.Vertex3f(centre.X, centre.Y, -centre.Z);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex3f(centre.X + (MathF.Cos(a1) * radius), centre.Y, -(centre.Z + (MathF.Sin(a1) * radius)));
+            Rlgl.Vertex3f(centre.X + (MathF.Cos(a0) * radius), centre.Y, -(centre.Z + (MathF.Sin(a0) * radius)));
+        }
+        Rlgl.End();
+    }
+
+    private void DrawLabels(UiFont font, int height)
+    {
+        var scale = height / 960f;
+        for (var i = 0; i < _walker.Labels.Count; i++)
+        {
+            var label = _walker.Labels[i];
+            if (string.IsNullOrEmpty(label.Text))
+            {
+                continue;
+            }
+            var world = label.Transform.Position + label.Offset;
+            var screen = Raylib.GetWorldToScreen(Rl.Mirror(world), Camera);
+            var size = font.SizeFor(label.FontSize * scale);
+            var spacing = font.Spacing(size);
+            var measure = TextDraw.Measure(font.Font, label.Text, size, spacing);
+            var at = new Vector2(screen.X - (measure.X * 0.5f), screen.Y - (measure.Y * 0.5f));
+            TextDraw.Draw(font.Font, label.Text, at + new Vector2(2, 2), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)90));
+            TextDraw.Draw(font.Font, label.Text, at, size, spacing, Rl.ToRl(label.Color));
+        }
+    }
+}

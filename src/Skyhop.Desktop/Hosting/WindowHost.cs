@@ -1,0 +1,201 @@
+using Raylib_cs;
+using Skyhop.Desktop.Audio;
+using Skyhop.Desktop.Cli;
+using Skyhop.Desktop.Diagnostics;
+using Skyhop.Desktop.Drawing;
+using Skyhop.Desktop.Input;
+using Skyhop.Engine;
+using Color = Raylib_cs.Color;
+using Skyhop.Engine.Logging;
+using Skyhop.Engine.Timing;
+
+namespace Skyhop.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: feeds input and window events to the engine, runs one frame per displayed
+/// frame with the real frame time, draws it (inside the frame's drawing slot), and shuts down cleanly.
+/// Losing focus or minimising suspends play, as a phone app in the background is.
+/// </summary>
+internal sealed class WindowHost : IFrameCallback
+{
+    public const string Title = "Skyhop";
+
+    // A long stall (a dragged window, a debugger) must not fling the game forward.
+    private const float MaxFrameDelta = 0.1f;
+
+    // Frames to let the run settle before counting drawing allocations.
+    private const int WarmupFrames = 120;
+
+    private readonly DesktopOptions _options;
+    private readonly InputFeeder _input = new();
+    private readonly WorldRenderer _world = new();
+    private EngineRuntime _runtime = null!;
+    private UiFont _font = null!;
+    private bool _userPaused;
+    private bool _suspended;
+    private bool _everFocused;
+    private long _drawAllocated;
+    private int _drawCounted;
+
+    public WindowHost(DesktopOptions options) => _options = options;
+
+    /// <summary>The median frame rate of the last <see cref="Play"/>.</summary>
+    public double MedianFps { get; private set; }
+
+    public int Run()
+    {
+        OpenWindow(_options);
+        var code = Play();
+        Raylib.CloseWindow();
+        if (_options.ReportFps)
+        {
+            Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
+            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_options.Frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
+        }
+        return code;
+    }
+
+    /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
+    public static void OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        Raylib.SetWindowMinSize(180, 320);
+        // Esc pauses the game; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
+        Raylib.SetTargetFPS(options.ReportFps ? 0 : 120);
+    }
+
+    /// <summary>Plays in the open window until it closes or the frames asked for have run; the window stays open.</summary>
+    public int Play()
+    {
+        _runtime = new EngineRuntime(_options.Seed);
+        _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        if (!_options.Mute)
+        {
+            _runtime.Audio.UseBackend(new RaylibAudioBackend(_runtime.Log));
+        }
+        _font = UiFont.Load();
+        var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
+        _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
+        _runtime.Frames.Register(FrameSlot.Draw, this);
+        var first = GameStart.Prepare(_runtime, _options);
+        _runtime.Boot(first);
+
+        var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
+        meter.Start();
+        var frames = 0;
+        var screenshotSaved = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+            HandleWindowEvents();
+            if (_suspended && Raylib.IsWindowMinimized())
+            {
+                // raylib blocks inside EndDrawing while minimised: wait for events instead of drawing.
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                continue;
+            }
+
+            Raylib.BeginDrawing();
+            var last = _options.Frames > 0 && frames + 1 >= _options.Frames;
+            if (_suspended || _userPaused)
+            {
+                _input.Feed(_runtime.Input);
+                if (_userPaused && (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Space)))
+                {
+                    _userPaused = false;
+                }
+                DrawFrame();
+            }
+            else
+            {
+                _input.Feed(_runtime.Input);
+                _runtime.Frames.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
+                frames++;
+            }
+            if (_userPaused)
+            {
+                PauseOverlay.Draw(_font, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
+            {
+                screenshotSaved = ScreenCapture.Save(path);
+                if (!screenshotSaved)
+                {
+                    _runtime.Log.Error("Could not write the screenshot to " + path);
+                }
+            }
+            Raylib.EndDrawing();
+            meter.Tick();
+            if (_options.Frames > 0 && frames >= _options.Frames)
+            {
+                break;
+            }
+        }
+
+        // Closing is a pause followed by a clean shutdown (so the player's progress is saved).
+        _runtime.Shutdown();
+        _runtime.Audio.UseBackend(new Skyhop.Engine.Audio.SilentAudioBackend());
+        _font.Dispose();
+        MedianFps = meter.MedianFps();
+        return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
+    }
+
+    /// <summary>The frame driver's drawing slot: the world, then the interface over it.</summary>
+    void IFrameCallback.OnFrame(float deltaTime) => DrawFrame();
+
+    private void DrawFrame()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(Color.Black);
+        _world.Draw(_runtime, width, height, _font);
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (_runtime.Time.FrameCount >= WarmupFrames)
+        {
+            _drawAllocated += used;
+            _drawCounted++;
+        }
+    }
+
+    private void HandleWindowEvents()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            _userPaused = !_userPaused;
+        }
+        var focused = Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized();
+        // Without a window manager (a virtual display) focus may never arrive: only a loss after having had it counts.
+        _everFocused |= focused;
+        var away = minimised || (_everFocused && !focused);
+        if (away == _suspended)
+        {
+            return;
+        }
+        _suspended = away;
+        var app = _runtime.Application;
+        if (away)
+        {
+            app.SetFocus(false);
+            app.SetPaused(true);
+        }
+        else
+        {
+            app.SetPaused(false);
+            app.SetFocus(true);
+        }
+    }
+}

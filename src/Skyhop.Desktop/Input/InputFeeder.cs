@@ -1,0 +1,53 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyhop.Engine.Input;
+
+namespace Skyhop.Desktop.Input;
+
+/// <summary>
+/// Turns the window's input into the engine's before each frame: the left mouse button, a touch,
+/// Space and Up all act as the first finger; the mouse position and button drive the canvas pointer.
+/// </summary>
+internal sealed class InputFeeder
+{
+    private bool _fingerDown;
+    private Vector2 _fingerAt;
+
+    /// <summary>Reads raylib's input into <paramref name="input"/>; <paramref name="scripted"/> adds a tap of the autoplayer or a test.</summary>
+    public void Feed(InputState input, bool scripted = false)
+    {
+        var mouse = Raylib.GetMousePosition();
+        input.MousePosition = mouse;
+        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetKey(Key.Space, Raylib.IsKeyDown(KeyboardKey.Space));
+        input.SetKey(Key.Up, Raylib.IsKeyDown(KeyboardKey.Up));
+        input.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape));
+        input.SetKey(Key.Enter, Raylib.IsKeyDown(KeyboardKey.Enter));
+        input.SetKey(Key.F1, Raylib.IsKeyDown(KeyboardKey.F1));
+        input.SetKey(Key.F11, Raylib.IsKeyDown(KeyboardKey.F11));
+
+        var touches = Raylib.GetTouchPointCount();
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || touches > 0 || scripted;
+        var at = touches > 0 ? Raylib.GetTouchPosition(0) : mouse;
+        SetFinger(input, held, at);
+    }
+
+    /// <summary>Updates the first finger from whether anything holds it this frame; the host rebuilds the touch list every frame.</summary>
+    public void SetFinger(InputState input, bool held, Vector2 at)
+    {
+        input.ClearTouches();
+        if (held)
+        {
+            var phase = !_fingerDown ? TouchPhase.Began : (at != _fingerAt ? TouchPhase.Moved : TouchPhase.Stationary);
+            input.AddTouch(new Touch(0, at, phase));
+        }
+        else if (_fingerDown)
+        {
+            input.AddTouch(new Touch(0, _fingerAt, TouchPhase.Ended));
+        }
+        _fingerDown = held;
+        _fingerAt = at;
+    }
+}

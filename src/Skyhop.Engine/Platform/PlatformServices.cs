@@ -1,0 +1,34 @@
+using Skyhop.Engine.Logging;
+
+namespace Skyhop.Engine.Platform;
+
+/// <summary>The device services the game leans on: where data is kept, haptics and opening links.</summary>
+public sealed class PlatformServices
+{
+    private string? _persistentDataPath;
+
+    internal PlatformServices(EngineLog log)
+    {
+        Haptics = new Haptics();
+        Links = new LinkOpener(log);
+    }
+
+    /// <summary>
+    /// The directory the game keeps data in between launches. Defaults to the platform's usual place
+    /// (or <see cref="PersistentDataLocation.OverrideVariable"/>); a host sets it before boot to
+    /// honour a command-line choice. A relative path is taken from the working directory.
+    /// </summary>
+    public string PersistentDataPath
+    {
+        get => _persistentDataPath ??= PersistentDataLocation.ForThisMachine();
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            _persistentDataPath = Path.GetFullPath(value);
+        }
+    }
+
+    public Haptics Haptics { get; }
+
+    public LinkOpener Links { get; }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Skyhop.Desktop.Tests.Window;
+
+/// <summary>Runs the built game as a child process (a window with no display would end this test process).</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(string arguments, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Skyhop.dll");
+        var start = new ProcessStartInfo("dotnet", "\"" + dll + "\" " + arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (environment is not null)
+        {
+            foreach (var (k, v) in environment)
+            {
+                if (v is null)
+                {
+                    start.Environment.Remove(k);
+                }
+                else
+                {
+                    start.Environment[k] = v;
+                }
+            }
+        }
+        using var process = Process.Start(start)!;
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (output) { output.AppendLine(e.Data); } } };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (errors) { errors.AppendLine(e.Data); } } };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish within " + timeoutSeconds + " s: " + arguments + "\n" + output + errors);
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.ToString(), errors.ToString());
+    }
+
+    /// <summary>A fresh scratch directory for one test's screenshots and save files.</summary>
+    public static string ScratchDir(string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "skyhop-window-tests", name + "-" + Environment.ProcessId);
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

@@ -1,0 +1,40 @@
+namespace Skyhop.Desktop.Tests.Window;
+
+public class WindowRunTests
+{
+    [DisplayFact]
+    public void The_demo_scene_draws_a_picture_that_is_not_one_colour_and_drawing_allocates_nothing()
+    {
+        var dir = GameProcess.ScratchDir("demo");
+        var shot = Path.Combine(dir, "demo.png");
+
+        var run = GameProcess.Run($"--demo --mute --frames 240 --report-fps --screenshot \"{shot}\"");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        var (w, h, pixels) = Png.Read(shot);
+        Assert.True(w >= 540 && h >= 960, $"{w}x{h}");
+        Assert.True(Png.DistinctColours(pixels) > 50, "the frame is (nearly) one colour");
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("Median frame rate: ", lines[^1], StringComparison.Ordinal);
+        Assert.Contains("Drawing allocated 0 bytes over 120 steady frames.", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_suggests_headless()
+    {
+        var run = GameProcess.Run("--frames 10", environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("No display was found", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("--headless", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_frames_run_without_a_window_and_report_their_time()
+    {
+        var run = GameProcess.Run("--headless --frames 300 --demo", environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Matches(@"Ran 300 frames in \d+\.\d{3} s\.", run.Output);
+    }
+}
