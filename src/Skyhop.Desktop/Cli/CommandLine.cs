@@ -34,11 +34,12 @@ internal static class CommandLine
         });
         var reportFps = new Option<bool>("--report-fps") { Description = "Print the median frame rate of the run as the last line (drawing uncapped)." };
         var benchFps = new Option<bool>("--bench-fps") { Description = "Measure a bare raylib loop and then the autoplayed game in one window, and print both frame rates and their ratio." };
+        var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, demo,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, noMsaa, demo,
         };
         root.SetAction(parse =>
         {
@@ -56,6 +57,7 @@ internal static class CommandLine
                 WindowHeight = h,
                 ReportFps = parse.GetValue(reportFps),
                 BenchFps = parse.GetValue(benchFps),
+                NoMsaa = parse.GetValue(noMsaa),
                 Demo = parse.GetValue(demo),
             });
         });

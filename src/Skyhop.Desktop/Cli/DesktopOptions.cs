@@ -26,6 +26,8 @@ internal sealed record DesktopOptions
 
     public bool BenchFps { get; init; }
 
+    public bool NoMsaa { get; init; }
+
     /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
     public bool Demo { get; init; }
 }

@@ -25,6 +25,9 @@ internal sealed class WorldRenderer
 
     public Camera3D Camera { get; private set; }
 
+    /// <summary>Added to the camera's place this frame (a haptic shake).</summary>
+    public Vector3 CameraOffset { get; set; }
+
     public SceneWalker Scene => _walker;
 
     /// <summary>Poses for animated looks that bring none (read from the game's content when present).</summary>
@@ -40,7 +43,8 @@ internal sealed class WorldRenderer
         SkyPainter.Draw(runtime.Rendering.Sky, width, height);
         var light = runtime.Rendering.LightDirection;
         _shapes.ToLight = light.LengthSquared() > 1e-6f ? -Vector3.Normalize(light) : Vector3.UnitY;
-        Camera = BuildCamera(_walker.MainCamera, width, height);
+        Camera = BuildCamera(_walker.MainCamera, width, height, CameraOffset);
+        _shapes.ViewPosition = Rl.Mirror(Camera.Position);
 
         Raylib.BeginMode3D(Camera);
         Rlgl.DisableBackfaceCulling();
@@ -62,14 +66,14 @@ internal sealed class WorldRenderer
     }
 
     /// <summary>raylib's camera for the engine camera (its field of view times the zoom factor), or a plain view of the origin.</summary>
-    public static Camera3D BuildCamera(EngineCamera? camera, int width, int height)
+    public static Camera3D BuildCamera(EngineCamera? camera, int width, int height, Vector3 offset = default)
     {
         if (camera is null)
         {
             return new Camera3D(new Vector3(0, 4, 14), new Vector3(0, 3, 0), Vector3.UnitY, 45f, CameraProjection.Perspective);
         }
         var t = camera.Transform;
-        var position = t.Position;
+        var position = t.Position + offset;
         return new Camera3D(
             Rl.Mirror(position),
             Rl.Mirror(position + t.Forward),
@@ -146,8 +150,7 @@ internal sealed class WorldRenderer
             var centre = Vector3.Transform(Vector3.Zero, m);
             var radius = Vector3.TransformNormal(Vector3.One, m).Length() * 0.75f;
             var glow = Math.Clamp(r.Emission, 0f, 2f);
-            Raylib.DrawSphereEx(Rl.Mirror(centre), radius, 10, 12, Rl.ToRl(r.EffectiveColor, 0.12f * glow));
-            Raylib.DrawSphereEx(Rl.Mirror(centre), radius * 1.35f, 10, 12, Rl.ToRl(r.EffectiveColor, 0.06f * glow));
+            Raylib.DrawSphereEx(Rl.Mirror(centre), radius * 1.15f, 8, 10, Rl.ToRl(r.EffectiveColor, 0.16f * glow));
         }
     }
 

@@ -12,6 +12,10 @@ internal static class GameStart
     public static SceneDefinition Prepare(EngineRuntime runtime, DesktopOptions options)
     {
         runtime.Time.TargetFrameRate = 120;
+        if (!string.IsNullOrWhiteSpace(options.DataDir))
+        {
+            runtime.Platform.PersistentDataPath = options.DataDir;
+        }
         SynthSoundBank.Install(runtime, playMusic: !options.Headless);
         return DemoScene.Definition(options.Autoplay);
     }

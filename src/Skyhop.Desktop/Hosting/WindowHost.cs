@@ -32,13 +32,20 @@ internal sealed class WindowHost : IFrameCallback
     private readonly CanvasRenderer _canvas = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
+    private ShakeHaptics? _shake;
     private bool _userPaused;
     private bool _suspended;
     private bool _everFocused;
+    private long _presentTicks;
     private long _drawAllocated;
     private int _drawCounted;
 
     public WindowHost(DesktopOptions options) => _options = options;
+
+    /// <summary>Average time spent in presenting a frame (the renderer finishing and the buffer swap).</summary>
+    public double PresentMilliseconds => _frames == 0 ? 0 : _presentTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _frames;
+
+    private int _frames;
 
     /// <summary>The median frame rate of the last <see cref="Play"/>.</summary>
     public double MedianFps { get; private set; }
@@ -51,6 +58,7 @@ internal sealed class WindowHost : IFrameCallback
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
+            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average.");
             Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_options.Frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
         }
         return code;
@@ -59,7 +67,7 @@ internal sealed class WindowHost : IFrameCallback
     /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
     public static void OpenWindow(DesktopOptions options)
     {
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags((options.NoMsaa ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Raylib.SetWindowMinSize(180, 320);
@@ -82,6 +90,8 @@ internal sealed class WindowHost : IFrameCallback
         var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
         _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
+        _shake = new ShakeHaptics(Raylib.GetTime);
+        _runtime.Platform.Haptics.Device = _shake;
         var first = GameStart.Prepare(_runtime, _options);
         _runtime.Boot(first);
 
@@ -134,7 +144,9 @@ internal sealed class WindowHost : IFrameCallback
                     _runtime.Log.Error("Could not write the screenshot to " + path);
                 }
             }
+            var beforePresent = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            _presentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
             if (_options.Frames > 0 && frames >= _options.Frames)
             {
@@ -147,6 +159,7 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Audio.UseBackend(new Skyhop.Engine.Audio.SilentAudioBackend());
         _font.Dispose();
         MedianFps = meter.MedianFps();
+        _frames = Math.Max(1, meter.Count);
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
     }
 
@@ -159,6 +172,7 @@ internal sealed class WindowHost : IFrameCallback
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
+        _world.CameraOffset = _shake?.Offset() ?? default;
         _world.Draw(_runtime, width, height, _font);
         _canvas.Draw(_runtime, _font);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
