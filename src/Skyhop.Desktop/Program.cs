@@ -1,4 +1,5 @@
 using Skyhop.Desktop.Cli;
+using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Hosting;
 
 // Entry point: parse the command line, then play headless or in a window.
@@ -15,5 +16,5 @@ static int Run(DesktopOptions options)
         Console.Error.WriteLine("No display was found. Run with --headless to play without a window.");
         return 2;
     }
-    return new WindowHost(options).Run();
+    return options.BenchFps ? FpsBenchmark.Run(options) : new WindowHost(options).Run();
 }

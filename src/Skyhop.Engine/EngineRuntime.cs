@@ -10,6 +10,7 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Engine.Tweens;
+using Skyhop.Engine.UI;
 
 namespace Skyhop.Engine;
 
@@ -45,6 +46,8 @@ public sealed class EngineRuntime
         Frames.Register(FrameSlot.Update, Audio);
         Tweens = new TweenSystem(Time, Log);
         Frames.Register(FrameSlot.Tweens, Tweens);
+        UI = new UISystem(this);
+        Frames.Register(FrameSlot.Update, UI);
         CameraRig = new CameraRigSystem();
         Frames.Register(FrameSlot.Camera, CameraRig);
         _current = this;
@@ -93,6 +96,9 @@ public sealed class EngineRuntime
     public AudioSystem Audio { get; }
     /// <summary>Makes and runs tweens, in the update phase after the update slot.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>Canvases fitted to the screen and the pointer event system, run in the update slot.</summary>
+    public UISystem UI { get; }
 
     /// <summary>Drives the enabled virtual cameras after the late phase.</summary>
     public CameraRigSystem CameraRig { get; }

@@ -33,11 +33,12 @@ internal static class CommandLine
             }
         });
         var reportFps = new Option<bool>("--report-fps") { Description = "Print the median frame rate of the run as the last line (drawing uncapped)." };
+        var benchFps = new Option<bool>("--bench-fps") { Description = "Measure a bare raylib loop and then the autoplayed game in one window, and print both frame rates and their ratio." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, demo,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, demo,
         };
         root.SetAction(parse =>
         {
@@ -54,6 +55,7 @@ internal static class CommandLine
                 WindowWidth = w,
                 WindowHeight = h,
                 ReportFps = parse.GetValue(reportFps),
+                BenchFps = parse.GetValue(benchFps),
                 Demo = parse.GetValue(demo),
             });
         });

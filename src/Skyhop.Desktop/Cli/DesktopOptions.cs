@@ -24,6 +24,8 @@ internal sealed record DesktopOptions
 
     public bool ReportFps { get; init; }
 
+    public bool BenchFps { get; init; }
+
     /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
     public bool Demo { get; init; }
 }

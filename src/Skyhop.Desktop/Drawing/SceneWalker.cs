@@ -1,4 +1,5 @@
 using Skyhop.Engine;
+using Skyhop.Engine.Animation;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 
@@ -19,6 +20,9 @@ internal sealed class SceneWalker
     public List<WorldLabel> Labels { get; } = new(32);
 
     public Camera? MainCamera { get; private set; }
+
+    /// <summary>Poses given to animated looks that carry none of their own (null: leave them unposed).</summary>
+    public AnimatorPoseTable? DefaultPoses { get; set; }
 
     public void Collect(EngineRuntime runtime)
     {
@@ -74,6 +78,9 @@ internal sealed class SceneWalker
                     break;
                 case Camera cam when cam.IsMain && MainCamera is null:
                     MainCamera = cam;
+                    break;
+                case Animator when DefaultPoses is not null && obj.GetComponent<AnimatorPose>() is null:
+                    DefaultPoses.ApplyTo(obj.AddComponent<AnimatorPose>());
                     break;
             }
         }

@@ -44,14 +44,28 @@ internal sealed class ShapePainter
         var size = r.Size;
         var pose = r.Pose;
         var local = Matrix4x4.CreateScale(size * 0.5f) * Matrix4x4.CreateTranslation(r.Center);
-        if (!pose.IsIdentity)
+        var world = r.Transform.LocalToWorldMatrix;
+        if (pose.IsIdentity)
         {
-            var pivot = r.Center - new Vector3(0, size.Y * 0.5f, 0);
-            var e = pose.EulerDegrees * (MathF.PI / 180f);
-            var rotation = Matrix4x4.CreateRotationZ(e.Z) * Matrix4x4.CreateRotationX(e.X) * Matrix4x4.CreateRotationY(e.Y);
-            local = local * Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateScale(pose.Scale) * rotation * Matrix4x4.CreateTranslation(pivot + pose.Offset);
+            return local * world;
         }
-        return local * r.Transform.LocalToWorldMatrix;
+        if (r.PoseSpace is { } space)
+        {
+            // Bend in the pose space: into it, pose about its origin, back out.
+            var toSpace = space.LocalToWorldMatrix;
+            Matrix4x4.Invert(toSpace, out var fromSpace);
+            return local * world * fromSpace * PoseMatrix(pose, Vector3.Zero) * toSpace;
+        }
+        var pivot = r.Center - new Vector3(0, size.Y * 0.5f, 0);
+        return local * PoseMatrix(pose, pivot) * world;
+    }
+
+    /// <summary>Scale and turn about <paramref name="pivot"/>, then shift by the pose's offset.</summary>
+    private static Matrix4x4 PoseMatrix(RenderPose pose, Vector3 pivot)
+    {
+        var e = pose.EulerDegrees * (MathF.PI / 180f);
+        var rotation = Matrix4x4.CreateRotationZ(e.Z) * Matrix4x4.CreateRotationX(e.X) * Matrix4x4.CreateRotationY(e.Y);
+        return Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateScale(pose.Scale) * rotation * Matrix4x4.CreateTranslation(pivot + pose.Offset);
     }
 
     public float Light(Vector3 normal)

@@ -27,6 +27,13 @@ internal sealed class WorldRenderer
 
     public SceneWalker Scene => _walker;
 
+    /// <summary>Poses for animated looks that bring none (read from the game's content when present).</summary>
+    public AnimatorPoseTable? DefaultPoses
+    {
+        get => _walker.DefaultPoses;
+        set => _walker.DefaultPoses = value;
+    }
+
     public void Draw(EngineRuntime runtime, int width, int height, UiFont font)
     {
         _walker.Collect(runtime);

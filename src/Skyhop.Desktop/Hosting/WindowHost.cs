@@ -39,18 +39,38 @@ internal sealed class WindowHost : IFrameCallback
 
     public WindowHost(DesktopOptions options) => _options = options;
 
+    /// <summary>The median frame rate of the last <see cref="Play"/>.</summary>
+    public double MedianFps { get; private set; }
+
     public int Run()
     {
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        Raylib.SetConfigFlags(flags);
+        OpenWindow(_options);
+        var code = Play();
+        Raylib.CloseWindow();
+        if (_options.ReportFps)
+        {
+            Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
+            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_options.Frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
+        }
+        return code;
+    }
+
+    /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
+    public static void OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
-        Raylib.SetTargetFPS(_options.ReportFps ? 0 : 120);
+        Raylib.SetTargetFPS(options.ReportFps ? 0 : 120);
+    }
 
+    /// <summary>Plays in the open window until it closes or the frames asked for have run; the window stays open.</summary>
+    public int Play()
+    {
         _runtime = new EngineRuntime(_options.Seed);
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         if (!_options.Mute)
@@ -58,6 +78,8 @@ internal sealed class WindowHost : IFrameCallback
             _runtime.Audio.UseBackend(new RaylibAudioBackend(_runtime.Log));
         }
         _font = UiFont.Load();
+        var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
+        _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
         _runtime.Boot(first);
@@ -122,12 +144,7 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Shutdown();
         _runtime.Audio.UseBackend(new Skyhop.Engine.Audio.SilentAudioBackend());
         _font.Dispose();
-        Raylib.CloseWindow();
-        if (_options.ReportFps)
-        {
-            Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
-            Console.WriteLine($"Median frame rate: {meter.MedianFps():F1} fps over {meter.Count} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
-        }
+        MedianFps = meter.MedianFps();
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
     }
 

@@ -45,6 +45,9 @@ public class Renderer : Component
     /// <summary>Squash, lean and offset applied only when drawing (about the shape's base), e.g. a crouch before a jump.</summary>
     public RenderPose Pose { get; set; } = RenderPose.Identity;
 
+    /// <summary>When set, <see cref="Pose"/> applies about this transform's origin (so a look of several parts bends as one); otherwise about the shape's own base.</summary>
+    public Transform? PoseSpace { get; set; }
+
     public bool HasPropertyBlock => _block is { IsEmpty: false };
 
     /// <summary>Copies the applied overrides into <paramref name="into"/>.</summary>

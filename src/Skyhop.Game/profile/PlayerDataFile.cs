@@ -43,13 +43,16 @@ internal static class PlayerDataFile
         new(nameof(RateUsData.LastCancelTime), NrbfMemberType.Int64),
     ];
 
-    public static void Write(Stream output, PlayerData data)
+    public static void Write(Stream output, PlayerData data) => Write(output, data, RootId, LibraryId, RateUsId, LibraryName);
+
+    /// <summary>Writes with the given record ids and library name (other writers choose their own).</summary>
+    internal static void Write(Stream output, PlayerData data, int rootId, int libraryId, int rateUsId, string libraryName)
     {
         ArgumentNullException.ThrowIfNull(data);
         using var w = new NrbfWriter(output);
-        w.WriteHeader(RootId);
-        w.WriteLibrary(LibraryId, LibraryName);
-        w.WriteClassHeader(RootId, PlayerDataClass, PlayerDataMembers, LibraryId);
+        w.WriteHeader(rootId);
+        w.WriteLibrary(libraryId, libraryName);
+        w.WriteClassHeader(rootId, PlayerDataClass, PlayerDataMembers, libraryId);
         w.Write(data.Version);
         w.Write(data.CurrentLevel);
         w.Write(data.SoftCurrency);
@@ -58,7 +61,7 @@ internal static class PlayerDataFile
         w.Write(data.VibroDisabled);
         w.Write(data.SoundDisabled);
         var r = data.RateUsData;
-        w.WriteClassHeader(RateUsId, RateUsDataClass, RateUsMembers, LibraryId);
+        w.WriteClassHeader(rateUsId, RateUsDataClass, RateUsMembers, libraryId);
         w.Write(r.RateUsDeniedCompletely);
         w.Write(r.RateUsFirstCancel);
         w.Write(r.RateUsSecondCancel);

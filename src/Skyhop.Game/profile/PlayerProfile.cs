@@ -27,7 +27,7 @@ public static partial class PlayerProfile
     private static bool _loadedPreviously;
     private static bool _savedThisFrame;
     private static PlayerData _data = new();
-    private static EngineRuntime? _subscribedRuntime;
+    private static EngineRuntime? _runtime;
     private static Routine? _frameReset;
 
     /// <summary>The colour surrogate records holding a colour are written and read with.</summary>
@@ -39,7 +39,10 @@ public static partial class PlayerProfile
     /// <summary>Whether the start-up load has finished (saves are refused before).</summary>
     public static bool IsLoaded => _loadedPreviously;
 
-    private static string DirPath => _dirPath ??= Path.Combine(EngineRuntime.Current.Platform.PersistentDataPath, DirName);
+    // The runtime the profile was started on; before that, whichever is current.
+    private static EngineRuntime Runtime => _runtime ?? EngineRuntime.Current;
+
+    private static string DirPath => _dirPath ??= Path.Combine(Runtime.Platform.PersistentDataPath, DirName);
 
     private static string FullPath => _fullPath ??= Path.Combine(DirPath, FileName);
 
@@ -58,6 +61,9 @@ public static partial class PlayerProfile
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Detach();
+        _fullPath = null;
+        _dirPath = null;
+        _runtime = runtime;
         LoadData();
         PostProcessLoadedData();
         HandleVersioning();
@@ -65,7 +71,6 @@ public static partial class PlayerProfile
         _frameReset = runtime.Routines.Start(FrameReset());
         runtime.Application.FocusChanged += OnFocusChanged;
         runtime.Application.PauseChanged += OnPauseChanged;
-        _subscribedRuntime = runtime;
     }
 
     /// <summary>Reads the save file; a missing file gives a fresh record, an unreadable one a fresh record and a warning.</summary>
@@ -85,7 +90,7 @@ public static partial class PlayerProfile
         catch (Exception e)
         {
             _data = new PlayerData();
-            EngineRuntime.Current.Log.Warning(LogPrefix + "Failed to load player data (" + e.Message + "). Using new instance. " + KeepUnreadableFile(path));
+            Runtime.Log.Warning(LogPrefix + "Failed to load player data (" + e.Message + "). Using new instance. " + KeepUnreadableFile(path));
         }
     }
 
@@ -97,7 +102,7 @@ public static partial class PlayerProfile
             return;
         }
         _savedThisFrame = true;
-        var log = EngineRuntime.Current.Log;
+        var log = Runtime.Log;
         var dir = DirPath;
         try
         {
@@ -144,10 +149,10 @@ public static partial class PlayerProfile
     }
 
     /// <summary>Silences all audio while sound is disabled.</summary>
-    public static void UpdateAudioState() => EngineRuntime.Current.Audio.ListenerVolume = _data.SoundDisabled ? 0f : 1f;
+    public static void UpdateAudioState() => Runtime.Audio.ListenerVolume = _data.SoundDisabled ? 0f : 1f;
 
     /// <summary>Sets the haptics switch from the vibration setting.</summary>
-    public static void UpdateVibroState() => EngineRuntime.Current.Platform.Haptics.Disabled = _data.VibroDisabled;
+    public static void UpdateVibroState() => Runtime.Platform.Haptics.Disabled = _data.VibroDisabled;
 
     /// <summary>Forever: allow one save again, then wait a frame.</summary>
     public static IEnumerator FrameReset()
@@ -188,13 +193,13 @@ public static partial class PlayerProfile
 
     private static void Detach()
     {
-        if (_subscribedRuntime is { } runtime)
+        if (_runtime is { } runtime)
         {
             runtime.Application.FocusChanged -= OnFocusChanged;
             runtime.Application.PauseChanged -= OnPauseChanged;
             runtime.Routines.Stop(_frameReset);
         }
-        _subscribedRuntime = null;
+        _runtime = null;
         _frameReset = null;
     }
 

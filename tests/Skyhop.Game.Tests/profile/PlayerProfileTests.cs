@@ -29,6 +29,20 @@ public class PlayerProfileTests
         Assert.False(File.Exists(Path.Combine(world.SaveDir, PlayerProfile.FileName + ".tmp")));
     }
 
+    [Fact]
+    public void Shutting_the_engine_down_pauses_and_so_saves()
+    {
+        using var world = new ProfileWorld();
+        PlayerProfile.RegisterStartup(world.Runtime);
+        world.Host.Boot(new SceneDefinition("empty", _ => { }));
+        world.Step(30);
+        PlayerProfile.SoftCurrency = 77;
+
+        world.Runtime.Shutdown();
+
+        Assert.Equal(77, world.ReadSave().SoftCurrency);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(7)]

@@ -41,6 +41,20 @@ public class SaveFileInteropTests
         Assert.Equal(Describe(record), Describe(read));
     }
 
+    [Theory]
+    [InlineData(1, 2, 3, PlayerDataFile.LibraryName)]
+    [InlineData(9, 4, -12, "Assembly-Of-Another-Build, Version=3.2.1.0, Culture=neutral, PublicKeyToken=null")]
+    [InlineData(100_000, 7, 2, "Game")]
+    public void Any_record_ids_and_library_name_a_writer_chose_are_accepted(int rootId, int libraryId, int rateUsId, string library)
+    {
+        var record = Record("typical");
+        using var stream = new MemoryStream();
+        PlayerDataFile.Write(stream, record, rootId, libraryId, rateUsId, library);
+        stream.Position = 0;
+
+        Assert.Equal(Describe(record), Describe(PlayerDataFile.Read(stream)));
+    }
+
     internal static PlayerData Record(string name) => name switch
     {
         "defaults" => new PlayerData(),

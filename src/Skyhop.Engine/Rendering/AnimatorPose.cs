@@ -1,0 +1,84 @@
+using System.Numerics;
+using Skyhop.Engine.Animation;
+using Skyhop.Engine.Scene;
+
+namespace Skyhop.Engine.Rendering;
+
+/// <summary>
+/// Poses a look from its animator: each entry maps states whose name starts with a prefix to a pose
+/// that runs from one shape to another over the state's time (or swings between them while it
+/// loops). The result eases onto every renderer under this object, bending the whole look about
+/// this object's origin. Drawing only: transforms and physics are untouched.
+/// </summary>
+public sealed class AnimatorPose : Component, IEngineLateUpdate
+{
+    private readonly List<Entry> _entries = new();
+    private readonly List<Renderer> _renderers = new();
+    private RenderPose _applied = RenderPose.Identity;
+    private Animator? _animator;
+
+    /// <summary>How quickly the drawn pose follows the state's pose (per second); larger is snappier.</summary>
+    public float Sharpness { get; set; } = 18f;
+
+    public RenderPose Current => _applied;
+
+    /// <summary>Adds a pose for states whose name starts with <paramref name="statePrefix"/>; the first matching entry wins.</summary>
+    public void Add(string statePrefix, RenderPose from, RenderPose to, bool swing = false)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(statePrefix);
+        _entries.Add(new Entry(statePrefix, from, to, swing));
+    }
+
+    public void LateUpdate()
+    {
+        _animator ??= GetComponentInChildren<Animator>();
+        var target = RenderPose.Identity;
+        if (_animator is not null && _animator.LayerCount > 0)
+        {
+            var info = _animator.GetCurrentAnimatorStateInfo(0);
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                var e = _entries[i];
+                if (info.Name.StartsWith(e.Prefix, StringComparison.Ordinal))
+                {
+                    var t = e.Swing ? 0.5f - (0.5f * MathF.Cos(info.NormalizedTime * MathF.Tau)) : Math.Clamp(info.NormalizedTime, 0f, 1f);
+                    target = Lerp(e.From, e.To, t);
+                    break;
+                }
+            }
+        }
+        var k = 1f - MathF.Exp(-Sharpness * Math.Max(0f, Time.DeltaTime));
+        _applied = Lerp(_applied, target, k);
+        _renderers.Clear();
+        Collect(SceneObject, _renderers);
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            _renderers[i].Pose = _applied;
+            _renderers[i].PoseSpace = Transform;
+        }
+    }
+
+    public static RenderPose Lerp(RenderPose a, RenderPose b, float t) => new(
+        Vector3.Lerp(a.Scale, b.Scale, t),
+        Vector3.Lerp(a.EulerDegrees, b.EulerDegrees, t),
+        Vector3.Lerp(a.Offset, b.Offset, t));
+
+    private static void Collect(SceneObject obj, List<Renderer> into)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer r)
+            {
+                into.Add(r);
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].SceneObject, into);
+        }
+    }
+
+    private readonly record struct Entry(string Prefix, RenderPose From, RenderPose To, bool Swing);
+}

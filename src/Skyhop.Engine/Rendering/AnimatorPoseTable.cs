@@ -1,0 +1,92 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Skyhop.Engine.Rendering;
+
+/// <summary>An authored list of state poses for <see cref="AnimatorPose"/>, read from JSON.</summary>
+public sealed class AnimatorPoseTable
+{
+    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private AnimatorPoseTable(List<PoseEntry> entries) => Entries = entries;
+
+    internal List<PoseEntry> Entries { get; }
+
+    public int Count => Entries.Count;
+
+    /// <summary>Reads a table; the message of a failure names the file and the entry.</summary>
+    /// <exception cref="InvalidDataException">The file is missing or malformed.</exception>
+    public static AnimatorPoseTable Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new InvalidDataException(path + ": the pose table is missing.");
+        }
+        PoseFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<PoseFile>(File.ReadAllText(path), Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(path + ": " + (e.Path ?? "$") + ": " + e.Message, e);
+        }
+        var entries = file?.Poses ?? new List<PoseEntry>();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (string.IsNullOrEmpty(entries[i].State))
+            {
+                throw new InvalidDataException(path + ": poses[" + i + "].state: every pose names the states it is for.");
+            }
+        }
+        return new AnimatorPoseTable(entries);
+    }
+
+    /// <summary>Adds every entry of the table to <paramref name="pose"/>.</summary>
+    public void ApplyTo(AnimatorPose pose)
+    {
+        ArgumentNullException.ThrowIfNull(pose);
+        foreach (var e in Entries)
+        {
+            pose.Add(e.State, e.From?.ToPose() ?? RenderPose.Identity, e.To?.ToPose() ?? RenderPose.Identity, e.Swing);
+        }
+    }
+
+    internal sealed class PoseFile
+    {
+        [JsonPropertyName("poses")]
+        public List<PoseEntry>? Poses { get; set; }
+    }
+
+    internal sealed class PoseEntry
+    {
+        [JsonPropertyName("state")]
+        public string State { get; set; } = "";
+
+        [JsonPropertyName("from")]
+        public PoseValue? From { get; set; }
+
+        [JsonPropertyName("to")]
+        public PoseValue? To { get; set; }
+
+        [JsonPropertyName("swing")]
+        public bool Swing { get; set; }
+    }
+
+    internal sealed class PoseValue
+    {
+        [JsonPropertyName("scale")]
+        public float[]? Scale { get; set; }
+
+        [JsonPropertyName("euler")]
+        public float[]? Euler { get; set; }
+
+        [JsonPropertyName("offset")]
+        public float[]? Offset { get; set; }
+
+        public RenderPose ToPose() => new(V(Scale, Vector3.One), V(Euler, Vector3.Zero), V(Offset, Vector3.Zero));
+
+        private static Vector3 V(float[]? a, Vector3 fallback) => a is { Length: 3 } ? new Vector3(a[0], a[1], a[2]) : fallback;
+    }
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
+
+namespace Skyhop.Engine.UI;
+
+/// <summary>
+/// The interface layer of one runtime: keeps the enabled canvases fitted to the screen and runs the
+/// pointer event system each frame (in the update slot, before the game's own passes). The pointer is
+/// the first touch when there is one, otherwise the primary mouse button. A press picks the button
+/// under the top-most graphic that catches the pointer; the release clicks it only if it lands on the
+/// same button and that button, with all its groups, is interactable. The layer draws nothing: hosts
+/// read <see cref="CollectDrawItems"/>.
+/// </summary>
+public sealed class UISystem : IFrameCallback
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly Vector2[] _corners = new Vector2[4];
+
+    internal UISystem(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Enabled canvases from the bottom of the drawing order to the top.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The button a held press began on, if any.</summary>
+    public Button? PressedButton { get; private set; }
+
+    /// <summary>Where the pointer was last seen, in screen pixels from the lower-left corner.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    void IFrameCallback.OnFrame(float deltaTime)
+    {
+        FitCanvases();
+        ProcessPointer();
+    }
+
+    /// <summary>Lays every canvas out for the current screen size.</summary>
+    public void FitCanvases()
+    {
+        var screen = _runtime.Screen;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            _canvases[i].FitTo(screen.Width, screen.Height);
+        }
+    }
+
+    /// <summary>Converts an input position (pixels from the top-left) to the canvas world (pixels from the lower-left).</summary>
+    public Vector2 FromInputPosition(Vector2 inputPosition) => new(inputPosition.X, _runtime.Screen.Height - inputPosition.Y);
+
+    /// <summary>The top-most graphic under a point (pixels from the lower-left) that catches the pointer.</summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        SortCanvases();
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastNode(_canvases[i].Transform, point);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The live button that owns the top-most graphic under a point, whether or not it is interactable.</summary>
+    public Button? ButtonAt(Vector2 point)
+    {
+        var hit = Raycast(point);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var button = t.SceneObject.GetComponent<Button>();
+            if (button is { IsActiveAndEnabled: true })
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="items"/> with what to draw this frame, bottom first.</summary>
+    public void CollectDrawItems(List<UIDrawItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        items.Clear();
+        SortCanvases();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            CollectNode(_canvases[i].Transform, items);
+        }
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Remove(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        if (PressedButton is not null && PressedButton.GetComponentInParent<Canvas>() == canvas)
+        {
+            Release();
+        }
+    }
+
+    private static Graphic? RaycastNode(Transform node, Vector2 point)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+        for (var i = node.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = RaycastNode(node.GetChild(i), point);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+        var g = obj.GetComponent<Graphic>();
+        if (g is { RaycastTarget: true, IsActiveAndEnabled: true } && g.RectTransform.ContainsWorldPoint(point) && CanvasGroup.BlocksRaycastsAt(obj))
+        {
+            return g;
+        }
+        return null;
+    }
+
+    private void ProcessPointer()
+    {
+        var input = _runtime.Input;
+        bool down, up, canceled = false;
+        Vector2 position;
+        if (input.TouchCount > 0)
+        {
+            var touch = input.GetTouch(0);
+            position = touch.Position;
+            down = touch.Phase == Input.TouchPhase.Began;
+            up = touch.Phase is Input.TouchPhase.Ended or Input.TouchPhase.Canceled;
+            canceled = touch.Phase == Input.TouchPhase.Canceled;
+        }
+        else
+        {
+            position = input.MousePosition;
+            down = input.GetMouseButtonDown(0);
+            up = input.GetMouseButtonUp(0);
+        }
+        if (!down && !up && PressedButton is null)
+        {
+            return;
+        }
+        var point = FromInputPosition(position);
+        PointerPosition = point;
+        var under = ButtonAt(point);
+        if (down)
+        {
+            Release();
+            PressedButton = under;
+        }
+        if (PressedButton is { } pressed)
+        {
+            pressed.IsPressed = !up && ReferenceEquals(under, pressed) && pressed.IsInteractableInHierarchy;
+        }
+        if (up)
+        {
+            var clicked = !canceled && under is not null && ReferenceEquals(under, PressedButton);
+            Release();
+            if (clicked)
+            {
+                under!.Click();
+            }
+        }
+    }
+
+    private void Release()
+    {
+        if (PressedButton is not null)
+        {
+            PressedButton.IsPressed = false;
+            PressedButton = null;
+        }
+    }
+
+    private void CollectNode(Transform node, List<UIDrawItem> items)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true } g)
+        {
+            var color = g.DrawColor;
+            if (color.A > 0f)
+            {
+                items.Add(MakeItem(g, color));
+            }
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            CollectNode(node.GetChild(i), items);
+        }
+    }
+
+    private UIDrawItem MakeItem(Graphic g, Color color)
+    {
+        var rect = g.RectTransform;
+        var height = _runtime.Screen.Height;
+        rect.GetWorldCorners(_corners);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var c = _corners[i];
+            minX = MathF.Min(minX, c.X);
+            maxX = MathF.Max(maxX, c.X);
+            minY = MathF.Min(minY, height - c.Y);
+            maxY = MathF.Max(maxY, height - c.Y);
+        }
+        var bounds = new UIRect(minX, minY, maxX - minX, maxY - minY);
+        var shown = g is Image image ? image.FilledRect : rect.Rect;
+        var t = g.Transform;
+        return new UIDrawItem(
+            g,
+            ToScreen(t, shown.X, shown.Y + shown.Height, height),
+            ToScreen(t, shown.X + shown.Width, shown.Y + shown.Height, height),
+            ToScreen(t, shown.X + shown.Width, shown.Y, height),
+            ToScreen(t, shown.X, shown.Y, height),
+            bounds,
+            color,
+            MathF.Abs(t.LossyScale.Y));
+    }
+
+    private static Vector2 ToScreen(Transform t, float x, float y, float screenHeight)
+    {
+        var w = t.TransformPoint(new Vector3(x, y, 0f));
+        return new Vector2(w.X, screenHeight - w.Y);
+    }
+
+    /// <summary>Keeps the canvases in drawing order: by sort order, then by when they were enabled (stable, no allocation).</summary>
+    private void SortCanvases()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+}
