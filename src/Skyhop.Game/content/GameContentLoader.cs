@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyhop.Engine;
+using Skyhop.Engine.Animation;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Characters;
@@ -39,10 +40,15 @@ public static class GameContentLoader
                 throw looksRoot.Child(name).Child("controller").Fail("no controller of that name is authored in " + AnimationFile);
             }
         }
+        var animatorControllers = new Dictionary<string, AnimatorController>(StringComparer.Ordinal);
+        foreach (var (name, def) in controllers)
+        {
+            animatorControllers[name] = ControllerFactory.Create(def);
+        }
         var lookPrefabs = new Dictionary<string, Prefab>(StringComparer.Ordinal);
         foreach (var (name, look) in looks)
         {
-            lookPrefabs[name] = LookPrefabs.Create(look, look.Controller is { } c ? controllers[c] : null);
+            lookPrefabs[name] = LookPrefabs.Create(look, look.Controller is { } c ? animatorControllers[c] : null);
         }
 
         var skinsRoot = files.Open(SkinsFile);

@@ -1,3 +1,4 @@
+using Skyhop.Engine.Animation;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 
@@ -6,13 +7,18 @@ namespace Skyhop.Game.Content;
 /// <summary>Turns authored looks into templates made of renderers the desktop host draws.</summary>
 public static class LookPrefabs
 {
-    public static Prefab Create(LookDefinition look, ControllerDefinition? controller)
+    /// <summary>A look's template; character looks carry an animator playing <paramref name="controller"/> (shared by every copy).</summary>
+    public static Prefab Create(LookDefinition look, AnimatorController? controller)
     {
         ArgumentNullException.ThrowIfNull(look);
         return new Prefab(look.Name, root =>
         {
             root.Transform.LocalScale = look.Scale;
             AddParts(root, look.Parts);
+            if (controller is not null)
+            {
+                root.AddComponent<Animator>().Controller = controller;
+            }
         });
     }
 

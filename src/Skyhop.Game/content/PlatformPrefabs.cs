@@ -1,5 +1,8 @@
 using System.Numerics;
+using Skyhop.Engine.Physics;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.World;
+using Skyhop.Game.World.Moves;
 using Skyhop.Game.World.Platforms;
 
 namespace Skyhop.Game.Content;
@@ -39,8 +42,24 @@ public static class PlatformPrefabs
         ];
     }
 
+    /// <summary>Heavy, so a platform flying into the character pushes the character, not the other way round.</summary>
+    public const float PlatformMass = 1000f;
+
     private static void Build(SceneObject root, PlatformTemplateDefinition def)
     {
+        root.Layer = WorldLayers.Platform;
+        var body = root.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Mass = PlatformMass;
+        if (def.Move == PlatformMoveKind.ArcMovePlatform)
+        {
+            root.AddComponent<ArcMovePlatform>().rotationCurve = ControllerFactory.Curve(def.RotationCurve);
+        }
+        else
+        {
+            root.AddComponent<Move>();
+        }
         var platform = root.AddComponent<Platform>();
         platform.score = def.Score;
         platform.height = def.Height;
@@ -58,9 +77,10 @@ public static class PlatformPrefabs
         }
         foreach (var face in Faces(def))
         {
-            var obj = new SceneObject(face.Name, root.Runtime);
+            var obj = new SceneObject(face.Name, root.Runtime) { Layer = WorldLayers.Platform };
             obj.Transform.SetParent(root.Transform);
             obj.Transform.LocalPosition = face.Center;
+            obj.AddComponent<BoxCollider>().Size = face.Size;
             PlatformSide side = face.Name switch
             {
                 "Top" => def.Initial ? obj.AddComponent<InitialSide>() : obj.AddComponent<UpSide>(),

@@ -47,6 +47,8 @@ public sealed class PlatformSpawner : Spawner
 
     public bool IsSpawning => _spawnCor is { IsRunning: true };
 
+    protected override void OnCreated() => WorldLayers.Apply(Runtime.Physics.Layers);
+
     public void SetData(PlatformSpawnerData platformSpawnerData)
     {
         ArgumentNullException.ThrowIfNull(platformSpawnerData);
@@ -88,7 +90,8 @@ public sealed class PlatformSpawner : Spawner
             var obj = CreateObject(template);
             var skin = SkinSystem.Instance!.InitialPlatformSkinSubsystem.GetRandomSkinData().GetSubSkinData(0).Template;
             var platform = CreatePlatform(obj, skin);
-            obj.Transform.LocalPosition = new Vector3(data.StartPosition.X, data.StartPosition.Y - (data.SpaceY * i), data.StartPosition.Z);
+            // In the tower's column, where sent platforms stop and the character stands (not at the spawn point).
+            obj.Transform.LocalPosition = new Vector3(0f, data.StartPosition.Y - (data.SpaceY * i), 0f);
             platform.AlreadyUsed = true;
             _initialPlatforms.Add(platform);
         }

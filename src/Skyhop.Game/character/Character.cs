@@ -1,0 +1,187 @@
+using System.Collections;
+using Skyhop.Engine.Animation;
+using Skyhop.Engine.Physics;
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Audio;
+using Skyhop.Game.Core;
+using Skyhop.Game.World.Platforms;
+using Skyhop.Game.World.Skins;
+using Skyhop.Game.World.Vfx;
+
+namespace Skyhop.Game.Characters;
+
+/// <summary>
+/// The character: wears a look of its skin, judges contacts by the platform face met, plays its death,
+/// idle and eating animations, and grows to its next look after enough increase boosts.
+/// </summary>
+public sealed class Character : BaseCharacter, IContactHandler
+{
+    public static readonly int DeadLeft = Animator.StringToHash("Dead_l");
+    public static readonly int DeadRight = Animator.StringToHash("Dead_r");
+    public static readonly int Eat = Animator.StringToHash("Eat");
+    public static readonly int IdleBlend = Animator.StringToHash("IdleBlend");
+
+    /// <summary>Name of the idle state on layer 0 that a level-up waits for.</summary>
+    public const string IdleStateName = "Blend Tree";
+
+    private readonly Action _badSide;
+    private readonly Action _goodSide;
+    private readonly Action _sameSide;
+    private readonly Action _levelUp;
+    private readonly Action _removeSkin;
+    private SceneObject? _skin;
+    private SubSkinData? _subSkinData;
+    private byte _skinLevel;
+    private byte _maxSkinLevel;
+    private Animator? _animator;
+    private bool _useSkinLevel;
+    private uint _currentBoostCount;
+
+    public Character()
+    {
+        _badSide = OnDied;
+        _goodSide = OnSuccessfulJump;
+        _sameSide = static () => { };
+        _levelUp = LevelUp;
+        _removeSkin = RemoveSkin;
+    }
+
+    public byte SkinLevel => _skinLevel;
+
+    public byte MaxSkinLevel => _maxSkinLevel;
+
+    public bool LevelUpPending => _useSkinLevel;
+
+    public uint CurrentBoostCount => _currentBoostCount;
+
+    public SceneObject? Skin => _skin;
+
+    public Animator? Animator => _animator;
+
+    public override void SetSkinData(SkinData skinData)
+    {
+        base.SetSkinData(skinData);
+        _maxSkinLevel = (byte)Math.Min(skinData.SubSkinDatas.Count, byte.MaxValue);
+    }
+
+    public override void UpdateSkin()
+    {
+        _currentBoostCount = 0;
+        Hub.UpdateBoostProgress.Fire(0f);
+        _subSkinData = _skinData!.GetSubSkinData(_skinLevel);
+        _skin = _subSkinData.Template.Instantiate(rootModel ?? Transform);
+        _animator = _skin.GetComponentInChildren<Animator>();
+        _jump?.SetAnimator(_animator);
+        _animator?.SetFloat(IdleBlend, Runtime.Random.Range(0, 2) == 0 ? 0f : 1f);
+    }
+
+    public override void RemoveSkin()
+    {
+        _skin?.Destroy();
+        _skin = null;
+    }
+
+    public override void Increase()
+    {
+        _animator?.SetTrigger(Eat);
+        if (_skinLevel + 1 >= _maxSkinLevel)
+        {
+            return;
+        }
+        _currentBoostCount++;
+        var progress = _currentBoostCount / (float)_subSkinData!.MaxBoostCount;
+        Hub.UpdateBoostProgress.Fire(progress);
+        if (progress >= 1f)
+        {
+            _useSkinLevel = true;
+            _skinLevel++;
+        }
+    }
+
+    public override void Decrease()
+    {
+    }
+
+    public void OnContactBegin(in Contact contact)
+    {
+        if (!CollisionEnabled)
+        {
+            return;
+        }
+        var side = contact.Other.GetComponent<PlatformSide>();
+        if (side is null)
+        {
+            return;
+        }
+        _currentPlatform = side.Platform;
+        var used = _currentPlatform is { AlreadyUsed: true };
+        side.Touched(_badSide, used ? _sameSide : _goodSide);
+    }
+
+    protected override void OnSuccessfulJump()
+    {
+        base.OnSuccessfulJump();
+        LightHapticTap();
+        StartRoutine(WaitForIdleAnimation(_levelUp));
+    }
+
+    protected override void OnDied()
+    {
+        base.OnDied();
+        var direction = _currentPlatform?.Move?.Direction ?? default;
+        var left = direction.X < 0f;
+        var clipName = left ? "Dead_l" : "Dead_r";
+        var length = 0f;
+        if (_animator is not null)
+        {
+            var clips = _animator.AnimationClips;
+            for (var i = 0; i < clips.Count; i++)
+            {
+                if (clips[i].Name.Contains(clipName, StringComparison.Ordinal))
+                {
+                    length = clips[i].Length;
+                    break;
+                }
+            }
+            _animator.SetTrigger(left ? DeadLeft : DeadRight);
+        }
+        StartRoutine(WaitAndDoAction(length, _removeSkin));
+    }
+
+    private void LightHapticTap()
+    {
+    }
+
+    private void LevelUp()
+    {
+        if (_animator is null || !_useSkinLevel)
+        {
+            return;
+        }
+        SoundSystem.PlaySound(SoundConst.CharacterRisingSfx, 1f);
+        VfxContainer.Instance?.SetTransformationVfx(CachedTransform.LocalPosition);
+        RemoveSkin();
+        UpdateSkin();
+        _useSkinLevel = false;
+    }
+
+    private IEnumerator WaitForIdleAnimation(Action callback)
+    {
+        while (_animator is not null && !_animator.GetCurrentAnimatorStateInfo(0).IsName(IdleStateName))
+        {
+            yield return null;
+        }
+        callback();
+    }
+
+    private IEnumerator WaitAndDoAction(float duration, Action callback)
+    {
+        var remaining = duration;
+        while (remaining > 0f)
+        {
+            remaining -= Time.DeltaTime;
+            yield return null;
+        }
+        callback();
+    }
+}

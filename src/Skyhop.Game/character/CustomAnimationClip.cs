@@ -1,0 +1,16 @@
+namespace Skyhop.Game.Characters;
+
+/// <summary>A crouch clip the jump can play: the number in its name (its trigger suffix) and its length.</summary>
+public sealed class CustomAnimationClip
+{
+    public CustomAnimationClip(int clipId, float clipTime)
+    {
+        ClipId = clipId;
+        ClipTime = clipTime;
+    }
+
+    public int ClipId { get; set; }
+
+    /// <summary>Seconds.</summary>
+    public float ClipTime { get; set; }
+}
