@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyhop.Engine;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Engine.UI;
 
 namespace Skyhop.Game.Utility;
 
@@ -156,6 +157,34 @@ public static class SceneExt
         ArgumentNullException.ThrowIfNull(sceneObject);
         var sum = unchecked(sceneObject.InstanceId + EngineRuntime.Current.Random.Range(0, int.MaxValue));
         return sceneObject.Name + "_" + sum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Sets the lower-left corner's x offset, keeping its y.</summary>
+    public static void SetLeft(this RectTransform rect, float left)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.OffsetMin = new Vector2(left, rect.OffsetMin.Y);
+    }
+
+    /// <summary>Sets the lower-left corner's y offset, keeping its x.</summary>
+    public static void SetBottom(this RectTransform rect, float bottom)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.OffsetMin = new Vector2(rect.OffsetMin.X, bottom);
+    }
+
+    /// <summary>Sets the upper-right corner's x offset to −<paramref name="right"/> (an inset from the right edge), keeping its y.</summary>
+    public static void SetRight(this RectTransform rect, float right)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.OffsetMax = new Vector2(-right, rect.OffsetMax.Y);
+    }
+
+    /// <summary>Sets the upper-right corner's y offset to −<paramref name="top"/> (an inset from the top edge), keeping its x.</summary>
+    public static void SetTop(this RectTransform rect, float top)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.OffsetMax = new Vector2(rect.OffsetMax.X, -top);
     }
 
     /// <summary>The height times <see cref="SortHashMult"/>, truncated toward zero.</summary>

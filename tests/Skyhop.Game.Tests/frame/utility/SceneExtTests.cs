@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyhop.Engine;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.UI;
 using Skyhop.Game.Utility;
 
 namespace Skyhop.Game.Tests.Frame.Utility;
@@ -85,6 +86,25 @@ public class SceneExtTests
         var nearest = SceneExt.FindNearestPointOnRay(Vector3.Zero, new Vector3(5f, 0f, 0f), new Vector3(px, py, 0f));
         Assert.Equal(new Vector3(ex, ey, 0f), nearest);
         Assert.Equal(Vector3.One, SceneExt.FindNearestPointOnRay(Vector3.One, Vector3.Zero, new Vector3(9f)));
+    }
+
+    [Fact]
+    public void Edge_setters_move_one_corner_coordinate_and_keep_the_other()
+    {
+        using var world = new GameTestWorld();
+        var parent = world.CreateObject("canvas").AddComponent<RectTransform>();
+        parent.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400, 800), Vector2.Zero);
+        var rect = world.CreateObject("panel", parent.Transform).AddComponent<RectTransform>();
+        rect.Stretch();
+
+        rect.SetLeft(10);
+        rect.SetBottom(20);
+        rect.SetRight(30);
+        rect.SetTop(40);
+
+        Assert.Equal(new Vector2(10, 20), rect.OffsetMin);
+        Assert.Equal(new Vector2(-30, -40), rect.OffsetMax);
+        Assert.Equal(new Vector2(360, 740), rect.Size);
     }
 
     [Fact]
