@@ -71,6 +71,7 @@ public class SaveKillTests
         }
         var info = new ProcessStartInfo(host)
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

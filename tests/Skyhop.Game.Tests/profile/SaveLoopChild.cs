@@ -5,7 +5,7 @@ namespace Skyhop.Game.Tests.Profile;
 
 /// <summary>
 /// The child process of the kill test: loads the save in a data directory, then forever steps a
-/// frame, counts one more and saves. After its first save it prints "ready".
+/// frame, counts one more and saves. After its first save it prints "ready". It ends when its standard input closes.
 /// </summary>
 internal static class SaveLoopChild
 {
@@ -13,6 +13,13 @@ internal static class SaveLoopChild
 
     public static int Run(string dataDir)
     {
+        // The parent holds our standard input open; when it goes away, so do we, never saving on as an orphan.
+        var watchdog = new Thread(() =>
+        {
+            Console.In.ReadToEnd();
+            Environment.Exit(3);
+        }) { IsBackground = true };
+        watchdog.Start();
         var host = new HeadlessHost();
         host.Runtime.Platform.PersistentDataPath = dataDir;
         PlayerProfile.Init(host.Runtime);
