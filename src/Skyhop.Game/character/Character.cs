@@ -121,7 +121,8 @@ public sealed class Character : BaseCharacter, IContactHandler
     protected override void OnSuccessfulJump()
     {
         base.OnSuccessfulJump();
-        LightHapticTap();
+        // The haptics layer skips the tap while vibration is switched off.
+        Runtime.Platform.Haptics.LightTap();
         StartRoutine(WaitForIdleAnimation(_levelUp));
     }
 
@@ -146,10 +147,6 @@ public sealed class Character : BaseCharacter, IContactHandler
             _animator.SetTrigger(left ? DeadLeft : DeadRight);
         }
         StartRoutine(WaitAndDoAction(length, _removeSkin));
-    }
-
-    private void LightHapticTap()
-    {
     }
 
     private void LevelUp()
