@@ -103,6 +103,7 @@ internal static class DemoScene
         b.Seed = 7;
 
         scene.CreateObject("Sky").AddComponent<DemoSkyTurner>();
+        Skyhop.Game.UI.StandIn.StandInScreen.Create(scene);
         _ = autoplay;
     }
 }

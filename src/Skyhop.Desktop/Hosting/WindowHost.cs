@@ -29,6 +29,7 @@ internal sealed class WindowHost : IFrameCallback
     private readonly DesktopOptions _options;
     private readonly InputFeeder _input = new();
     private readonly WorldRenderer _world = new();
+    private readonly CanvasRenderer _canvas = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
     private bool _userPaused;
@@ -103,6 +104,7 @@ internal sealed class WindowHost : IFrameCallback
                 continue;
             }
 
+            _runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             var last = _options.Frames > 0 && frames + 1 >= _options.Frames;
             if (_suspended || _userPaused)
@@ -158,6 +160,7 @@ internal sealed class WindowHost : IFrameCallback
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
         _world.Draw(_runtime, width, height, _font);
+        _canvas.Draw(_runtime, _font);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
         if (_runtime.Time.FrameCount >= WarmupFrames)
         {

@@ -1,8 +1,11 @@
+using System.Numerics;
+using Skyhop.Engine;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Core;
 using Skyhop.Game.Frame;
+using Skyhop.Engine.UI;
 
 namespace Skyhop.Game.UI.StandIn;
 
@@ -36,8 +39,29 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
     /// <summary>Whether the score shows beside a prompt (after a death).</summary>
     public bool CanRestart => Phase == StandInPhase.Failed && _failedFor >= RestartDelay;
 
-    /// <summary>Raised whenever <see cref="Text"/> may have changed (for the canvas label).</summary>
+    /// <summary>Raised whenever <see cref="Text"/> may have changed.</summary>
     public event Action? Changed;
+
+    /// <summary>The label that shows the prompts (set by <see cref="Create"/>).</summary>
+    public Label? PromptLabel { get; set; }
+
+    /// <summary>The label that shows the score.</summary>
+    public Label? ScoreLabel { get; set; }
+
+    /// <summary>Builds the stand-in on its own canvas at the root of <paramref name="scene"/>.</summary>
+    public static StandInScreen Create(GameScene scene, float restartDelay = 0.6f)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.CreateObject("Stand-in Canvas");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortOrder = 10;
+        var screen = root.AddComponent<StandInScreen>();
+        screen.RestartDelay = restartDelay;
+        screen.ScoreLabel = MakeLabel(root, "Score", new Vector2(0.5f, 0.86f), 150f);
+        screen.PromptLabel = MakeLabel(root, "Prompt", new Vector2(0.5f, 0.3f), 84f);
+        screen.Refresh();
+        return screen;
+    }
 
     /// <summary>What the lobby's play button does: the click sound, a new arcade mode started, then the level.</summary>
     public void Play()
@@ -61,7 +85,7 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
         Phase = StandInPhase.Playing;
         Hub.LevelRestart.Fire();
         SoundSystem.PlaySound(SoundConst.RestartSfx);
-        Changed?.Invoke();
+        Refresh();
     }
 
     public void LateUpdate()
@@ -72,7 +96,7 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
             if (CanRestart)
             {
                 SoundSystem.PlaySound(SoundConst.FailSfx);
-                Changed?.Invoke();
+                Refresh();
             }
         }
         // Read after the game's own update has seen the same tap, so a starting tap is not also a jump.
@@ -103,7 +127,39 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
         Phase = phase;
         Score = score;
         _failedFor = 0;
+        Refresh();
+    }
+
+    /// <summary>Puts the current phase on the labels and tells listeners.</summary>
+    private void Refresh()
+    {
+        if (PromptLabel is not null)
+        {
+            var prompt = Phase == StandInPhase.Lobby ? TapToPlay : CanRestart ? TapToRestart : null;
+            PromptLabel.Text = prompt ?? string.Empty;
+            PromptLabel.Enabled = prompt is not null;
+        }
+        if (ScoreLabel is not null)
+        {
+            ScoreLabel.Text = StringCache.GetString(Score);
+            ScoreLabel.Enabled = Phase != StandInPhase.Lobby;
+        }
         Changed?.Invoke();
+    }
+
+    private static Label MakeLabel(SceneObject canvas, string name, Vector2 anchor, float size)
+    {
+        var obj = SceneObject.Create(name, canvas.Transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SetLayout(anchor, anchor, new Vector2(0.5f), new Vector2(1000f, size * 1.4f), Vector2.Zero);
+        var label = obj.AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.OutlineWidth = size * 0.06f;
+        label.OutlineColor = new Color(0.1f, 0.12f, 0.25f, 0.85f);
+        label.ShadowOffset = new Vector2(0f, -size * 0.06f);
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static bool TappedThisFrame(InputState input) =>

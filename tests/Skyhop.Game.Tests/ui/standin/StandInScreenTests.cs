@@ -12,9 +12,11 @@ public class StandInScreenTests
         var fired = new List<string>();
         Hub.GameModeStarted.Subscribe(m => fired.Add("GameModeStarted:" + m.GetType().Name));
         Hub.LevelStarted.Subscribe(() => fired.Add("LevelStarted"));
-        var screen = world.CreateObject("Stand-in").AddComponent<StandInScreen>();
+        var screen = StandInScreen.Create(world.Scene);
         world.Step();
         Assert.Equal("Tap to play", screen.Text);
+        Assert.Equal("Tap to play", screen.PromptLabel!.Text);
+        Assert.False(screen.ScoreLabel!.Enabled);
 
         world.Runtime.Input.Click();
         world.Step();
@@ -26,6 +28,9 @@ public class StandInScreenTests
         Assert.Equal("0", screen.Text);
         Hub.LevelProgressChanged.Fire(12);
         Assert.Equal("12", screen.Text);
+        Assert.Equal("12", screen.ScoreLabel.Text);
+        Assert.True(screen.ScoreLabel.Enabled);
+        Assert.False(screen.PromptLabel.Enabled);
     }
 
     [Fact]
@@ -34,8 +39,7 @@ public class StandInScreenTests
         using var world = new GameTestWorld();
         var restarts = 0;
         Hub.LevelRestart.Subscribe(() => restarts++);
-        var screen = world.CreateObject("Stand-in").AddComponent<StandInScreen>();
-        screen.RestartDelay = 0.5f;
+        var screen = StandInScreen.Create(world.Scene, restartDelay: 0.5f);
         world.Step();
         Hub.GameModeStarted.Fire(new ArcadeMode());
         Hub.LevelProgressChanged.Fire(3);
@@ -48,6 +52,8 @@ public class StandInScreenTests
 
         world.Host.StepSeconds(0.5f);
         Assert.Equal("Tap to restart", screen.Text);
+        Assert.Equal("Tap to restart", screen.PromptLabel!.Text);
+        Assert.Equal("3", screen.ScoreLabel!.Text);
         world.Runtime.Input.Click();
         world.Step();
         world.Runtime.Input.Click();
