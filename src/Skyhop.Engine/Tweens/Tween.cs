@@ -251,7 +251,7 @@ public abstract class Tween
         }
     }
 
-    private float EaseProgress(float linear)
+    private protected float EaseProgress(float linear)
     {
         if (CustomEase is not { } curve)
         {

@@ -108,6 +108,20 @@ public sealed class TweenSystem : IFrameCallback
         return false;
     }
 
+    /// <summary>The first running tween of type <typeparamref name="T"/> on this target, or null (lets an observer read a flight ahead).</summary>
+    public T? FindRunning<T>(object target) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            if (_tweens[i] is T t && IsDriven(t) && !t.IsComplete && ReferenceEquals(t.Target, target))
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Kills every tween without completing it.</summary>
     public void KillAll()
     {
