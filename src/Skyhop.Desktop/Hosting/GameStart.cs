@@ -3,6 +3,7 @@ using Skyhop.Desktop.Demo;
 using Skyhop.Engine;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio.Synth;
+using Skyhop.Game.Content;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -12,6 +13,8 @@ internal static class GameStart
     public static SceneDefinition Prepare(EngineRuntime runtime, DesktopOptions options)
     {
         runtime.Time.TargetFrameRate = 120;
+        // Authored data is checked before anything plays: a bad file stops the game with its message.
+        _ = GameContent.Shared;
         SynthSoundBank.Install(runtime, playMusic: !options.Headless);
         return DemoScene.Definition(options.Autoplay);
     }
