@@ -69,7 +69,7 @@ internal sealed class WorldRenderer
             return new Camera3D(new Vector3(0, 4, 14), new Vector3(0, 3, 0), Vector3.UnitY, 45f, CameraProjection.Perspective);
         }
         var t = camera.Transform;
-        var position = t.Position;
+        var position = t.Position + camera.ShakeOffset;
         return new Camera3D(
             Rl.Mirror(position),
             Rl.Mirror(position + t.Forward),
