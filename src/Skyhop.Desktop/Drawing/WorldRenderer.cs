@@ -25,9 +25,6 @@ internal sealed class WorldRenderer
 
     public Camera3D Camera { get; private set; }
 
-    /// <summary>Added to the camera's place this frame (a haptic shake).</summary>
-    public Vector3 CameraOffset { get; set; }
-
     public SceneWalker Scene => _walker;
 
     /// <summary>Poses for animated looks that bring none (read from the game's content when present).</summary>
@@ -43,7 +40,7 @@ internal sealed class WorldRenderer
         SkyPainter.Draw(runtime.Rendering.Sky, width, height);
         var light = runtime.Rendering.LightDirection;
         _shapes.ToLight = light.LengthSquared() > 1e-6f ? -Vector3.Normalize(light) : Vector3.UnitY;
-        Camera = BuildCamera(_walker.MainCamera, width, height, CameraOffset);
+        Camera = BuildCamera(_walker.MainCamera, width, height);
         _shapes.ViewPosition = Rl.Mirror(Camera.Position);
 
         Raylib.BeginMode3D(Camera);
@@ -66,14 +63,14 @@ internal sealed class WorldRenderer
     }
 
     /// <summary>raylib's camera for the engine camera (its field of view times the zoom factor), or a plain view of the origin.</summary>
-    public static Camera3D BuildCamera(EngineCamera? camera, int width, int height, Vector3 offset = default)
+    public static Camera3D BuildCamera(EngineCamera? camera, int width, int height)
     {
         if (camera is null)
         {
             return new Camera3D(new Vector3(0, 4, 14), new Vector3(0, 3, 0), Vector3.UnitY, 45f, CameraProjection.Perspective);
         }
         var t = camera.Transform;
-        var position = t.Position + offset;
+        var position = t.Position + camera.ShakeOffset;
         return new Camera3D(
             Rl.Mirror(position),
             Rl.Mirror(position + t.Forward),

@@ -1,8 +1,10 @@
 using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Demo;
 using Skyhop.Engine;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio.Synth;
+using Skyhop.Game.Content;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -16,6 +18,10 @@ internal static class GameStart
         {
             runtime.Platform.PersistentDataPath = options.DataDir;
         }
+        // Authored data is checked before anything plays: a bad file stops the game with its message.
+        _ = GameContent.Shared;
+        // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
+        runtime.Platform.Haptics.Device = new CameraShakeHaptics(runtime);
         SynthSoundBank.Install(runtime, playMusic: !options.Headless);
         return DemoScene.Definition(options.Autoplay);
     }

@@ -32,7 +32,6 @@ internal sealed class WindowHost : IFrameCallback
     private readonly CanvasRenderer _canvas = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
-    private ShakeHaptics? _shake;
     private bool _userPaused;
     private bool _suspended;
     private bool _everFocused;
@@ -90,8 +89,6 @@ internal sealed class WindowHost : IFrameCallback
         var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
         _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
-        _shake = new ShakeHaptics(Raylib.GetTime);
-        _runtime.Platform.Haptics.Device = _shake;
         var first = GameStart.Prepare(_runtime, _options);
         _runtime.Boot(first);
 
@@ -172,7 +169,6 @@ internal sealed class WindowHost : IFrameCallback
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
-        _world.CameraOffset = _shake?.Offset() ?? default;
         _world.Draw(_runtime, width, height, _font);
         _canvas.Draw(_runtime, _font);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;

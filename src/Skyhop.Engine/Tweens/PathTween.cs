@@ -35,6 +35,20 @@ public sealed class PathTween : Tween
 
     public ReadOnlySpan<Vector3> Waypoints => _waypoints;
 
+    /// <summary>
+    /// The local position this tween will give its transform once <paramref name="seconds"/> more of its own
+    /// time have passed (its end once past it); where the transform stands now if it has not started yet.
+    /// </summary>
+    public Vector3 LocalPositionAfter(float seconds)
+    {
+        if (!HasStarted)
+        {
+            return _transform.LocalPosition;
+        }
+        var linear = Duration > 0f ? Math.Clamp((Elapsed + seconds) / Duration, 0f, 1f) : 1f;
+        return linear >= 1f ? Path.GetPoint(Path.PointCount - 1) : Path.Evaluate(EaseProgress(linear));
+    }
+
     private protected override void OnStart() => Path.Build(_transform.LocalPosition, _waypoints);
 
     private protected override void Apply(float easedProgress, bool atEnd) =>

@@ -32,6 +32,27 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Plays the tween this many rounds (-1 for endless); a sequence loops by restarting only.</summary>
+    public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart) where T : Tween
+    {
+        RequireNotStarted(tween);
+        if (loops == 0 || loops < -1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(loops), loops, "A tween plays 1 or more rounds, or -1 for endless.");
+        }
+        if (tween is Sequence && type == LoopType.Yoyo)
+        {
+            throw new NotSupportedException("A sequence can loop by restarting only.");
+        }
+        if (tween.IsInSequence && loops < 0)
+        {
+            throw new InvalidOperationException("A tween inside a sequence cannot loop endlessly.");
+        }
+        tween.Loops = loops;
+        tween.LoopType = type;
+        return tween;
+    }
+
     public static T SetAutoKill<T>(this T tween, bool autoKill) where T : Tween
     {
         tween.AutoKill = autoKill;
@@ -76,7 +97,7 @@ public static class TweenSettings
     {
         if (tween.HasStarted)
         {
-            throw new InvalidOperationException("A tween's delay cannot change once it has started.");
+            throw new InvalidOperationException("A tween's timing cannot change once it has started.");
         }
     }
 }
