@@ -29,7 +29,7 @@ public abstract class Tween
 
     public LoopType LoopType { get; internal set; } = LoopType.Restart;
 
-    /// <summary>Seconds from start to end of every round, delay included; infinite for an endless loop.</summary>
+    /// <summary>Seconds from the clock's start to the end of the last round, delay included; infinite for an endless loop.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + (Duration * Loops);
 
     /// <summary>Seconds waited before the tween starts moving.</summary>

@@ -1,3 +1,5 @@
+using Skyhop.Engine.Animation;
+
 namespace Skyhop.Engine.Tweens;
 
 /// <summary>Chainable settings for any tween; each returns the tween it was called on.</summary>
@@ -16,6 +18,13 @@ public static class TweenSettings
         ArgumentNullException.ThrowIfNull(curve);
         tween.CustomEase = curve;
         return tween;
+    }
+
+    /// <summary>Eases with an authored curve over progress 0 to 1.</summary>
+    public static T SetEase<T>(this T tween, AnimationCurve curve) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        return tween.SetEase(curve.Evaluate);
     }
 
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
