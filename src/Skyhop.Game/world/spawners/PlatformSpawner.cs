@@ -125,7 +125,7 @@ public sealed class PlatformSpawner : Spawner
         var random = Runtime.Random;
         var skin = SkinSystem.Instance!.PlatformSkinSubsystem.GetRandomSkinData().GetSubSkinData(0).Template;
         var side = _platformSpawnSides[random.Range(0, _platformSpawnSides.Length)];
-        var speed = data.MoveSpeedForWave(_waveAmount);
+        var speed = CalculateMoveSpeed();
         Prefab? template;
         var c = _doublePlatformsCount;
         var m = _doublePlatformMultiplicity;
@@ -143,6 +143,9 @@ public sealed class PlatformSpawner : Spawner
         }
         SpawnPlatform(template ?? throw new InvalidOperationException("No platform template is set."), skin, side, speed);
     }
+
+    /// <summary>Even waves fly at the normal speed, odd ones at the increased speed, each plus its per-wave step.</summary>
+    private float CalculateMoveSpeed() => _platformSpawnerData.MoveSpeedForWave(_waveAmount);
 
     private void SpawnPlatform(Prefab template, Prefab skin, int side, float speed)
     {
