@@ -185,6 +185,12 @@ public sealed class PlatformSpawner : Spawner
 
     private IEnumerator SpawnCor()
     {
+        if (MathF.Max(_platformSpawnerData.MinDelayBeforeSpawn, _platformSpawnerData.MaxDelayBeforeSpawn) <= 0)
+        {
+            // Without data (or with a pause that is never positive) the routine would never yield.
+            Log.Error("PlatformSpawner:: No positive pause between platforms is possible; nothing is sent.");
+            yield break;
+        }
         var delay = SpawnAndDrawDelay();
         delay -= Time.DeltaTime;
         yield return null;
