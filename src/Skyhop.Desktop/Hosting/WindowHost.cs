@@ -26,7 +26,12 @@ internal sealed class WindowHost : IFrameCallback
     // Frames to let the run settle before counting drawing allocations.
     private const int WarmupFrames = 120;
 
+    // A scripted run steps the game's own frame time, whatever the window manages.
+    private const float ScriptedFrameDelta = 1f / 120f;
+
     private readonly DesktopOptions _options;
+    private bool _died;
+    private int _diedAtFrame = -1;
     private readonly InputFeeder _input = new();
     private readonly WorldRenderer _world = new();
     private readonly CanvasRenderer _canvas = new();
@@ -90,6 +95,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
+        GameStart.OnFirstDeath(_runtime, () => _died = true);
         _runtime.Boot(first);
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
@@ -113,7 +119,8 @@ internal sealed class WindowHost : IFrameCallback
 
             _runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            var last = _options.Frames > 0 && frames + 1 >= _options.Frames;
+            var last = (_options.Frames > 0 && frames + 1 >= _options.Frames)
+                || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + 1 >= _diedAtFrame + _options.StopAfterDeath);
             if (_suspended || _userPaused)
             {
                 _input.Feed(_runtime.Input);
@@ -126,8 +133,12 @@ internal sealed class WindowHost : IFrameCallback
             else
             {
                 _input.Feed(_runtime.Input);
-                _runtime.Frames.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
+                _runtime.Frames.RunFrame(_options.IsScripted ? ScriptedFrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
                 frames++;
+                if (_diedAtFrame < 0 && _died)
+                {
+                    _diedAtFrame = frames;
+                }
             }
             if (_userPaused)
             {
@@ -145,7 +156,7 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.EndDrawing();
             _presentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
-            if (_options.Frames > 0 && frames >= _options.Frames)
+            if (last && !_suspended && !_userPaused)
             {
                 break;
             }
