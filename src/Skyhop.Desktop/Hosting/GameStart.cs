@@ -5,7 +5,6 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio.Synth;
 using Skyhop.Game.Content;
-using Skyhop.Game.Core;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -25,12 +24,5 @@ internal static class GameStart
         runtime.Platform.Haptics.Device = new CameraShakeHaptics(runtime);
         SynthSoundBank.Install(runtime, playMusic: !options.Headless);
         return DemoScene.Definition(options.Autoplay);
-    }
-
-    /// <summary>Calls <paramref name="died"/> when the character dies (for runs that stop after a death).</summary>
-    public static void OnFirstDeath(EngineRuntime runtime, Action died)
-    {
-        var subscription = Hub.LevelFailed.Subscribe(died);
-        runtime.Application.Quitting += subscription.Dispose;
     }
 }
