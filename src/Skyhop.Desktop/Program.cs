@@ -1,11 +1,32 @@
 using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Hosting;
+using Skyhop.Game.Content;
 
 // Entry point: parse the command line, then play headless or in a window.
 return CommandLine.Build(Run).Parse(args).Invoke();
 
 static int Run(DesktopOptions options)
+{
+    try
+    {
+        return Play(options);
+    }
+    catch (ContentLoadException e)
+    {
+        // Bad authored data: say which file, field and value, and stop with a failure status.
+        Console.Error.WriteLine("Skyhop cannot start. " + e.Message);
+        return 3;
+    }
+    catch (InvalidDataException e)
+    {
+        // A broken sound recipe or pose table: the message names the file and the field.
+        Console.Error.WriteLine("Skyhop cannot start. " + e.Message);
+        return 3;
+    }
+}
+
+static int Play(DesktopOptions options)
 {
     if (options.Headless)
     {

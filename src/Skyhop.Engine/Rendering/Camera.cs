@@ -17,5 +17,8 @@ public sealed class Camera : Component
 
     public bool IsMain { get; set; } = true;
 
+    /// <summary>A small world-space offset the host adds to the view when drawing (a camera shake); zero by default.</summary>
+    public System.Numerics.Vector3 ShakeOffset { get; set; }
+
     public float EffectiveFieldOfView => Math.Clamp(FieldOfView * ZoomFactor, 1f, 179f);
 }

@@ -69,9 +69,13 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(tween);
         RequireOpen();
         TweenGuard.Seconds(atSeconds, nameof(atSeconds), "insert time");
-        if (ReferenceEquals(tween, this) || tween is Sequence { HasStarted: true } || tween.HasStarted || !tween.IsActive || tween.Parent is not null)
+        if (ReferenceEquals(tween, this) || tween.HasStarted || !tween.IsActive || tween.Parent is not null)
         {
             throw new InvalidOperationException("Only a fresh tween that is not in another sequence can be added to a sequence.");
+        }
+        if (tween.Loops < 0)
+        {
+            throw new InvalidOperationException("An endlessly looping tween cannot be added to a sequence.");
         }
         // The system stops driving it at once; the sequence drives it from now on.
         tween.Parent = this;
@@ -80,7 +84,7 @@ public sealed class Sequence : Tween
         {
             _lastAppendStart = atSeconds;
         }
-        Duration = MathF.Max(Duration, atSeconds + tween.Delay + tween.Duration);
+        Duration = MathF.Max(Duration, atSeconds + tween.TotalDuration);
         return this;
     }
 
@@ -91,7 +95,7 @@ public sealed class Sequence : Tween
         {
             if (_entries[i].Tween is { } tween)
             {
-                Duration = MathF.Max(Duration, _entries[i].Time + tween.Delay + tween.Duration);
+                Duration = MathF.Max(Duration, _entries[i].Time + tween.TotalDuration);
             }
         }
     }
@@ -135,6 +139,17 @@ public sealed class Sequence : Tween
             e.Fired = false;
             _entries[i] = e;
             e.Tween?.Restart();
+        }
+    }
+
+    private protected override void OnLoopWrapped()
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            e.Fired = false;
+            _entries[i] = e;
+            e.Tween?.RewindForLoop();
         }
     }
 

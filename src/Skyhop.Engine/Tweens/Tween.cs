@@ -13,6 +13,8 @@ public abstract class Tween
     internal const double EndTolerance = 1e-6;
 
     private double _position;
+    private int _loop;
+    private bool _completing;
 
     private protected Tween(float duration)
     {
@@ -21,6 +23,14 @@ public abstract class Tween
 
     /// <summary>Seconds from start to end, after the delay.</summary>
     public float Duration { get; private protected set; }
+
+    /// <summary>Rounds to play: 1 by default, -1 for endless.</summary>
+    public int Loops { get; internal set; } = 1;
+
+    public LoopType LoopType { get; internal set; } = LoopType.Restart;
+
+    /// <summary>Seconds from the clock's start to the end of the last round, delay included; infinite for an endless loop.</summary>
+    public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + (Duration * Loops);
 
     /// <summary>Seconds waited before the tween starts moving.</summary>
     public float Delay { get; internal set; }
@@ -55,8 +65,8 @@ public abstract class Tween
     /// <summary>Seconds since the tween's clock started, delay included.</summary>
     public float Position => (float)_position;
 
-    /// <summary>Seconds moved so far, between 0 and <see cref="Duration"/>.</summary>
-    public float Elapsed => Math.Clamp((float)_position - Delay, 0f, Duration);
+    /// <summary>Seconds moved so far, over all rounds.</summary>
+    public float Elapsed => Math.Clamp((float)_position - Delay, 0f, Loops < 0 ? float.PositiveInfinity : Duration * Loops);
 
     internal Sequence? Parent { get; set; }
 
@@ -88,12 +98,21 @@ public abstract class Tween
         OnKillCallback?.Invoke();
     }
 
-    /// <summary>Jumps to the end and completes (on-update and on-complete run once).</summary>
+    /// <summary>Jumps to the end and completes (on-update and on-complete run once); an endless loop ends its current round.</summary>
     public void Complete()
     {
-        if (IsActive && !IsComplete)
+        if (!IsActive || IsComplete)
         {
-            GotoPosition(Delay + Duration);
+            return;
+        }
+        _completing = true;
+        try
+        {
+            GotoPosition(Math.Max(_position, Delay));
+        }
+        finally
+        {
+            _completing = false;
         }
     }
 
@@ -109,6 +128,7 @@ public abstract class Tween
             throw new InvalidOperationException("A killed tween cannot be restarted.");
         }
         _position = 0f;
+        _loop = 0;
         HasStarted = false;
         IsComplete = false;
         OnRestart();
@@ -116,6 +136,15 @@ public abstract class Tween
 
     /// <summary>Advances the clock of a tween the system drives.</summary>
     internal void Advance(float deltaTime) => GotoPosition(_position + deltaTime);
+
+    /// <summary>Back to the start of the clock keeping the captured start values (a sequence starting a new round).</summary>
+    internal void RewindForLoop()
+    {
+        _position = 0f;
+        _loop = 0;
+        IsComplete = false;
+        OnLoopWrapped();
+    }
 
     /// <summary>Moves the tween to a point of its own clock (delay included) and applies it.</summary>
     internal void GotoPosition(double position)
@@ -125,7 +154,7 @@ public abstract class Tween
             return;
         }
         _position = position;
-        if (position < Delay - EndTolerance)
+        if (position < Delay - EndTolerance && !_completing)
         {
             return;
         }
@@ -140,9 +169,47 @@ public abstract class Tween
             }
         }
         var local = position - Delay;
-        var done = local >= Duration - EndTolerance;
-        var linear = done ? 1f : (float)(local / Duration);
-        Apply(EaseProgress(linear), done);
+        int loop;
+        double loopTime;
+        bool done;
+        if (_completing)
+        {
+            done = true;
+            loop = Loops > 0 ? Loops - 1 : _loop;
+            loopTime = Duration;
+        }
+        else if (Loops == 1 || Duration <= 0f)
+        {
+            done = local >= Duration - EndTolerance;
+            loop = 0;
+            loopTime = local;
+        }
+        else
+        {
+            loop = (int)Math.Min(int.MaxValue - 1, Math.Floor((local + EndTolerance) / Duration));
+            done = Loops > 0 && loop >= Loops;
+            if (done)
+            {
+                loop = Loops - 1;
+                loopTime = Duration;
+            }
+            else
+            {
+                loopTime = Math.Max(0.0, local - (loop * (double)Duration));
+            }
+        }
+        // Finish each round passed over, so a looping sequence runs every callback of every round.
+        while (_loop < loop && IsActive)
+        {
+            ApplyAt(Duration, _loop);
+            _loop++;
+            OnLoopWrapped();
+        }
+        if (!IsActive)
+        {
+            return;
+        }
+        ApplyAt(done ? Duration : loopTime, loop);
         OnUpdateCallback?.Invoke();
         if (done && IsActive)
         {
@@ -163,6 +230,25 @@ public abstract class Tween
 
     private protected virtual void OnRestart()
     {
+    }
+
+    /// <summary>A new round of a loop begins.</summary>
+    private protected virtual void OnLoopWrapped()
+    {
+    }
+
+    private void ApplyAt(double loopTime, int loop)
+    {
+        var atEnd = Duration <= 0f || loopTime >= Duration - EndTolerance;
+        var linear = atEnd ? 1f : (float)(loopTime / Duration);
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+        {
+            Apply(EaseProgress(1f - linear), false);
+        }
+        else
+        {
+            Apply(EaseProgress(linear), atEnd);
+        }
     }
 
     private protected float EaseProgress(float linear)

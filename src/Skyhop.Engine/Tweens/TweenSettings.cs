@@ -1,3 +1,5 @@
+using Skyhop.Engine.Animation;
+
 namespace Skyhop.Engine.Tweens;
 
 /// <summary>Chainable settings for any tween; each returns the tween it was called on.</summary>
@@ -18,6 +20,13 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Eases with an authored curve over progress 0 to 1.</summary>
+    public static T SetEase<T>(this T tween, AnimationCurve curve) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        return tween.SetEase(curve.Evaluate);
+    }
+
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         RequireNotStarted(tween);
@@ -29,6 +38,27 @@ public static class TweenSettings
     public static T SetUnscaledTime<T>(this T tween, bool unscaled = true) where T : Tween
     {
         tween.IsUnscaled = unscaled;
+        return tween;
+    }
+
+    /// <summary>Plays the tween this many rounds (-1 for endless); a sequence loops by restarting only.</summary>
+    public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart) where T : Tween
+    {
+        RequireNotStarted(tween);
+        if (loops == 0 || loops < -1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(loops), loops, "A tween plays 1 or more rounds, or -1 for endless.");
+        }
+        if (tween is Sequence && type == LoopType.Yoyo)
+        {
+            throw new NotSupportedException("A sequence can loop by restarting only.");
+        }
+        if (tween.IsInSequence && loops < 0)
+        {
+            throw new InvalidOperationException("A tween inside a sequence cannot loop endlessly.");
+        }
+        tween.Loops = loops;
+        tween.LoopType = type;
         return tween;
     }
 
@@ -76,7 +106,7 @@ public static class TweenSettings
     {
         if (tween.HasStarted)
         {
-            throw new InvalidOperationException("A tween's delay cannot change once it has started.");
+            throw new InvalidOperationException("A tween's timing cannot change once it has started.");
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Skyhop.Engine.Tweens;
 /// Makes and runs the tweens of one runtime, once per frame after the update phase's other work, on
 /// scaled frame time (or real time for tweens that ask for it). A tween made before the tween slot
 /// runs moves in that same frame; one made from a tween callback moves from the next frame. A tween
-/// whose callback or setter throws is logged and killed.
+/// whose callback or setter throws is logged and killed, and one whose target (a transform, component
+/// or scene object) has been destroyed is killed without completing.
 /// </summary>
 public sealed class TweenSystem : IFrameCallback
 {
@@ -153,6 +154,12 @@ public sealed class TweenSystem : IFrameCallback
             {
                 continue;
             }
+            if (IsTargetDestroyed(t.Target))
+            {
+                // Its object is gone: nothing left to move, and its callbacks would act on a dead object.
+                t.Kill();
+                continue;
+            }
             try
             {
                 t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta);
@@ -172,6 +179,14 @@ public sealed class TweenSystem : IFrameCallback
     }
 
     private static bool IsDriven(Tween t) => t.IsActive && t.Parent is null;
+
+    private static bool IsTargetDestroyed(object? target) => target switch
+    {
+        Transform transform => transform.SceneObject.IsDestroyed,
+        Component component => component.SceneObject is { IsDestroyed: true },
+        SceneObject obj => obj.IsDestroyed,
+        _ => false,
+    };
 
     private T Add<T>(T tween) where T : Tween
     {

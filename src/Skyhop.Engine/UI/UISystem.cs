@@ -31,6 +31,7 @@ public sealed class UISystem : IFrameCallback
 
     void IFrameCallback.OnFrame(float deltaTime)
     {
+        SortCanvases();
         FitCanvases();
         ProcessPointer();
     }

@@ -39,9 +39,9 @@ public sealed class Character : BaseCharacter, IContactHandler
 
     public Character()
     {
-        _badSide = OnDied;
-        _goodSide = OnSuccessfulJump;
-        _sameSide = static () => { };
+        _badSide = BadSide;
+        _goodSide = GoodSide;
+        _sameSide = SameSide;
         _levelUp = LevelUp;
         _removeSkin = RemoveSkin;
     }
@@ -116,6 +116,15 @@ public sealed class Character : BaseCharacter, IContactHandler
         _currentPlatform = side.Platform;
         var used = _currentPlatform is { AlreadyUsed: true };
         side.Touched(_badSide, used ? _sameSide : _goodSide);
+    }
+
+    private void BadSide() => OnDied();
+
+    private void GoodSide() => OnSuccessfulJump();
+
+    /// <summary>A face of a platform already scored (or of the initial column): neither a score nor a death.</summary>
+    private void SameSide()
+    {
     }
 
     protected override void OnSuccessfulJump()

@@ -157,10 +157,13 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
             var now = rb.Position;
             var rising = now.Y - _prevPosition.Y > 0f;
             _prevPosition = now;
-            if (_animator is not null)
+            if (rising)
             {
-                _animator.SetBool(JumpUp, rising);
-                _animator.SetBool(JumpDown, !rising);
+                RisingLogic();
+            }
+            else
+            {
+                FallingLogic();
             }
         }
         else
@@ -208,6 +211,18 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
         {
             _animator?.SetTrigger("AirJump" + _currentAnimationClip.ClipId.ToString(CultureInfo.InvariantCulture));
         }
+    }
+
+    private void RisingLogic()
+    {
+        _animator?.SetBool(JumpUp, true);
+        _animator?.SetBool(JumpDown, false);
+    }
+
+    private void FallingLogic()
+    {
+        _animator?.SetBool(JumpUp, false);
+        _animator?.SetBool(JumpDown, true);
     }
 
     private void EnablePhysics() => _enablePhysics = true;

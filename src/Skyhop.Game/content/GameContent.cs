@@ -48,6 +48,14 @@ public sealed class GameContent
 
     public required SkySettings Sky { get; init; }
 
+    private static GameContent? _shared;
+
+    /// <summary>
+    /// The game's own content, loaded once per process from the folder beside the executable (it is only
+    /// read, so every runtime can share it). A bad file throws <see cref="ContentLoadException"/>.
+    /// </summary>
+    public static GameContent Shared => _shared ??= Load();
+
     /// <summary>Loads the game's content folder (beside the executable unless another is given).</summary>
     public static GameContent Load(string? directory = null) => GameContentLoader.Load(directory ?? ContentFiles.DefaultDirectory);
 

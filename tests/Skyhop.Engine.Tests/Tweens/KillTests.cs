@@ -90,4 +90,26 @@ public class KillTests
         world.Step(1);
         Assert.Equal(1f, value);
     }
+
+    [Fact]
+    public void Tweens_on_a_destroyed_object_die_with_it_without_completing()
+    {
+        using var world = new TestWorld(frameDelta: 0.1f);
+        var platform = world.CreateObject("platform");
+        var completed = 0;
+        platform.Transform.TweenLocalPath([new Vector3(3, 0, 0)], 1f).OnComplete(() => completed++);
+        var value = 0f;
+        world.Runtime.Tweens.To(() => value, v => value = v, 1f, 1f).SetTarget(platform.AddComponent<Marker>()).OnComplete(() => completed++);
+        world.Step(2);
+
+        platform.Destroy();
+        world.Step(20);
+
+        Assert.Equal(0, completed);
+        Assert.Equal(0, world.Runtime.Tweens.ActiveCount);
+    }
+
+    private sealed class Marker : Skyhop.Engine.Scene.Component
+    {
+    }
 }

@@ -24,10 +24,11 @@ public class TweenAllocationTests
                     box.TweenLocalPath([new Vector3(i, 1, 2), new Vector3(0, 1, 0)], 100f).OnUpdate(() => ticks++);
                     break;
                 case 1:
-                    box.TweenScale(2f, 100f).SetEase(Ease.InOutBack);
+                    box.TweenScale(2f, 0.05f).SetEase(Ease.InOutBack).SetLoops(-1, LoopType.Yoyo);
                     break;
                 case 2:
-                    tweens.Sequence().AppendCallback(() => ticks++).AppendInterval(0.1f).Append(box.TweenLocalPosition(Vector3.One, 100f)).Join(box.TweenScale(3f, 50f));
+                    // Endless rounds, so the measured frames include loop wraps.
+                    tweens.Sequence().AppendCallback(() => ticks++).AppendInterval(0.1f).Append(box.TweenLocalPosition(Vector3.One, 0.2f)).Join(box.TweenScale(3f, 0.1f)).SetLoops(-1);
                     break;
                 case 3:
                     box.TweenLocalEulerAngles(new Vector3(0, 90, 0), 100f).SetUnscaledTime();
@@ -46,6 +47,7 @@ public class TweenAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.Equal(50, tweens.ActiveCount);
-        Assert.True(ticks > 200);
+        // Ten paths tick every frame; ten sequences start a new round every 0.3 s.
+        Assert.True(ticks > 200 * 10);
     }
 }

@@ -85,14 +85,19 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void An_authored_ease_shapes_the_progress()
+    public void An_authored_ease_or_curve_shapes_the_progress()
     {
         using var world = new TestWorld(frameDelta: 0.5f);
-        var value = 0f;
-        world.Runtime.Tweens.To(() => value, v => value = v, 10f, 1f).SetEase(t => t * t * t);
+        float cubic = 0f, curved = 0f;
+        world.Runtime.Tweens.To(() => cubic, v => cubic = v, 10f, 1f).SetEase(t => t * t * t);
+        var smooth = Skyhop.Engine.Animation.AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        world.Runtime.Tweens.To(() => curved, v => curved = v, 10f, 1f).SetEase(smooth);
 
         world.Step(1);
 
-        Approx.Near(1.25f, value);
+        Approx.Near(1.25f, cubic);
+        Approx.Near(10f * smooth.Evaluate(0.5f), curved);
+        world.Step(1);
+        Assert.Equal(10f, curved);
     }
 }

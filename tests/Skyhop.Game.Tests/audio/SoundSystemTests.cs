@@ -1,6 +1,8 @@
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Logging;
 using Skyhop.Game.Audio;
+using Skyhop.Game.Audio.Synth;
+using Skyhop.Game.Content;
 
 namespace Skyhop.Game.Tests.Audio;
 
@@ -61,5 +63,17 @@ public class SoundSystemTests
         var seen = Enumerable.Range(0, 60).Select(_ => type.SoundName).ToHashSet();
 
         Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void Every_authored_sound_group_is_synthesised_at_start_up()
+    {
+        using var world = new GameTestWorld();
+        SynthSoundBank.Install(world.Runtime, playMusic: false);
+
+        foreach (var type in GameContent.Shared.SoundTypes)
+        {
+            Assert.All(type.SoundNames, name => Assert.True(world.Runtime.Audio.Manager.HasGroup(name), type.Name + " -> " + name));
+        }
     }
 }

@@ -167,4 +167,18 @@ public class PlatformSpawnerTests
 
         Assert.Throws<ArgumentException>(() => spawner.SetData(SpawnerFixture.Data() with { MinDelayBeforeSpawn = -1, MaxDelayBeforeSpawn = 0 }));
     }
+
+    [Fact]
+    public void Starting_without_data_reports_an_error_instead_of_sending_forever()
+    {
+        using var world = new GameTestWorld();
+        world.ExpectError("PlatformSpawner::");
+        var spawner = world.CreateObject("PlatformSpawner").AddComponent<PlatformSpawner>();
+
+        spawner.StartSpawner();
+        world.Step(3);
+
+        Assert.Empty(spawner.Platforms);
+        Assert.False(spawner.IsSpawning);
+    }
 }

@@ -125,7 +125,7 @@ public sealed class PlatformSpawner : Spawner
         var random = Runtime.Random;
         var skin = SkinSystem.Instance!.PlatformSkinSubsystem.GetRandomSkinData().GetSubSkinData(0).Template;
         var side = _platformSpawnSides[random.Range(0, _platformSpawnSides.Length)];
-        var speed = data.MoveSpeedForWave(_waveAmount);
+        var speed = CalculateMoveSpeed();
         Prefab? template;
         var c = _doublePlatformsCount;
         var m = _doublePlatformMultiplicity;
@@ -143,6 +143,9 @@ public sealed class PlatformSpawner : Spawner
         }
         SpawnPlatform(template ?? throw new InvalidOperationException("No platform template is set."), skin, side, speed);
     }
+
+    /// <summary>Even waves fly at the normal speed, odd ones at the increased speed, each plus its per-wave step.</summary>
+    private float CalculateMoveSpeed() => _platformSpawnerData.MoveSpeedForWave(_waveAmount);
 
     private void SpawnPlatform(Prefab template, Prefab skin, int side, float speed)
     {
@@ -182,6 +185,12 @@ public sealed class PlatformSpawner : Spawner
 
     private IEnumerator SpawnCor()
     {
+        if (MathF.Max(_platformSpawnerData.MinDelayBeforeSpawn, _platformSpawnerData.MaxDelayBeforeSpawn) <= 0)
+        {
+            // Without data (or with a pause that is never positive) the routine would never yield.
+            Log.Error("PlatformSpawner:: No positive pause between platforms is possible; nothing is sent.");
+            yield break;
+        }
         var delay = SpawnAndDrawDelay();
         delay -= Time.DeltaTime;
         yield return null;
