@@ -18,6 +18,12 @@ static int Run(DesktopOptions options)
         Console.Error.WriteLine("Skyhop cannot start. " + e.Message);
         return 3;
     }
+    catch (InvalidDataException e)
+    {
+        // A broken sound recipe or pose table: the message names the file and the field.
+        Console.Error.WriteLine("Skyhop cannot start. " + e.Message);
+        return 3;
+    }
 }
 
 static int Play(DesktopOptions options)

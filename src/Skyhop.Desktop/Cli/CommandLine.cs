@@ -34,11 +34,21 @@ internal static class CommandLine
         });
         var reportFps = new Option<bool>("--report-fps") { Description = "Print the median frame rate of the run as the last line (drawing uncapped)." };
         var benchFps = new Option<bool>("--bench-fps") { Description = "Measure a bare raylib loop and then the autoplayed game in one window, and print both frame rates and their ratio." };
+        var autoplayError = new Option<float>("--autoplay-error") { Description = "Most seconds the autoplayer's taps are off (0 plays perfectly).", HelpName = "SECONDS" };
+        autoplayError.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float>() is < 0f or > 5f || float.IsNaN(r.GetValueOrDefault<float>()))
+            {
+                r.AddError("--autoplay-error takes seconds from 0 to 5.");
+            }
+        });
+        var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
+        var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, demo,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo,
         };
         root.SetAction(parse =>
         {
@@ -56,6 +66,9 @@ internal static class CommandLine
                 WindowHeight = h,
                 ReportFps = parse.GetValue(reportFps),
                 BenchFps = parse.GetValue(benchFps),
+                NoMsaa = parse.GetValue(noMsaa),
+                AutoplayError = parse.GetValue(autoplayError),
+                StopAfterDeath = parse.GetValue(stopAfterDeath),
                 Demo = parse.GetValue(demo),
             });
         });

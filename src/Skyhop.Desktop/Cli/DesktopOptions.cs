@@ -26,6 +26,17 @@ internal sealed record DesktopOptions
 
     public bool BenchFps { get; init; }
 
+    public bool NoMsaa { get; init; }
+
+    /// <summary>Most seconds the autoplayer's taps are off.</summary>
+    public float AutoplayError { get; init; }
+
+    /// <summary>Frames to run on after the first death before leaving; below 0, no such stop.</summary>
+    public int StopAfterDeath { get; init; } = -1;
+
+    /// <summary>Scripted runs (a frame count or a stop after death) step a fixed frame time, so they replay exactly.</summary>
+    public bool IsScripted => Frames > 0 || StopAfterDeath >= 0;
+
     /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
     public bool Demo { get; init; }
 }

@@ -32,6 +32,7 @@ internal static class FpsBenchmark
         var code = host.Play();
         Raylib.CloseWindow();
         var ratio = bare > 0 ? host.MedianFps / bare : 0;
+        Console.WriteLine($"Game frames spent {host.PresentMilliseconds:F2} ms each presenting (the renderer finishing and the swap).");
         Console.WriteLine($"Bare raylib loop: {bare:F1} fps; game (autoplay): {host.MedianFps:F1} fps; game/bare = {ratio:F2} ({frames} frames each at {game.WindowWidth}x{game.WindowHeight}).");
         return code;
     }

@@ -35,6 +35,9 @@ internal sealed class ShapePainter
 
     private readonly Vector3[] _world = new Vector3[8];
 
+    /// <summary>Where the camera is, in engine space: faces turned away from it are skipped.</summary>
+    public Vector3 ViewPosition { get; set; }
+
     /// <summary>Direction towards the light, in engine space.</summary>
     public Vector3 ToLight { get; set; } = Vector3.Normalize(new Vector3(0.4f, 1f, -0.6f));
 
@@ -103,22 +106,29 @@ internal sealed class ShapePainter
             var b = _world[Faces[(f * 4) + 1]];
             var c = _world[Faces[(f * 4) + 2]];
             var d = _world[Faces[(f * 4) + 3]];
+            if (Vector3.Dot(n, a - ViewPosition) >= 0f)
+            {
+                continue;
+            }
             if (inset <= 0f)
             {
                 Quad(a, b, c, d, Rl.ToRl(face));
                 continue;
             }
-            var edge = Rl.Shade(Rl.Mix(color, accent, 0.55f), light * 1.08f);
-            Quad(a, b, c, d, Rl.ToRl(edge));
-            var lift = n * 0.004f;
+            // The face in its colour, framed by a lighter edge: the frame and the face share the
+            // face's area, so each pixel is drawn once.
+            var edge = Rl.ToRl(Rl.Shade(Rl.Mix(color, accent, 0.55f), light * 1.08f));
+            var lift = n * 0.002f;
             var u = Math.Min(Math.Min(Vector3.Distance(a, b), Vector3.Distance(b, c)) * inset, 0.12f);
-            // Inset each corner by a fixed distance along both edges.
-            Quad(
-                Inset(a, b, d, u) + lift,
-                Inset(b, c, a, u) + lift,
-                Inset(c, d, b, u) + lift,
-                Inset(d, a, c, u) + lift,
-                Rl.ToRl(face));
+            var ia = Inset(a, b, d, u) + lift;
+            var ib = Inset(b, c, a, u) + lift;
+            var ic = Inset(c, d, b, u) + lift;
+            var id = Inset(d, a, c, u) + lift;
+            Quad(ia, ib, ic, id, Rl.ToRl(face));
+            Quad(a, b, ib, ia, edge);
+            Quad(b, c, ic, ib, edge);
+            Quad(c, d, id, ic, edge);
+            Quad(d, a, ia, id, edge);
         }
         return (min, max);
     }

@@ -41,6 +41,7 @@ internal sealed class WorldRenderer
         var light = runtime.Rendering.LightDirection;
         _shapes.ToLight = light.LengthSquared() > 1e-6f ? -Vector3.Normalize(light) : Vector3.UnitY;
         Camera = BuildCamera(_walker.MainCamera, width, height);
+        _shapes.ViewPosition = Rl.Mirror(Camera.Position);
 
         Raylib.BeginMode3D(Camera);
         Rlgl.DisableBackfaceCulling();
@@ -146,8 +147,7 @@ internal sealed class WorldRenderer
             var centre = Vector3.Transform(Vector3.Zero, m);
             var radius = Vector3.TransformNormal(Vector3.One, m).Length() * 0.75f;
             var glow = Math.Clamp(r.Emission, 0f, 2f);
-            Raylib.DrawSphereEx(Rl.Mirror(centre), radius, 10, 12, Rl.ToRl(r.EffectiveColor, 0.12f * glow));
-            Raylib.DrawSphereEx(Rl.Mirror(centre), radius * 1.35f, 10, 12, Rl.ToRl(r.EffectiveColor, 0.06f * glow));
+            Raylib.DrawSphereEx(Rl.Mirror(centre), radius * 1.15f, 8, 10, Rl.ToRl(r.EffectiveColor, 0.16f * glow));
         }
     }
 

@@ -26,7 +26,12 @@ internal sealed class WindowHost : IFrameCallback
     // Frames to let the run settle before counting drawing allocations.
     private const int WarmupFrames = 120;
 
+    // A scripted run steps the game's own frame time, whatever the window manages.
+    private const float ScriptedFrameDelta = 1f / 120f;
+
     private readonly DesktopOptions _options;
+    private bool _died;
+    private int _diedAtFrame = -1;
     private readonly InputFeeder _input = new();
     private readonly WorldRenderer _world = new();
     private readonly CanvasRenderer _canvas = new();
@@ -35,10 +40,16 @@ internal sealed class WindowHost : IFrameCallback
     private bool _userPaused;
     private bool _suspended;
     private bool _everFocused;
+    private long _presentTicks;
     private long _drawAllocated;
     private int _drawCounted;
 
     public WindowHost(DesktopOptions options) => _options = options;
+
+    /// <summary>Average time spent in presenting a frame (the renderer finishing and the buffer swap).</summary>
+    public double PresentMilliseconds => _frames == 0 ? 0 : _presentTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _frames;
+
+    private int _frames;
 
     /// <summary>The median frame rate of the last <see cref="Play"/>.</summary>
     public double MedianFps { get; private set; }
@@ -51,6 +62,7 @@ internal sealed class WindowHost : IFrameCallback
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
+            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average.");
             Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_options.Frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
         }
         return code;
@@ -59,7 +71,7 @@ internal sealed class WindowHost : IFrameCallback
     /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
     public static void OpenWindow(DesktopOptions options)
     {
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags((options.NoMsaa ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Raylib.SetWindowMinSize(180, 320);
@@ -83,6 +95,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
+        GameStart.OnFirstDeath(_runtime, () => _died = true);
         _runtime.Boot(first);
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
@@ -106,7 +119,8 @@ internal sealed class WindowHost : IFrameCallback
 
             _runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            var last = _options.Frames > 0 && frames + 1 >= _options.Frames;
+            var last = (_options.Frames > 0 && frames + 1 >= _options.Frames)
+                || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + 1 >= _diedAtFrame + _options.StopAfterDeath);
             if (_suspended || _userPaused)
             {
                 _input.Feed(_runtime.Input);
@@ -119,8 +133,12 @@ internal sealed class WindowHost : IFrameCallback
             else
             {
                 _input.Feed(_runtime.Input);
-                _runtime.Frames.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
+                _runtime.Frames.RunFrame(_options.IsScripted ? ScriptedFrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
                 frames++;
+                if (_diedAtFrame < 0 && _died)
+                {
+                    _diedAtFrame = frames;
+                }
             }
             if (_userPaused)
             {
@@ -134,9 +152,11 @@ internal sealed class WindowHost : IFrameCallback
                     _runtime.Log.Error("Could not write the screenshot to " + path);
                 }
             }
+            var beforePresent = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            _presentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
-            if (_options.Frames > 0 && frames >= _options.Frames)
+            if (last && !_suspended && !_userPaused)
             {
                 break;
             }
@@ -147,6 +167,7 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Audio.UseBackend(new Skyhop.Engine.Audio.SilentAudioBackend());
         _font.Dispose();
         MedianFps = meter.MedianFps();
+        _frames = Math.Max(1, meter.Count);
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
     }
 
