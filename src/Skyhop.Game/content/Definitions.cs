@@ -116,6 +116,9 @@ public sealed record CharacterTemplateDefinition
 
     public Vector3 BoostColliderCenter { get; init; } = new(0, 0.5f, 0);
 
+    /// <summary>Radius of the soft shadow drawn under the character; 0 for none.</summary>
+    public float ShadowRadius { get; init; }
+
     public required JumpSettings Jump { get; init; }
 }
 

@@ -225,6 +225,7 @@ public static class GameContentLoader
             BodyCenter = body.Vector3("center", default),
             BoostColliderSize = PositiveVector(boost, "size"),
             BoostColliderCenter = boost.Vector3("center", default),
+            ShadowRadius = node.NonNegativeFloat("shadowRadius"),
             Jump = new JumpSettings
             {
                 JumpCount = jumpCount,
