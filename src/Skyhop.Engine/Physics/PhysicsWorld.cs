@@ -38,6 +38,9 @@ public sealed class PhysicsWorld : IFrameCallback
     private readonly List<PendingEvent> _events = new();
     private readonly List<PendingEvent> _delivering = new();
     private OrientedBox[] _boxes = new OrientedBox[64];
+
+    // Half extents of each box's axis-aligned bounds, worked out once per step for the pair tests.
+    private Vector3[] _halves = new Vector3[64];
     private int _step;
 
     internal PhysicsWorld(EngineRuntime runtime) => _runtime = runtime;
@@ -215,12 +218,14 @@ public sealed class PhysicsWorld : IFrameCallback
         if (_boxes.Length < _colliders.Count)
         {
             _boxes = new OrientedBox[Math.Max(_colliders.Count, _boxes.Length * 2)];
+            _halves = new Vector3[_boxes.Length];
         }
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             c.AttachedBody = c.FindBody();
             _boxes[i] = c.WorldBox();
+            _halves[i] = _boxes[i].AabbHalf();
             if (!c.HasPreviousCenter)
             {
                 c.PreviousCenter = _boxes[i].Center;
@@ -261,7 +266,7 @@ public sealed class PhysicsWorld : IFrameCallback
         {
             return false;
         }
-        var gap = Vector3.Abs(_boxes[i].Center - _boxes[j].Center) - _boxes[i].AabbHalf() - _boxes[j].AabbHalf();
+        var gap = Vector3.Abs(_boxes[i].Center - _boxes[j].Center) - _halves[i] - _halves[j];
         var reach = triggers ? 0f : ContactOffset;
         return gap.X < reach && gap.Y < reach && gap.Z < reach;
     }

@@ -1,4 +1,5 @@
 using Skyhop.Engine.Physics;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Characters;
 using Skyhop.Game.World;
@@ -24,6 +25,11 @@ public static class CharacterPrefabs
             var box = root.AddComponent<BoxCollider>();
             box.Size = def.BodySize;
             box.Center = def.BodyCenter;
+
+            if (def.ShadowRadius > 0f)
+            {
+                root.AddComponent<BlobShadow>().Radius = def.ShadowRadius;
+            }
 
             var model = new SceneObject("Model", root.Runtime);
             model.Transform.SetParent(root.Transform);

@@ -26,6 +26,34 @@ public sealed record VfxDefinition
     public float Spin { get; init; }
 
     public bool Fade { get; init; }
+
+    /// <summary>Small pieces flying out as the effect plays, or null for none.</summary>
+    public BurstDefinition? Burst { get; init; }
+}
+
+/// <summary>A particle burst of an effect: how many pieces, how fast and how far apart they fly, and how they look.</summary>
+public sealed record BurstDefinition
+{
+    public int Count { get; init; } = 16;
+
+    public float SpeedMin { get; init; } = 2f;
+
+    public float SpeedMax { get; init; } = 4f;
+
+    /// <summary>Cone half-angle around straight up, in degrees (180: every way).</summary>
+    public float SpreadDegrees { get; init; } = 180f;
+
+    public float Lifetime { get; init; } = 0.6f;
+
+    public float Size { get; init; } = 0.1f;
+
+    public float Gravity { get; init; } = 6f;
+
+    public Color Color { get; init; } = Color.White;
+
+    public bool RandomHue { get; init; }
+
+    public float Emission { get; init; }
 }
 
 /// <summary>Which mover a platform template carries.</summary>
@@ -87,6 +115,9 @@ public sealed record CharacterTemplateDefinition
     public Vector3 BoostColliderSize { get; init; } = new(0.7f, 1f, 0.7f);
 
     public Vector3 BoostColliderCenter { get; init; } = new(0, 0.5f, 0);
+
+    /// <summary>Radius of the soft shadow drawn under the character; 0 for none.</summary>
+    public float ShadowRadius { get; init; }
 
     public required JumpSettings Jump { get; init; }
 }

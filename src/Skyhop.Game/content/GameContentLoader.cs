@@ -225,6 +225,7 @@ public static class GameContentLoader
             BodyCenter = body.Vector3("center", default),
             BoostColliderSize = PositiveVector(boost, "size"),
             BoostColliderCenter = boost.Vector3("center", default),
+            ShadowRadius = node.NonNegativeFloat("shadowRadius"),
             Jump = new JumpSettings
             {
                 JumpCount = jumpCount,
@@ -300,11 +301,38 @@ public static class GameContentLoader
         {
             parts.Add(LookReader.ReadPart(p));
         }
+        BurstDefinition? burst = null;
+        if (e.Has("burst"))
+        {
+            var b = e.Child("burst");
+            var countNode = b.Child("count");
+            var count = countNode.AsInt();
+            if (count < 1)
+            {
+                throw countNode.Fail("a burst needs at least one piece");
+            }
+            burst = new BurstDefinition
+            {
+                Count = count,
+                SpeedMin = b.NonNegativeFloat("speedMin", 2f),
+                SpeedMax = b.NonNegativeFloat("speedMax", 4f),
+                SpreadDegrees = b.NonNegativeFloat("spread", 180f),
+                Lifetime = b.PositiveFloat("lifetime"),
+                Size = b.PositiveFloat("size"),
+                Gravity = b.Float("gravity", 6f),
+                Color = b.Color("color", Color.White),
+                RandomHue = b.Bool("randomHue", false),
+                Emission = b.NonNegativeFloat("emission"),
+            };
+        }
+        var lifetime = e.PositiveFloat("lifetime");
         return new VfxDefinition
         {
             Name = e.String("name"),
             Parts = parts,
-            Lifetime = e.PositiveFloat("lifetime"),
+            Burst = burst,
+            // The effect stays until its burst has played too.
+            Lifetime = burst is null ? lifetime : MathF.Max(lifetime, burst.Lifetime),
             StartScale = e.NonNegativeFloat("startScale", 1f),
             EndScale = e.NonNegativeFloat("endScale", 1f),
             Velocity = e.Vector3("velocity", default),

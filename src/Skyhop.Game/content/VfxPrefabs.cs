@@ -1,3 +1,4 @@
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.World.Vfx;
 
@@ -19,6 +20,24 @@ public static class VfxPrefabs
             playback.velocity = def.Velocity;
             playback.spin = def.Spin;
             playback.fade = def.Fade;
+            if (def.Burst is { } b)
+            {
+                // A child, so the burst does not grow and spin with the effect's own shapes.
+                var pieces = new SceneObject("Burst", root.Runtime);
+                pieces.Transform.SetParent(root.Transform);
+                var burst = pieces.AddComponent<ParticleBurst>();
+                burst.Count = b.Count;
+                burst.SpeedMin = b.SpeedMin;
+                burst.SpeedMax = b.SpeedMax;
+                burst.SpreadDegrees = b.SpreadDegrees;
+                burst.Lifetime = b.Lifetime;
+                burst.Size = b.Size;
+                burst.Gravity = b.Gravity;
+                burst.Color = b.Color;
+                burst.AccentColor = b.Color;
+                burst.RandomHue = b.RandomHue;
+                burst.Emission = b.Emission;
+            }
         });
     }
 }

@@ -23,6 +23,12 @@ public sealed class VfxPlayback : Component, IEngineUpdate
 
     protected override void OnCreated()
     {
+        // Every copy scatters its pieces its own way, without drawing from the game's random source.
+        var burst = SceneObject.GetComponentInChildren<ParticleBurst>();
+        if (burst is not null)
+        {
+            burst.Seed = HashCode.Combine(Transform.Position, Time.FrameCount);
+        }
         SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
         foreach (var r in _renderers)
         {

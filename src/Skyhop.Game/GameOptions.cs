@@ -1,0 +1,17 @@
+namespace Skyhop.Game;
+
+/// <summary>How a host wants the game started.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Let the autoplayer play instead of the player.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Most seconds the autoplayer's taps are off; 0 plays perfectly.</summary>
+    public float AutoplayTimingError { get; init; }
+
+    /// <summary>Seeds the autoplayer's own mistakes (the world's draws come from the engine's seed).</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The authored content folder; beside the executable when not given.</summary>
+    public string? ContentDirectory { get; init; }
+}

@@ -1,0 +1,357 @@
+using System.Numerics;
+using Skyhop.Engine.Input;
+using Skyhop.Engine.Physics;
+using Skyhop.Engine.Random;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
+using Skyhop.Engine.Tweens;
+using Skyhop.Game.Characters;
+using Skyhop.Game.Core;
+using Skyhop.Game.World.Platforms;
+using Skyhop.Game.World.Spawners;
+
+namespace Skyhop.Game.Autoplay;
+
+/// <summary>
+/// Plays the game as a player would: it watches the incoming platform's flight and the character, knows
+/// how a jump rises and falls, and touches the screen when a jump will land cleanly (on a platform in line
+/// with the last one when it can). It presses play as the lobby's button does and, after a death, restarts
+/// as the fail screen's restart button does. <see cref="TimingError"/> makes it tap early or late, so it can miss.
+/// </summary>
+public sealed class Autoplayer : Component, IFrameCallback
+{
+    /// <summary>Furthest ahead, in seconds, the autoplayer looks for a platform's arrival.</summary>
+    private const float Horizon = 6f;
+
+    private readonly List<BoxCollider> _colliders = new();
+    private RandomSource _random = new(1);
+    private Phase _phase = Phase.Waiting;
+    private double _phaseSince;
+    private bool _fingerDown;
+    private BaseCharacter? _character;
+    private BoxCollider? _body;
+    private JumpProfile? _profile;
+    private BasePlatform? _target;
+    private BoxCollider? _targetTop;
+    private PathTween? _flight;
+    private bool _planned;
+    private double _tapAt;
+    private float _plannedBottom;
+    private double _tapTime = -1;
+    private float _tapBottom;
+    private bool _liftSeen;
+
+    private enum Phase
+    {
+        Waiting,
+        Lobby,
+        Playing,
+        Dead,
+    }
+
+    public GameFlow GameFlow { get; set; } = null!;
+
+    public CharacterSpawner CharacterSpawner { get; set; } = null!;
+
+    public PlatformSpawner PlatformSpawner { get; set; } = null!;
+
+    /// <summary>Most seconds a tap lands early or late (drawn anew for every platform); 0 plays perfectly.</summary>
+    public float TimingError { get; set; }
+
+    public AutoplaySettings Settings { get; set; } = new();
+
+    /// <summary>Taps made so far.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Seeds the autoplayer's own mistakes, so they never change the world's random draws.</summary>
+    public void Seed(int seed) => _random = new RandomSource(seed);
+
+    void IFrameCallback.OnFrame(float deltaTime)
+    {
+        var now = Time.TimeSinceStart;
+        ReleaseFinger();
+        switch (_phase)
+        {
+            case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
+                // As the lobby's play button: a fresh arcade mode for the screens, then the level.
+                _phase = Phase.Waiting;
+                Hub.GameModeStarted.Fire(new ArcadeMode());
+                Hub.LevelStarted.Fire();
+                break;
+            case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
+                // As the fail screen's restart button.
+                _phase = Phase.Waiting;
+                Hub.LevelRestart.Fire();
+                break;
+            case Phase.Playing:
+                Play(now);
+                break;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        Hub.GameModeGenerationCompleted.Subscribe(_ => Enter(Phase.Lobby)).BindTo(this);
+        Hub.LevelStarted.Subscribe(() => Enter(Phase.Playing)).BindTo(this);
+        Hub.LevelFailed.Subscribe(() => Enter(Phase.Dead)).BindTo(this);
+    }
+
+    protected override void OnEnabled() => Runtime.Frames.Register(FrameSlot.Input, this);
+
+    protected override void OnDisabled() => Runtime.Frames.Unregister(FrameSlot.Input, this);
+
+    private void Enter(Phase phase)
+    {
+        _phase = phase;
+        _phaseSince = Time.TimeSinceStart;
+        _target = null;
+        _planned = false;
+    }
+
+    private void Play(double now)
+    {
+        var character = CharacterSpawner.CurrentCharacter;
+        if (character is null || character.Jump is not { } jump)
+        {
+            return;
+        }
+        if (!ReferenceEquals(character, _character))
+        {
+            Adopt(character);
+        }
+        var bottom = Bottom(_body!.WorldBox());
+        if (jump.IsActive)
+        {
+            LearnLift(now, bottom);
+            return;
+        }
+
+        var target = NextPlatform();
+        if (!ReferenceEquals(target, _target))
+        {
+            _target = target;
+            _targetTop = target is null ? null : TopFace(target);
+            _flight = null;
+            _planned = false;
+        }
+        if (target is null || _targetTop is null)
+        {
+            return;
+        }
+        _flight ??= Runtime.Tweens.FindRunning<PathTween>(target.CachedTransform);
+        if (_flight is not { HasStarted: true })
+        {
+            _flight = null;
+            return;
+        }
+        if (!_planned || MathF.Abs(bottom - _plannedBottom) > 1e-3f)
+        {
+            Plan(now, character, bottom);
+        }
+        if (_planned && now + 1e-6 >= _tapAt)
+        {
+            Tap(now, bottom);
+            _planned = false;
+            _target = null;
+        }
+    }
+
+    /// <summary>
+    /// Picks the moment to tap for the incoming platform: its flight is read ahead frame by frame; a tap is
+    /// clean when the platform reaches the character while the jump holds the feet above its top. Of the
+    /// clean moments the one whose landing stops the platform nearest the wanted place wins.
+    /// </summary>
+    private void Plan(double now, BaseCharacter character, float bottom)
+    {
+        _planned = true;
+        _plannedBottom = bottom;
+        var dt = Time.FixedDeltaTime;
+        var topBox = _targetTop!.WorldBox();
+        var bodyHalf = _body!.WorldBox().AabbHalf().X;
+        var topY = topBox.Center.Y + topBox.AabbHalf().Y;
+        // The platform turns square as it arrives, so its reach lies between its turned width now and its
+        // square width: the feet must be above it from the earliest to the latest moment it can meet them.
+        var entry = ArrivalWithin(topBox.AabbHalf().X + bodyHalf, character, 0f);
+        var entryLate = ArrivalWithin(topBox.HalfExtents.X + bodyHalf, character, entry);
+        if (float.IsPositiveInfinity(entry)
+            || !_profile!.TryWindow(topY - bottom + Settings.Clearance, out var above, out var below)
+            || !_profile.TryWindow(topY - bottom, out _, out var landing))
+        {
+            // Nothing to clear, or too high to clear: no tap helps.
+            _planned = false;
+            _tapAt = double.MaxValue;
+            return;
+        }
+        var first = above + Settings.Margin;
+        var last = below - Settings.Margin;
+        var goal = AlignmentGoal(character, ForecastX(0f, character));
+        var best = -1f;
+        var bestMiss = float.MaxValue;
+        var spread = float.IsPositiveInfinity(entryLate) ? 0f : entryLate - entry;
+        for (var lead = first; lead + spread <= last && lead <= entry; lead += dt)
+        {
+            // Tapping `lead` seconds before the platform arrives; the landing comes `landing` after the tap.
+            var miss = MathF.Abs(ForecastX(entry - lead + landing, character) - goal);
+            if (miss < bestMiss - 1e-4f)
+            {
+                bestMiss = miss;
+                best = lead;
+            }
+        }
+        if (best < 0f)
+        {
+            // No clean moment is left: jump anyway at the middle of the window, as a player would.
+            best = MathF.Min(entry, 0.5f * (above + below));
+        }
+        var error = TimingError > 0f ? _random.Range(-TimingError, TimingError) : 0f;
+        _tapAt = now + entry - best + error;
+    }
+
+    /// <summary>Seconds from now until the platform first comes within <paramref name="reach"/> of the character (infinity if not soon).</summary>
+    private float ArrivalWithin(float reach, BaseCharacter character, float from)
+    {
+        var dt = Time.FixedDeltaTime;
+        for (var tau = from; tau < Horizon; tau += dt)
+        {
+            if (MathF.Abs(ForecastX(tau, character)) <= reach)
+            {
+                return tau;
+            }
+        }
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>The platform's sideways distance from the character <paramref name="tau"/> seconds from now.</summary>
+    private float ForecastX(float tau, BaseCharacter character)
+    {
+        var local = _flight!.LocalPositionAfter(tau);
+        var parent = _target!.CachedTransform.Parent;
+        var world = parent is null ? local : parent.TransformPoint(local);
+        return world.X - character.CachedTransform.Position.X;
+    }
+
+    /// <summary>Where the landing should stop the platform: in line with the last one if it comes from that side, else near the column.</summary>
+    private static float AlignmentGoal(BaseCharacter character, float incomingX)
+    {
+        var previous = character.CurrentPlatform;
+        if (previous is null || previous.SceneObject.IsDestroyed)
+        {
+            return 0f;
+        }
+        var px = previous.CachedTransform.Position.X - character.CachedTransform.Position.X;
+        return MathF.Abs(px) <= GameFlow.AlignmentTolerance || MathF.Sign(px) == MathF.Sign(incomingX) ? px : 0f;
+    }
+
+    private void Tap(double now, float bottom)
+    {
+        Runtime.Input.ClearTouches();
+        Runtime.Input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Began));
+        _fingerDown = true;
+        _tapTime = now;
+        _tapBottom = bottom;
+        _liftSeen = false;
+        Taps++;
+    }
+
+    private void ReleaseFinger()
+    {
+        if (!_fingerDown)
+        {
+            return;
+        }
+        _fingerDown = false;
+        Runtime.Input.ClearTouches();
+        Runtime.Input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Ended));
+    }
+
+    /// <summary>Times the crouch of every jump, so the next plan uses what the jump really took.</summary>
+    private void LearnLift(double now, float bottom)
+    {
+        if (_liftSeen || _tapTime < 0 || bottom <= _tapBottom + 1e-4f)
+        {
+            return;
+        }
+        _liftSeen = true;
+        _profile!.LiftDelay = (float)(now - _tapTime) - Time.FixedDeltaTime;
+    }
+
+    private void Adopt(BaseCharacter character)
+    {
+        _character = character;
+        _body = null;
+        _colliders.Clear();
+        character.SceneObject.GetComponentsInChildren(_colliders);
+        foreach (var c in _colliders)
+        {
+            if (!c.IsTrigger)
+            {
+                _body = c;
+                break;
+            }
+        }
+        _colliders.Clear();
+        if (_body is null)
+        {
+            throw new InvalidOperationException("Autoplayer:: the character has no solid body.");
+        }
+        var jump = character.GetComponent<Jump>() ?? throw new InvalidOperationException("Autoplayer:: the character has no jump.");
+        var crouch = 0f;
+        foreach (var clip in jump.AnimationClips)
+        {
+            crouch = MathF.Max(crouch, clip.ClipTime);
+        }
+        _profile = new JumpProfile(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed, crouch + Time.FixedDeltaTime);
+    }
+
+    /// <summary>The platform that will arrive first: the oldest one sent that has not been landed on.</summary>
+    private BasePlatform? NextPlatform()
+    {
+        if (PlatformSpawner.Platforms is not Queue<BasePlatform> queue)
+        {
+            return null;
+        }
+        foreach (var p in queue)
+        {
+            if (!p.AlreadyUsed && !p.SceneObject.IsDestroyed)
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    private BoxCollider? TopFace(BasePlatform platform)
+    {
+        _colliders.Clear();
+        platform.SceneObject.GetComponentsInChildren(_colliders);
+        BoxCollider? top = null;
+        foreach (var c in _colliders)
+        {
+            if (c.GetComponent<UpSide>() is not null)
+            {
+                top = c;
+                break;
+            }
+        }
+        _colliders.Clear();
+        return top;
+    }
+
+    private static float Bottom(in OrientedBox box) => box.Center.Y - box.AabbHalf().Y;
+}
+
+/// <summary>The autoplayer's manners: how long it waits in the lobby and after a death, and its safety margins.</summary>
+public sealed record AutoplaySettings
+{
+    /// <summary>Seconds in the lobby before pressing play.</summary>
+    public float LobbyDelay { get; init; } = 0.5f;
+
+    /// <summary>Seconds on the fail screen before restarting.</summary>
+    public float RestartDelay { get; init; } = 1f;
+
+    /// <summary>How far above a platform's top the character's feet must be as it comes in.</summary>
+    public float Clearance { get; init; } = 0.06f;
+
+    /// <summary>Seconds kept clear at both ends of a jump's window.</summary>
+    public float Margin { get; init; } = 0.03f;
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
+using Skyhop.Game.World.Spawners;
+
+namespace Skyhop.Game.World.Boosts;
+
+/// <summary>Sends boosts across the tower at random intervals while a run is going, above the next platform's level.</summary>
+public sealed class BoostSpawner : Spawner
+{
+    private static readonly int[] PlatformSpawnSides = [-1, 1];
+
+    private readonly List<BaseBoost> _boosts = new();
+    private readonly List<Prefab> _templates = new();
+    private readonly Action<uint> _onPickUped;
+    private BoostSpawnerData? _boostSpawnerData;
+    private uint _boostsCount;
+    private uint _height;
+    private Routine? _spawnCor;
+
+    public BoostSpawner() => _onPickUped = OnPickUped;
+
+    /// <summary>Boosts spawned since the last clear that were not picked up (arrived ones included).</summary>
+    public IReadOnlyList<BaseBoost> Boosts => _boosts;
+
+    /// <summary>Boosts spawned since the component was created; also the id of the next one.</summary>
+    public uint BoostsCount => _boostsCount;
+
+    /// <summary>Flight level of the next boost.</summary>
+    public uint Height => _height;
+
+    public bool IsSpawning => _spawnCor is { IsRunning: true };
+
+    public void SetData(BoostSpawnerData boostSpawnerData) => _boostSpawnerData = boostSpawnerData;
+
+    public override void StartSpawner()
+    {
+        StopSpawner();
+        _spawnCor = StartRoutine(SpawnCor());
+    }
+
+    public override void StopSpawner()
+    {
+        if (_spawnCor is not null)
+        {
+            StopRoutine(_spawnCor);
+            _spawnCor = null;
+        }
+    }
+
+    public override void Clear()
+    {
+        foreach (var boost in _boosts)
+        {
+            if (boost.SceneObject.IsDestroyed)
+            {
+                continue;
+            }
+            boost.PickUped -= _onPickUped;
+            boost.SceneObject.Destroy();
+        }
+        _boosts.Clear();
+    }
+
+    /// <summary>Puts the next boost a random number of levels above <paramref name="height"/>.</summary>
+    public void UpdateHeight(uint height)
+    {
+        var data = RequireData();
+        _height = height + (uint)Runtime.Random.Range(data.MinHeight, (float)data.MaxHeight);
+    }
+
+    protected internal override void DoSpawn()
+    {
+        var data = RequireData();
+        _templates.Clear();
+        _templates.AddRange(data.IncreaseBoostTemplates);
+        _templates.AddRange(data.DecreaseBoostTemplates);
+        if (_templates.Count == 0)
+        {
+            throw new InvalidOperationException("BoostSpawner:: the boost data has no templates.");
+        }
+        var random = Runtime.Random;
+        var template = _templates[random.Range(0, _templates.Count)];
+        var side = PlatformSpawnSides[random.Range(0, PlatformSpawnSides.Length)];
+        var speed = random.Range(data.MinMoveSpeed, data.MaxMoveSpeed);
+        SpawnBoost(template, side, speed);
+        _templates.Clear();
+    }
+
+    private BoostSpawnerData RequireData() =>
+        _boostSpawnerData ?? throw new InvalidOperationException("BoostSpawner:: no boost data was set.");
+
+    private void SpawnBoost(Prefab template, int side, float speed)
+    {
+        var data = RequireData();
+        var boost = CreateObject(template).GetComponent<BaseBoost>()
+            ?? throw new InvalidOperationException("BoostSpawner:: the template '" + template.Name + "' has no boost.");
+        boost.Init(_boostsCount);
+        boost.PickUped += _onPickUped;
+        var y = data.StartPosition.Y + (data.SpaceY * _height);
+        boost.CachedTransform.LocalPosition = new Vector3(data.StartPosition.X * side, y, data.StartPosition.Z);
+        boost.Move?.Go(new Vector3(-data.StartPosition.X * side, y, data.StartPosition.Z), speed, boost.Remove);
+        _boosts.Add(boost);
+        _boostsCount++;
+    }
+
+    private IEnumerator SpawnCor()
+    {
+        var data = RequireData();
+        var pause = random();
+        while (true)
+        {
+            while (pause <= 0f)
+            {
+                DoSpawn();
+                pause = random();
+            }
+            pause -= Time.DeltaTime;
+            yield return null;
+        }
+
+        float random() => Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
+    }
+
+    private void OnPickUped(uint id)
+    {
+        for (var i = 0; i < _boosts.Count; i++)
+        {
+            if (_boosts[i].Id == id)
+            {
+                _boosts[i].PickUped -= _onPickUped;
+                _boosts.RemoveAt(i);
+                return;
+            }
+        }
+    }
+}
