@@ -17,17 +17,28 @@ internal sealed class RunWatcher : IDisposable
         _runtime = runtime;
         _subscriptions =
         [
-            Hub.GameModeStarted.Subscribe(_ => Stacked = 0),
-            Hub.LevelProgressChanged.Subscribe(_ => Stacked++),
+            Hub.GameModeStarted.Subscribe(_ => (Stacked, _score) = (0, 0)),
+            Hub.LevelProgressChanged.Subscribe(OnProgress),
             Hub.LevelFailed.Subscribe(() => DiedAtFrame ??= _runtime.Time.FrameCount),
         ];
     }
 
-    /// <summary>Landings in the current run (each stacks one platform).</summary>
+    private uint _score;
+
+    /// <summary>Landings in the current run (each raises the score and stacks one platform).</summary>
     public int Stacked { get; private set; }
 
     /// <summary>The engine frame of the first death, if there was one.</summary>
     public long? DiedAtFrame { get; private set; }
+
+    private void OnProgress(uint score)
+    {
+        if (score > _score)
+        {
+            Stacked++;
+        }
+        _score = score;
+    }
 
     public string Summary() =>
         "Run summary: platforms stacked: " + Stacked + (DiedAtFrame is { } f ? "; died at frame " + f : "; no death") + ".";
