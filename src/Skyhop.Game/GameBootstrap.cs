@@ -20,8 +20,9 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        var world = GameContent.Load(options.ContentDirectory);
-        var flow = FlowContent.Load(world, options.ContentDirectory);
+        // The game's own folder is read once per process (content is only read, so runtimes share it).
+        var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
+        var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
 
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyhop.Desktop.Cli;
 using Skyhop.Engine.Hosting;
 using Skyhop.Engine.Logging;
+using Skyhop.Game.Autoplay;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -11,6 +12,24 @@ internal static class HeadlessRunner
     public static int Run(DesktopOptions options)
     {
         var frames = options.Frames > 0 ? options.Frames : CommandLine.HeadlessDefaultFrames;
+        if (options.Autoplay)
+        {
+            // The real game scene, played by the autoplayer; the report is the last line.
+            var report = new HeadlessSession
+            {
+                Seed = options.Seed,
+                Frames = frames,
+                TimingError = options.AutoplayError,
+                DataDirectory = string.IsNullOrWhiteSpace(options.DataDir) ? null : options.DataDir,
+                Prepare = runtime =>
+                {
+                    runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+                    _ = GameStart.Prepare(runtime, options);
+                },
+            }.Run();
+            Console.WriteLine(report.ToJson());
+            return 0;
+        }
         var host = new HeadlessHost(options.Seed);
         host.Runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         host.Boot(GameStart.Prepare(host.Runtime, options));

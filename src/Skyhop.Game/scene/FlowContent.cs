@@ -32,6 +32,11 @@ public sealed record FlowContent
     public const string CameraFile = "camera.json";
     public const string AutoplayFile = "autoplay.json";
 
+    private static FlowContent? _shared;
+
+    /// <summary>The game's own core content beside the executable, read once per process.</summary>
+    public static FlowContent Shared => _shared ??= Load(GameContent.Shared);
+
     public required ArcadeModeData ArcadeModeData { get; init; }
 
     public required LevelModeData LevelModeData { get; init; }

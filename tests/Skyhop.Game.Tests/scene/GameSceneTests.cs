@@ -5,6 +5,7 @@ using Skyhop.Game.Camera;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
 using Skyhop.Game.Profile;
+using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.Recordline;
 using Skyhop.Game.World.Spawners;
 
@@ -61,6 +62,8 @@ public class GameSceneTests
             World.Runtime.Scenes.FindFirstOfType<T>() ?? throw new InvalidOperationException("The game scene has no " + typeof(T).Name + ".");
     }
 
+    private static T Find<T>(Game game) where T : class => game.World.Runtime.Scenes.FindFirstOfType<T>()!;
+
     [Fact]
     public void The_start_chain_lays_out_the_column_places_the_character_and_frames_it_closely()
     {
@@ -109,8 +112,14 @@ public class GameSceneTests
         uint bestStoredDuringRun = 0;
         Hub.LevelFailed.Subscribe(() => failed++).BindTo(game.Flow);
         Hub.LevelProgressChanged.Subscribe(_ => bestStoredDuringRun = Math.Max(bestStoredDuringRun, PlayerProfile.Score)).BindTo(game.Flow);
+        var growth = 0f;
+        Hub.UpdateBoostProgress.Subscribe(p => growth = Math.Max(growth, p)).BindTo(game.Flow);
 
         game.StepSeconds(120f);
+
+        // Boosts flew meanwhile, and the character ate some on the way up.
+        Assert.True(Find<BoostSpawner>(game).BoostsCount > 5);
+        Assert.True(growth > 0f);
 
         Assert.Equal(0, failed);
         Assert.Equal(1, game.Stats.Runs);
