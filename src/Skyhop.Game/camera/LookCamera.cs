@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyhop.Engine.Input;
+using Skyhop.Engine.Physics;
 using Skyhop.Engine.Scene;
 
 namespace Skyhop.Game.Camera;
@@ -23,6 +24,14 @@ public sealed class LookCamera : Component, IEngineUpdate
 
     /// <summary>Screen pixels of mouse travel that make one unit of the look axes.</summary>
     public float PixelsPerAxisUnit { get; set; } = 10f;
+
+    protected override void OnFirstFrame()
+    {
+        if (GetComponent<PhysicsBody>() is { } body)
+        {
+            body.FreezeRotation = true;
+        }
+    }
 
     public void Update()
     {

@@ -29,7 +29,11 @@ public sealed class Character : BaseCharacter, IContactHandler
     private readonly Action _sameSide;
     private readonly Action _levelUp;
     private readonly Action _removeSkin;
+    /// <summary>Farthest below a top face the character's feet may be when the top judges a landing and still step up onto it.</summary>
+    public const float StepUpLimit = 0.1f;
+
     private SceneObject? _skin;
+    private Contact _touch;
     private SubSkinData? _subSkinData;
     private byte _skinLevel;
     private byte _maxSkinLevel;
@@ -114,17 +118,35 @@ public sealed class Character : BaseCharacter, IContactHandler
             return;
         }
         _currentPlatform = side.Platform;
+        _touch = contact;
         var used = _currentPlatform is { AlreadyUsed: true };
         side.Touched(_badSide, used ? _sameSide : _goodSide);
     }
 
     private void BadSide() => OnDied();
 
-    private void GoodSide() => OnSuccessfulJump();
+    private void GoodSide()
+    {
+        StepOntoTop();
+        OnSuccessfulJump();
+    }
 
     /// <summary>A face of a platform already scored (or of the initial column): neither a score nor a death.</summary>
-    private void SameSide()
+    private void SameSide() => StepOntoTop();
+
+    /// <summary>
+    /// A top face that judged a landing while the platform slid into the character's feet (feet a little
+    /// below its top) would push the character aside; it stands on the top instead.
+    /// </summary>
+    private void StepOntoTop()
     {
+        var top = _touch.Other.WorldBox();
+        var own = _touch.Collider.WorldBox();
+        var gap = (top.Center.Y + top.HalfExtents.Y) - (own.Center.Y - own.HalfExtents.Y);
+        if (gap > 0f && gap <= StepUpLimit)
+        {
+            rb.Position += new System.Numerics.Vector3(0f, gap, 0f);
+        }
     }
 
     protected override void OnSuccessfulJump()

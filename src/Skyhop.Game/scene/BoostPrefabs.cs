@@ -34,6 +34,7 @@ public static class BoostPrefabs
         ArgumentNullException.ThrowIfNull(def);
         return new Prefab("Boost " + name, root =>
         {
+            root.Layer = GameSceneBuilder.BoostLayer;
             var body = root.AddComponent<PhysicsBody>();
             body.IsKinematic = true;
             body.UseGravity = false;
@@ -47,7 +48,7 @@ public static class BoostPrefabs
             LookPrefabs.AddParts(model, def.Look.Parts);
             boost.rootModel = model.Transform;
 
-            var trigger = new SceneObject("Trigger", root.Runtime);
+            var trigger = new SceneObject("Trigger", root.Runtime) { Layer = GameSceneBuilder.BoostLayer };
             trigger.Transform.SetParent(root.Transform);
             var box = trigger.AddComponent<BoxCollider>();
             box.Size = def.Trigger;

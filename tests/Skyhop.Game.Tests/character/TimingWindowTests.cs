@@ -89,7 +89,9 @@ public class TimingWindowTests
         {
             // A clean landing stays on top: a little later the character still stands there, alive.
             world.Step(30);
-            return scene.Deaths == 0 ? Outcome.Landed : Outcome.TapTooLate;
+            var top = platform.Transform.Position.Y + (platform.Height * scene.Data.SpaceY);
+            var feet = scene.Character.Transform.Position.Y;
+            return scene.Deaths == 0 && MathF.Abs(feet - top) < 0.02f ? Outcome.Landed : Outcome.TapTooLate;
         }
         return scene.Character.Transform.Position.Y < peak - 0.05f ? Outcome.TapTooEarly : Outcome.TapTooLate;
     }

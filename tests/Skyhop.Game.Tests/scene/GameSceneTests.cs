@@ -5,6 +5,7 @@ using Skyhop.Game.Camera;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
 using Skyhop.Game.Profile;
+using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.Recordline;
 using Skyhop.Game.World.Spawners;
 
@@ -61,6 +62,8 @@ public class GameSceneTests
             World.Runtime.Scenes.FindFirstOfType<T>() ?? throw new InvalidOperationException("The game scene has no " + typeof(T).Name + ".");
     }
 
+    private static T Find<T>(Game game) where T : class => game.World.Runtime.Scenes.FindFirstOfType<T>()!;
+
     [Fact]
     public void The_start_chain_lays_out_the_column_places_the_character_and_frames_it_closely()
     {
@@ -109,8 +112,25 @@ public class GameSceneTests
         uint bestStoredDuringRun = 0;
         Hub.LevelFailed.Subscribe(() => failed++).BindTo(game.Flow);
         Hub.LevelProgressChanged.Subscribe(_ => bestStoredDuringRun = Math.Max(bestStoredDuringRun, PlayerProfile.Score)).BindTo(game.Flow);
+        uint level = 0, left = 0;
+        Hub.ComboScoreUpdated.Subscribe(bonus =>
+        {
+            // Every streak pays 1, 2, 2, 3, 3, 3, ...: a bonus of 1 starts a new one.
+            if (bonus == 1)
+            {
+                level = 0;
+                left = 0;
+            }
+            Assert.Equal(ComboRule.Climb(ref left, ref level), bonus);
+        }).BindTo(game.Flow);
+        var growth = 0f;
+        Hub.UpdateBoostProgress.Subscribe(p => growth = Math.Max(growth, p)).BindTo(game.Flow);
 
         game.StepSeconds(120f);
+
+        // Boosts flew meanwhile, and the character ate some on the way up.
+        Assert.True(Find<BoostSpawner>(game).BoostsCount > 5);
+        Assert.True(growth > 0f);
 
         Assert.Equal(0, failed);
         Assert.Equal(1, game.Stats.Runs);
@@ -129,7 +149,15 @@ public class GameSceneTests
         var failed = 0;
         var loads = new List<GameMode>();
         var lobbyPlays = 0;
-        Hub.LevelFailed.Subscribe(() => failed++).BindTo(game.Flow);
+        var dead = new HashSet<BaseCharacter>();
+        Hub.LevelFailed.Subscribe(() =>
+        {
+            failed++;
+            // One failure per death: each comes from a different character, one that really died.
+            var character = game.Characters.CurrentCharacter!;
+            Assert.False(character.CollisionEnabled);
+            Assert.True(dead.Add(character));
+        }).BindTo(game.Flow);
         Hub.LoadGameMode.Subscribe(loads.Add).BindTo(game.Flow);
         game.Step();
         var mode = game.Modes.CurrentGameMode!;
@@ -138,7 +166,7 @@ public class GameSceneTests
         game.StepSeconds(120f);
 
         Assert.True(failed >= 2, "deaths " + failed);
-        Assert.Equal(failed, game.Stats.Deaths);
+        Assert.Equal(failed, dead.Count);
         Assert.Equal(failed, game.Stats.DeathsBySide.Values.Sum());
         Assert.DoesNotContain(SessionStats.UnknownSide, game.Stats.DeathsBySide.Keys);
         // Every restart reloaded the very same mode object, and only the first run came from the lobby.
