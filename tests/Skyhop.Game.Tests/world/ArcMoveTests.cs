@@ -107,4 +107,34 @@ public class ArcMoveTests
         platform.SetSkin(SpawnerFixture.Piece("piece", 0.5f));
         Assert.Empty(platform.Skins);
     }
+
+    [Fact]
+    public void The_straight_mover_goes_at_constant_speed_lands_on_the_target_and_stops_on_request()
+    {
+        using var world = new GameTestWorld();
+        var obj = world.CreateObject("Mover");
+        var body = obj.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var move = obj.AddComponent<Move>();
+        move.DoCache();
+        var done = 0;
+
+        move.Go(new Vector3(3, 0, 0), 6f, () => done++); // half a second
+        Assert.False(body.IsKinematic);
+        world.Step(30);
+        Assert.Equal(1.5f, obj.Transform.LocalPosition.X, 2);
+        world.Step(40);
+        Assert.Equal(1, done);
+        Assert.Equal(new Vector3(3, 0, 0), obj.Transform.LocalPosition);
+        Assert.True(body.IsKinematic);
+
+        move.Go(Vector3.Zero, 6f, () => done++);
+        world.Step(10);
+        move.Stop();
+        var frozen = obj.Transform.LocalPosition;
+        world.Step(60);
+        Assert.Equal(frozen, obj.Transform.LocalPosition);
+        Assert.Equal(1, done);
+    }
 }
