@@ -49,8 +49,6 @@ public sealed class Autoplayer : Component, IFrameCallback
         Dead,
     }
 
-    public GameFlow GameFlow { get; set; } = null!;
-
     public CharacterSpawner CharacterSpawner { get; set; } = null!;
 
     public PlatformSpawner PlatformSpawner { get; set; } = null!;

@@ -1,7 +1,6 @@
 using Skyhop.Engine;
 using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Scene;
-using Skyhop.Game.Audio;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Camera;
 using Skyhop.Game.Characters;
@@ -10,9 +9,7 @@ using Skyhop.Game.Core;
 using Skyhop.Game.World;
 using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.Recordline;
-using Skyhop.Game.World.Skins;
 using Skyhop.Game.World.Spawners;
-using Skyhop.Game.World.Vfx;
 using EngineCamera = Skyhop.Engine.Rendering.Camera;
 
 namespace Skyhop.Game.Scene;
@@ -80,7 +77,6 @@ public static class GameSceneBuilder
         if (options.Autoplay)
         {
             var autoplayer = scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
-            autoplayer.GameFlow = gameFlow;
             autoplayer.CharacterSpawner = characterSpawner;
             autoplayer.PlatformSpawner = platformSpawner;
             autoplayer.TimingError = options.AutoplayTimingError;
