@@ -206,9 +206,11 @@ internal sealed class WindowHost : IFrameCallback
         }
         var focused = Raylib.IsWindowFocused();
         var minimised = Raylib.IsWindowMinimized();
-        // Without a window manager (a virtual display) focus may never arrive: only a loss after having had it counts.
+        // Without a window manager (a virtual display) focus may never arrive, or may move to any
+        // window that opens: only a loss after having had it counts, and scripted runs (which must
+        // end on their own) pause for minimising alone.
         _everFocused |= focused;
-        var away = minimised || (_everFocused && !focused);
+        var away = minimised || (_everFocused && !focused && !_options.IsScripted);
         if (away == _suspended)
         {
             return;
