@@ -3,16 +3,19 @@ using Skyhop.Desktop.Demo;
 using Skyhop.Engine;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
+using Skyhop.Game;
 using Skyhop.Game.Audio.Synth;
 using Skyhop.Game.Content;
-using Skyhop.Game.Core;
+using Skyhop.Game.UI.StandIn;
 
 namespace Skyhop.Desktop.Hosting;
 
-/// <summary>Prepares a runtime for play the same way headless and in a window: sounds, then the first scene.</summary>
+/// <summary>Prepares a runtime for play the same way headless and in a window: services and sounds, then the first scene.</summary>
 internal static class GameStart
 {
-    public static SceneDefinition Prepare(EngineRuntime runtime, DesktopOptions options)
+    /// <summary>The host's own services and the game's sounds, before the game is configured.</summary>
+    public static void PrepareServices(EngineRuntime runtime, DesktopOptions options)
     {
         runtime.Time.TargetFrameRate = 120;
         if (!string.IsNullOrWhiteSpace(options.DataDir))
@@ -24,13 +27,27 @@ internal static class GameStart
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
         runtime.Platform.Haptics.Device = new CameraShakeHaptics(runtime);
         SynthSoundBank.Install(runtime, playMusic: !options.Headless);
-        return DemoScene.Definition(options.Autoplay);
     }
 
-    /// <summary>Calls <paramref name="died"/> when the character dies (for runs that stop after a death).</summary>
-    public static void OnFirstDeath(EngineRuntime runtime, Action died)
+    /// <summary>Services, sounds, and the first scene: the game (with the stand-in screen in a window), or the drawing demo.</summary>
+    public static SceneDefinition Prepare(EngineRuntime runtime, DesktopOptions options)
     {
-        var subscription = Hub.LevelFailed.Subscribe(died);
-        runtime.Application.Quitting += subscription.Dispose;
+        PrepareServices(runtime, options);
+        if (options.Demo)
+        {
+            return DemoScene.Definition(options.Autoplay);
+        }
+        var first = GameBootstrap.Configure(runtime, new GameOptions
+        {
+            Autoplay = options.Autoplay,
+            AutoplayTimingError = options.AutoplayError,
+            Seed = options.Seed,
+        });
+        if (!options.Headless)
+        {
+            // Until the game has its screens, the stand-in shows the prompts and the score.
+            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene));
+        }
+        return first;
     }
 }

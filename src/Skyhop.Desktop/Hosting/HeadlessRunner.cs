@@ -24,7 +24,7 @@ internal static class HeadlessRunner
                 Prepare = runtime =>
                 {
                     runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
-                    _ = GameStart.Prepare(runtime, options);
+                    GameStart.PrepareServices(runtime, options);
                 },
             }.Run();
             Console.WriteLine(report.ToJson());

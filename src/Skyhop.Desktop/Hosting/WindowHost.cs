@@ -30,7 +30,6 @@ internal sealed class WindowHost : IFrameCallback
     private const float ScriptedFrameDelta = 1f / 120f;
 
     private readonly DesktopOptions _options;
-    private bool _died;
     private int _diedAtFrame = -1;
     private readonly InputFeeder _input = new();
     private readonly WorldRenderer _world = new();
@@ -95,7 +94,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
-        GameStart.OnFirstDeath(_runtime, () => _died = true);
+        using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
@@ -135,7 +134,7 @@ internal sealed class WindowHost : IFrameCallback
                 _input.Feed(_runtime.Input);
                 _runtime.Frames.RunFrame(_options.IsScripted ? ScriptedFrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
                 frames++;
-                if (_diedAtFrame < 0 && _died)
+                if (_diedAtFrame < 0 && watcher.DiedAtFrame is not null)
                 {
                     _diedAtFrame = frames;
                 }
@@ -160,6 +159,11 @@ internal sealed class WindowHost : IFrameCallback
             {
                 break;
             }
+        }
+
+        if (_options.IsScripted)
+        {
+            Console.WriteLine(watcher.Summary());
         }
 
         // Closing is a pause followed by a clean shutdown (so the player's progress is saved).

@@ -58,7 +58,7 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
         var screen = root.AddComponent<StandInScreen>();
         screen.RestartDelay = restartDelay;
         screen.ScoreLabel = MakeLabel(root, "Score", new Vector2(0.5f, 0.86f), 150f);
-        screen.PromptLabel = MakeLabel(root, "Prompt", new Vector2(0.5f, 0.3f), 84f);
+        screen.PromptLabel = MakeLabel(root, "Prompt", new Vector2(0.5f, 0.56f), 84f);
         screen.Refresh();
         return screen;
     }
@@ -117,9 +117,16 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
     protected override void OnCreated()
     {
         Hub.GameModeStarted.Subscribe(_ => Show(StandInPhase.Playing, 0)).BindTo(this);
-        Hub.LevelProgressChanged.Subscribe(score => Show(StandInPhase.Playing, score)).BindTo(this);
+        Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
         Hub.LevelFailed.Subscribe(() => Show(StandInPhase.Failed, Score)).BindTo(this);
         Hub.RequestLobbyTransition.Subscribe(() => Show(StandInPhase.Lobby, 0)).BindTo(this);
+    }
+
+    // Progress is also announced when a mode loads (as 0): it changes the score, never the phase.
+    private void OnProgress(uint score)
+    {
+        Score = score;
+        Refresh();
     }
 
     private void Show(StandInPhase phase, uint score)

@@ -14,6 +14,7 @@ public class StandInScreenTests
         Hub.LevelStarted.Subscribe(() => fired.Add("LevelStarted"));
         var screen = StandInScreen.Create(world.Scene);
         world.Step();
+        Hub.LevelProgressChanged.Fire(0); // a mode load announces a fresh score
         Assert.Equal("Tap to play", screen.Text);
         Assert.Equal("Tap to play", screen.PromptLabel!.Text);
         Assert.False(screen.ScoreLabel!.Enabled);
