@@ -68,6 +68,7 @@ public sealed class FrameDriver
         var scaled = realDeltaSeconds * time.TimeScale;
         time.UnscaledDeltaTime = realDeltaSeconds;
         time.RealtimeSinceStartup += realDeltaSeconds;
+        time.InFrame = true;
 
         // 0. Scripted input joins what the host fed, so the frame sees both alike.
         RunSlot(FrameSlot.Input, realDeltaSeconds);
@@ -116,6 +117,7 @@ public sealed class FrameDriver
         lifecycle.RunDeferredDestruction();
         _runtime.Input.EndFrame();
         time.FrameCount++;
+        time.InFrame = false;
     }
 
     internal void Reset()

@@ -74,7 +74,7 @@ public sealed class Routine
                 case null:
                 case WaitForNextFrame:
                     Wait = RoutineWait.NextFrame;
-                    ResumeAfterFrame = scheduler.Time.FrameCount;
+                    ResumeAfterFrame = scheduler.Time.CurrentFrameNumber;
                     return true;
                 case WaitForSeconds seconds:
                     Wait = RoutineWait.Seconds;
@@ -97,7 +97,7 @@ public sealed class Routine
                     continue;
                 default:
                     Wait = RoutineWait.NextFrame;
-                    ResumeAfterFrame = scheduler.Time.FrameCount;
+                    ResumeAfterFrame = scheduler.Time.CurrentFrameNumber;
                     return true;
             }
         }

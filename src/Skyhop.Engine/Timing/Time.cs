@@ -36,6 +36,12 @@ public sealed class Time
     /// <summary>True while the fixed steps of a frame run.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The frame running now, or the last one that ran when called between frames, so a wait of one frame started between frames ends in the very next frame.</summary>
+    internal long CurrentFrameNumber => InFrame ? FrameCount : FrameCount - 1;
+
+    /// <summary>True while the frame driver runs a frame; false between frames (where hosts and tests fire events).</summary>
+    public bool InFrame { get; internal set; }
+
     /// <summary>Most fixed steps one frame may run, so a long stall does not spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 }

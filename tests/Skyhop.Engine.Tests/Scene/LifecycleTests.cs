@@ -132,7 +132,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Routines_wait_for_seconds_frames_physics_and_end_of_frame_and_stop_with_their_object()
+    public void Routines_started_between_frames_resume_in_the_next_frame_then_wait_for_seconds_physics_and_end_of_frame_and_stop_with_their_object()
     {
         using var world = new TestWorld(frameDelta: 0.1f);
         var obj = world.CreateObject("r");
@@ -154,7 +154,7 @@ public class LifecycleTests
         }
         rec.StartRoutine(Body());
         world.Step(6);
-        Assert.Equal(new[] { "start@0", "frame@1", "seconds@4", "physics@5", "end@5" }, log);
+        Assert.Equal(new[] { "start@0", "frame@0", "seconds@3", "physics@4", "end@4" }, log);
         obj.SetActive(false);
         Assert.Equal(0, world.Runtime.Routines.RunningCount);
     }
