@@ -1,3 +1,4 @@
+using Skyhop.Engine.Collections;
 using Skyhop.Engine.Timing;
 
 namespace Skyhop.Engine.Animation;
@@ -9,7 +10,7 @@ namespace Skyhop.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : IFrameCallback
 {
-    private readonly List<Animator> _animators = new();
+    private readonly SlotList<Animator> _animators = new();
 
     internal AnimationSystem()
     {
@@ -28,27 +29,7 @@ public sealed class AnimationSystem : IFrameCallback
         }
     }
 
-    internal void Register(Animator animator)
-    {
-        if (animator.Registration >= 0)
-        {
-            return;
-        }
-        animator.Registration = _animators.Count;
-        _animators.Add(animator);
-    }
+    internal void Register(Animator animator) => _animators.Add(animator);
 
-    internal void Unregister(Animator animator)
-    {
-        var i = animator.Registration;
-        if (i < 0)
-        {
-            return;
-        }
-        var last = _animators[^1];
-        _animators[i] = last;
-        last.Registration = i;
-        _animators.RemoveAt(_animators.Count - 1);
-        animator.Registration = -1;
-    }
+    internal void Unregister(Animator animator) => _animators.Remove(animator);
 }

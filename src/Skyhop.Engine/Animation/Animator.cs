@@ -1,3 +1,4 @@
+using Skyhop.Engine.Collections;
 using Skyhop.Engine.Scene;
 
 namespace Skyhop.Engine.Animation;
@@ -8,7 +9,7 @@ namespace Skyhop.Engine.Animation;
 /// the scaled frame delta (see <see cref="AnimationSystem"/>). Setting a parameter the controller does not
 /// have logs a warning and changes nothing; asking for a layer that does not exist is an error.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISlotted
 {
     private static readonly Dictionary<int, string> HashNames = new();
     private static readonly AnimationClip[] NoClips = [];
@@ -22,7 +23,16 @@ public sealed class Animator : Component
     /// <summary>Playback speed multiplier for every layer.</summary>
     public float Speed { get; set; } = 1f;
 
-    internal int Registration { get; set; } = -1;
+    private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
+
+    /// <summary>Index in the system's registry, or -1 while unregistered.</summary>
+    internal int Registration => _slot;
 
     /// <summary>The controller played; assigning one checks it (an invalid one throws) and starts every layer in its default state.</summary>
     public AnimatorController? Controller

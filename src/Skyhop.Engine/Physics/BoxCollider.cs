@@ -1,3 +1,4 @@
+using Skyhop.Engine.Collections;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 
@@ -9,7 +10,7 @@ namespace Skyhop.Engine.Physics;
 /// report contact-begin; triggers only report trigger-enter. A collider belongs to the nearest
 /// <see cref="PhysicsBody"/> on its object or up its parents, or is static when there is none.
 /// </summary>
-public sealed class BoxCollider : Component
+public sealed class BoxCollider : Component, ISlotted
 {
     private Vector3 _size = Vector3.One;
     private Vector3 _center;
@@ -48,7 +49,16 @@ public sealed class BoxCollider : Component
     /// <summary>Physics layer of the collider's object.</summary>
     public int Layer => SceneObject.Layer;
 
-    internal int Registration { get; set; } = -1;
+    private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
+
+    /// <summary>Index in the system's registry, or -1 while unregistered.</summary>
+    internal int Registration => _slot;
 
     /// <summary>Stable number used to order pairs and key their state.</summary>
     internal int Id { get; } = NextId();

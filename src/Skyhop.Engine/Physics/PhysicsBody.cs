@@ -1,3 +1,4 @@
+using Skyhop.Engine.Collections;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 
@@ -8,7 +9,7 @@ namespace Skyhop.Engine.Physics;
 /// or simulated (falls under gravity when <see cref="UseGravity"/> is on and is pushed out of solid colliders).
 /// The colliders on this object and on children without a body of their own move with it.
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed class PhysicsBody : Component, ISlotted
 {
     private Vector3 _pendingPosition;
     private Quaternion _pendingRotation;
@@ -65,7 +66,16 @@ public sealed class PhysicsBody : Component
 
     internal bool HasPendingRotation { get; private set; }
 
-    internal int Registration { get; set; } = -1;
+    private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
+
+    /// <summary>Index in the system's registry, or -1 while unregistered.</summary>
+    internal int Registration => _slot;
 
     /// <summary>Where the body stood at the end of the last step, or null before its first step.</summary>
     internal Vector3? PreviousPosition { get; set; }

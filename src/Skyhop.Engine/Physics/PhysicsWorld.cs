@@ -1,3 +1,4 @@
+using Skyhop.Engine.Collections;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
@@ -29,8 +30,8 @@ public sealed class PhysicsWorld : IFrameCallback
     public const int AllLayers = -1;
 
     private readonly EngineRuntime _runtime;
-    private readonly List<PhysicsBody> _bodies = new();
-    private readonly List<BoxCollider> _colliders = new();
+    private readonly SlotList<PhysicsBody> _bodies = new();
+    private readonly SlotList<BoxCollider> _colliders = new();
     private readonly Dictionary<long, int> _touching = new();
     private readonly Dictionary<long, int> _overlappingTriggers = new();
     private readonly List<long> _stale = new();
@@ -141,52 +142,15 @@ public sealed class PhysicsWorld : IFrameCallback
 
     private readonly RaycastHit[] _single = new RaycastHit[1];
 
-    internal void Register(PhysicsBody body)
-    {
-        if (body.Registration >= 0)
-        {
-            return;
-        }
-        body.Registration = _bodies.Count;
-        _bodies.Add(body);
-    }
+    internal void Register(PhysicsBody body) => _bodies.Add(body);
 
-    internal void Unregister(PhysicsBody body)
-    {
-        var i = body.Registration;
-        if (i < 0)
-        {
-            return;
-        }
-        var last = _bodies[^1];
-        _bodies[i] = last;
-        last.Registration = i;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        body.Registration = -1;
-    }
+    internal void Unregister(PhysicsBody body) => _bodies.Remove(body);
 
-    internal void Register(BoxCollider collider)
-    {
-        if (collider.Registration >= 0)
-        {
-            return;
-        }
-        collider.Registration = _colliders.Count;
-        _colliders.Add(collider);
-    }
+    internal void Register(BoxCollider collider) => _colliders.Add(collider);
 
     internal void Unregister(BoxCollider collider)
     {
-        var i = collider.Registration;
-        if (i < 0)
-        {
-            return;
-        }
-        var last = _colliders[^1];
-        _colliders[i] = last;
-        last.Registration = i;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        collider.Registration = -1;
+        _colliders.Remove(collider);
         collider.AttachedBody = null;
     }
 
