@@ -90,6 +90,7 @@ internal sealed class WindowHost : IFrameCallback
             _runtime.Audio.UseBackend(new RaylibAudioBackend(_runtime.Log));
         }
         _font = UiFont.Load();
+        DrawWarmup.Run(_font);
         var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
         _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
@@ -153,6 +154,7 @@ internal sealed class WindowHost : IFrameCallback
             }
             var beforePresent = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            _world.AfterFrame();
             _presentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
             if (last && !_suspended && !_userPaused)
@@ -187,6 +189,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.Draw(_runtime, width, height, _font);
         _canvas.Draw(_runtime, _font);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
+
         if (_runtime.Time.FrameCount >= WarmupFrames)
         {
             _drawAllocated += used;

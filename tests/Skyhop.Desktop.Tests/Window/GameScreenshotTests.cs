@@ -3,16 +3,20 @@ namespace Skyhop.Desktop.Tests.Window;
 public class GameScreenshotTests
 {
     [DisplayFact]
-    public void An_autoplayed_run_of_1200_frames_writes_an_in_game_screenshot_that_is_not_one_colour()
+    public void An_autoplayed_run_of_1200_frames_writes_an_in_game_screenshot_that_is_not_one_colour_and_draws_without_garbage()
     {
         var dir = GameProcess.ScratchDir("autoplay");
         var shot = Path.Combine(dir, "run.png");
 
-        var run = GameProcess.Run($"--autoplay --mute --frames 1200 --seed 3 --data-dir \"{dir}\" --screenshot \"{shot}\"");
+        var run = GameProcess.Run($"--autoplay --mute --frames 1200 --seed 3 --report-fps --data-dir \"{dir}\" --screenshot \"{shot}\"");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var (_, _, pixels) = Png.Read(shot);
         Assert.True(Png.DistinctColours(pixels) > 100, "the in-game frame is (nearly) one colour");
+        // Effects, landings and skin changes all happen in these frames; none of their drawing may allocate.
+        Assert.Contains("Drawing allocated 0 bytes over 1080 steady frames.", run.Output, StringComparison.Ordinal);
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Matches(@"^Median frame rate: \d+\.\d fps", lines[^1]);
     }
 
     [DisplayFact]
