@@ -80,19 +80,31 @@ internal sealed class ShapePainter
     }
 
     /// <summary>Draws a box; returns its world-space bounds (for shadows).</summary>
-    public (Vector3 Min, Vector3 Max) DrawBox(Renderer r, bool bevel)
+    public (Vector3 Min, Vector3 Max) DrawBox(Renderer r, bool bevel) => DrawBox(r, bevel, r.EffectiveColor, 0f);
+
+    /// <summary>Draws a box in <paramref name="color"/>, its corners pushed out by <paramref name="grow"/> world units (a glow around it).</summary>
+    public (Vector3 Min, Vector3 Max) DrawBox(Renderer r, bool bevel, EngineColor color, float grow)
     {
         var m = ModelMatrix(r);
+        var centre = Vector3.Transform(Vector3.Zero, m);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var i = 0; i < 8; i++)
         {
             var w = Vector3.Transform(Corners[i], m);
+            if (grow > 0f)
+            {
+                var away = w - centre;
+                var length = away.Length();
+                if (length > 1e-5f)
+                {
+                    w += away * (grow / length);
+                }
+            }
             _world[i] = w;
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }
-        var color = r.EffectiveColor;
         var accent = r.AccentColor;
         var glow = Math.Clamp(r.Emission, 0f, 1f);
         // Edge width: a fraction of the box's smallest side, so small and large boxes look alike.

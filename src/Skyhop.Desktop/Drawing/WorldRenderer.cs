@@ -143,11 +143,18 @@ internal sealed class WorldRenderer
                 }
                 continue;
             }
+            var glow = Math.Clamp(r.Emission, 0f, 2f);
+            var halo = r.EffectiveColor with { A = 0.2f * glow };
+            if (r.Shape is ShapeKind.Box or ShapeKind.BeveledBox or ShapeKind.Band)
+            {
+                // A box glows as a slightly larger see-through box, however long or thin it is.
+                _shapes.DrawBox(r, false, halo, 0.07f);
+                continue;
+            }
             var m = ShapePainter.ModelMatrix(r);
             var centre = Vector3.Transform(Vector3.Zero, m);
-            var radius = Vector3.TransformNormal(Vector3.One, m).Length() * 0.75f;
-            var glow = Math.Clamp(r.Emission, 0f, 2f);
-            Raylib.DrawSphereEx(Rl.Mirror(centre), radius * 1.15f, 8, 10, Rl.ToRl(r.EffectiveColor, 0.16f * glow));
+            var radius = (Vector3.TransformNormal(Vector3.UnitX, m).Length() + Vector3.TransformNormal(Vector3.UnitY, m).Length() + Vector3.TransformNormal(Vector3.UnitZ, m).Length()) / 3f;
+            Raylib.DrawSphereEx(Rl.Mirror(centre), radius * 1.25f, 8, 10, Rl.ToRl(halo));
         }
     }
 

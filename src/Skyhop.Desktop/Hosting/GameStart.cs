@@ -46,7 +46,8 @@ internal static class GameStart
         if (!options.Headless)
         {
             // Until the game has its screens, the stand-in shows the prompts and the score.
-            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene));
+            var settings = StandInSettings.Load();
+            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, settings));
         }
         return first;
     }

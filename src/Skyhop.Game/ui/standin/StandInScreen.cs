@@ -5,7 +5,11 @@ using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Core;
 using Skyhop.Game.Frame;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.UI;
+using Skyhop.Game.Profile;
+using Skyhop.Game.World.Recordline;
+using System.Globalization;
 
 namespace Skyhop.Game.UI.StandIn;
 
@@ -20,6 +24,7 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
     public const string TapToRestart = "Tap to restart";
 
     private float _failedFor;
+    private bool _labelRecordLine;
 
     /// <summary>Seconds after a death before a tap restarts (so the tap that died does not restart at once).</summary>
     public float RestartDelay { get; set; } = 0.6f;
@@ -48,15 +53,20 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
     /// <summary>The label that shows the score.</summary>
     public Label? ScoreLabel { get; set; }
 
+    /// <summary>Authored values: restart delay and the record line's text.</summary>
+    public StandInSettings Settings { get; private set; } = new();
+
     /// <summary>Builds the stand-in on its own canvas at the root of <paramref name="scene"/>.</summary>
-    public static StandInScreen Create(GameScene scene, float restartDelay = 0.6f)
+    public static StandInScreen Create(GameScene scene, StandInSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        settings ??= new StandInSettings();
         var root = scene.CreateObject("Stand-in Canvas");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortOrder = 10;
         var screen = root.AddComponent<StandInScreen>();
-        screen.RestartDelay = restartDelay;
+        screen.Settings = settings;
+        screen.RestartDelay = settings.RestartDelay;
         screen.ScoreLabel = MakeLabel(root, "Score", new Vector2(0.5f, 0.86f), 150f);
         screen.PromptLabel = MakeLabel(root, "Prompt", new Vector2(0.5f, 0.56f), 84f);
         screen.Refresh();
@@ -99,6 +109,11 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
                 Refresh();
             }
         }
+        if (_labelRecordLine)
+        {
+            _labelRecordLine = false;
+            LabelRecordLine();
+        }
         // Read after the game's own update has seen the same tap, so a starting tap is not also a jump.
         if (!TappedThisFrame(Runtime.Input))
         {
@@ -120,6 +135,8 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
         Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
         Hub.LevelFailed.Subscribe(() => Show(StandInPhase.Failed, Score)).BindTo(this);
         Hub.RequestLobbyTransition.Subscribe(() => Show(StandInPhase.Lobby, 0)).BindTo(this);
+        // The record line appears as a run starts; it gets the best height written on it.
+        Hub.LevelStarted.Subscribe(() => _labelRecordLine = true).BindTo(this);
     }
 
     // Progress is also announced when a mode loads (as 0): it changes the score, never the phase.
@@ -152,6 +169,20 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
             ScoreLabel.Enabled = Phase != StandInPhase.Lobby;
         }
         Changed?.Invoke();
+    }
+
+    private void LabelRecordLine()
+    {
+        var line = Runtime.Scenes.FindFirstOfType<RecordLine>();
+        if (line is null || line.GetComponent<WorldLabel>() is not null)
+        {
+            return;
+        }
+        var label = line.SceneObject.AddComponent<WorldLabel>();
+        label.Text = string.Format(CultureInfo.InvariantCulture, Settings.RecordText, PlayerProfile.PlatformsPassedCount);
+        label.Offset = Settings.RecordOffset;
+        label.FontSize = Settings.RecordTextSize;
+        label.Color = new Color(1f, 0.95f, 0.75f);
     }
 
     private static Label MakeLabel(SceneObject canvas, string name, Vector2 anchor, float size)

@@ -1,5 +1,8 @@
 using Skyhop.Game.Core;
+using Skyhop.Engine.Rendering;
+using Skyhop.Game.Profile;
 using Skyhop.Game.UI.StandIn;
+using Skyhop.Game.World.Recordline;
 
 namespace Skyhop.Game.Tests.UI.StandIn;
 
@@ -40,7 +43,7 @@ public class StandInScreenTests
         using var world = new GameTestWorld();
         var restarts = 0;
         Hub.LevelRestart.Subscribe(() => restarts++);
-        var screen = StandInScreen.Create(world.Scene, restartDelay: 0.5f);
+        var screen = StandInScreen.Create(world.Scene, new StandInSettings { RestartDelay = 0.5f });
         world.Step();
         Hub.GameModeStarted.Fire(new ArcadeMode());
         Hub.LevelProgressChanged.Fire(3);
@@ -62,5 +65,41 @@ public class StandInScreenTests
 
         Assert.Equal(1, restarts);
         Assert.Equal(StandInPhase.Playing, screen.Phase);
+    }
+
+    [Fact]
+    public void When_a_run_starts_the_record_line_gets_the_best_height_written_on_it()
+    {
+        using var world = new GameTestWorld();
+        var settings = StandInSettings.Load();
+        StandInScreen.Create(world.Scene, settings);
+        PlayerProfile.PlatformsPassedCount = 14;
+        var line = world.CreateObject("RecordLine").AddComponent<RecordLine>();
+        world.Step();
+
+        Hub.LevelStarted.Fire();
+        world.Step();
+
+        var label = line.GetComponent<WorldLabel>();
+        Assert.NotNull(label);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, settings.RecordText, 14), label.Text);
+        Assert.Contains("14", label.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Broken_stand_in_settings_name_the_file_and_the_field()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "skyhop-bad-standin-" + Environment.ProcessId + ".json");
+        File.WriteAllText(path, """{ "restartDelay": -1 }""");
+        try
+        {
+            var e = Assert.Throws<InvalidDataException>(() => StandInSettings.Load(path));
+            Assert.Contains(path, e.Message, StringComparison.Ordinal);
+            Assert.Contains("restartDelay", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

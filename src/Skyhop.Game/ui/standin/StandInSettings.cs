@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Skyhop.Game.UI.StandIn;
+
+/// <summary>The stand-in screen's authored values (content/ui/standin.json).</summary>
+public sealed class StandInSettings
+{
+    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    [JsonPropertyName("restartDelay")]
+    public float RestartDelay { get; set; } = 0.6f;
+
+    [JsonPropertyName("recordText")]
+    public string RecordText { get; set; } = "{0}";
+
+    [JsonPropertyName("recordTextOffset")]
+    public float[] RecordTextOffset { get; set; } = [0f, 0.3f, 0f];
+
+    [JsonPropertyName("recordTextSize")]
+    public float RecordTextSize { get; set; } = 26f;
+
+    public Vector3 RecordOffset => RecordTextOffset is { Length: 3 } o ? new Vector3(o[0], o[1], o[2]) : Vector3.Zero;
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "ui", "standin.json");
+
+    /// <summary>Reads the settings; a broken file is reported with its path and field.</summary>
+    /// <exception cref="InvalidDataException">The file is missing or malformed.</exception>
+    public static StandInSettings Load(string? path = null)
+    {
+        path ??= DefaultPath;
+        if (!File.Exists(path))
+        {
+            throw new InvalidDataException(path + ": the stand-in settings are missing.");
+        }
+        StandInSettings? s;
+        try
+        {
+            s = JsonSerializer.Deserialize<StandInSettings>(File.ReadAllText(path), Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(path + ": " + (e.Path ?? "$") + ": " + e.Message, e);
+        }
+        if (s is null || s.RestartDelay < 0f || float.IsNaN(s.RestartDelay))
+        {
+            throw new InvalidDataException(path + ": restartDelay: " + (s?.RestartDelay.ToString(CultureInfo.InvariantCulture) ?? "null") + " must be 0 or more seconds.");
+        }
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, s.RecordText, 1u);
+        }
+        catch (FormatException)
+        {
+            throw new InvalidDataException(path + ": recordText: \"" + s.RecordText + "\" is not a text with one {0} for the height.");
+        }
+        return s;
+    }
+}
