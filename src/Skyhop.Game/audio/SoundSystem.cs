@@ -1,5 +1,6 @@
 using Skyhop.Engine;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Utility;
 
 namespace Skyhop.Game.Audio;
 
@@ -7,13 +8,11 @@ namespace Skyhop.Game.Audio;
 /// Turns the game's sound ids into plays of the audio manager's sound groups: the id's sound type picks
 /// one of its groups at random. An id no sound type carries logs one warning and plays nothing.
 /// </summary>
-public sealed class SoundSystem : Component
+public sealed class SoundSystem : SceneRegistry<SoundSystem>
 {
     public List<SoundType> soundTypes = new();
 
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-
-    public static SoundSystem? Instance { get; private set; }
 
     public IReadOnlyList<SoundType> SoundTypes => soundTypes;
 
@@ -47,24 +46,4 @@ public sealed class SoundSystem : Component
 
     /// <summary>Plays through the registered sound system, if there is one (callers rely on nothing returned).</summary>
     public static void PlaySound(string id, float volume = 1f) => Instance?.Play(id, volume);
-
-    protected override void OnCreated()
-    {
-        if (Instance is not null && !Instance.SceneObject.IsDestroyed)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
-    internal static void ResetForTests() => Instance = null;
 }

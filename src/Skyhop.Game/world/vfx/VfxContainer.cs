@@ -1,10 +1,11 @@
 using System.Numerics;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Utility;
 
 namespace Skyhop.Game.World.Vfx;
 
 /// <summary>The scene's effect templates, eight kinds; creates a random effect of a kind at a world position.</summary>
-public sealed class VfxContainer : Component
+public sealed class VfxContainer : SceneRegistry<VfxContainer>
 {
     public List<Prefab> explosionVfxTemplates = new();
     public List<Prefab> increaseVfxTemplates = new();
@@ -14,8 +15,6 @@ public sealed class VfxContainer : Component
     public List<Prefab> fireworkVfxTemplates = new();
     public List<Prefab> reachRecordVfxTemplates = new();
     public List<Prefab> transformationVfxTemplates = new();
-
-    public static VfxContainer? Instance { get; private set; }
 
     public Prefab ExplosionVfx => Pick(explosionVfxTemplates);
 
@@ -66,26 +65,6 @@ public sealed class VfxContainer : Component
             piece.Transform.Position = new Vector3(x, y, pos.Z);
         }
     }
-
-    protected override void OnCreated()
-    {
-        if (Instance is not null && !Instance.SceneObject.IsDestroyed)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
-    internal static void ResetForTests() => Instance = null;
 
     // Placed before it comes alive, so the effect starts where it belongs.
     private static SceneObject Place(Prefab template, Vector3 pos) => template.Instantiate(null, pos, null);
