@@ -19,6 +19,17 @@ public class WindowRunTests
         Assert.Contains("Drawing allocated 0 bytes over 120 steady frames.", run.Output, StringComparison.Ordinal);
     }
 
+    [DisplayFact]
+    public void Without_a_sound_device_the_game_plays_silently_after_one_warning()
+    {
+        var run = GameProcess.Run("--demo --frames 60");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        var warnings = System.Text.RegularExpressions.Regex.Matches(run.Output + run.Errors, "No audio device was found").Count;
+        // With a sound output the game plays aloud and says nothing; without one it warns exactly once.
+        Assert.Equal(Skyhop.Desktop.Audio.AudioDeviceProbe.LooksPresent() ? 0 : 1, warnings);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_suggests_headless()
     {
