@@ -176,6 +176,41 @@ internal sealed unsafe class RaylibAudioBackend : SilentAudioBackend
         _voices[voice.Value] = v with { Pitch = pitch };
     }
 
+    public override void SetPaused(bool paused)
+    {
+        base.SetPaused(paused);
+        if (!_available)
+        {
+            return;
+        }
+        foreach (var (_, v) in _voices)
+        {
+            if (v.Pitch <= 0f)
+            {
+                continue; // already held
+            }
+            if (v.Alias < 0)
+            {
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(v.Clip.MusicStream);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(v.Clip.MusicStream);
+                }
+            }
+            else if (paused)
+            {
+                Raylib.PauseSound(v.Clip.Aliases[v.Alias]);
+            }
+            else
+            {
+                Raylib.ResumeSound(v.Clip.Aliases[v.Alias]);
+            }
+        }
+    }
+
     public override bool IsPlaying(VoiceId voice)
     {
         if (!_available)
@@ -186,7 +221,7 @@ internal sealed unsafe class RaylibAudioBackend : SilentAudioBackend
         {
             return false;
         }
-        if (v.Pitch <= 0f)
+        if (v.Pitch <= 0f || IsPaused)
         {
             return true; // held, not finished
         }
@@ -207,7 +242,7 @@ internal sealed unsafe class RaylibAudioBackend : SilentAudioBackend
             {
                 Raylib.UpdateMusicStream(v.Clip.MusicStream);
             }
-            else if (v.Pitch > 0f && !Raylib.IsSoundPlaying(v.Clip.Aliases[v.Alias]))
+            else if (v.Pitch > 0f && !IsPaused && !Raylib.IsSoundPlaying(v.Clip.Aliases[v.Alias]))
             {
                 _ended.Add(id);
             }

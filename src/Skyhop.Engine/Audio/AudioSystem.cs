@@ -17,6 +17,8 @@ public sealed class AudioSystem : IFrameCallback
         _runtime = runtime;
         Backend = new SilentAudioBackend();
         Manager = new AudioManager(this, runtime.Log, seed);
+        // A paused application (in the background, or leaving) is silent until it comes back.
+        runtime.Application.PauseChanged += paused => Backend.SetPaused(paused);
     }
 
     /// <summary>Where sound goes; silent (but keeping time) until a host or test installs another.</summary>
@@ -47,6 +49,7 @@ public sealed class AudioSystem : IFrameCallback
         Backend.Dispose();
         Backend = backend;
         Backend.MasterVolume = _listenerVolume;
+        Backend.SetPaused(_runtime.Application.IsPaused);
     }
 
     /// <summary>Makes a clip findable by its name, replacing one of the same name.</summary>

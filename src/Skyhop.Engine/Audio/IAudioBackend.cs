@@ -22,6 +22,9 @@ public interface IAudioBackend : IDisposable
 
     void SetPitch(VoiceId voice, float pitch);
 
+    /// <summary>Holds every voice where it is (the application went to the background) or lets them carry on.</summary>
+    void SetPaused(bool paused);
+
     /// <summary>Called once a frame with the real time that passed (keeps streams fed, ends finished voices).</summary>
     void Update(float unscaledDeltaTime);
 }

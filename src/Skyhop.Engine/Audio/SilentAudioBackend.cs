@@ -54,8 +54,17 @@ public class SilentAudioBackend : IAudioBackend
         }
     }
 
+    /// <summary>True while the application is in the background: voices keep their place.</summary>
+    public bool IsPaused { get; private set; }
+
+    public virtual void SetPaused(bool paused) => IsPaused = paused;
+
     public virtual void Update(float unscaledDeltaTime)
     {
+        if (IsPaused)
+        {
+            return;
+        }
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];

@@ -48,6 +48,26 @@ public class AudioSourceTests
         Assert.True(backend.Played[0].Loop);
     }
 
+    [Fact]
+    public void While_the_application_is_paused_sounds_hold_their_place_and_finish_after_it_resumes()
+    {
+        using var world = new TestWorld();
+        var source = world.CreateObject("Speaker").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("tone", new float[300], 1000);
+        source.Play();
+        world.Host.StepSeconds(0.1f);
+
+        world.Runtime.Application.SetPaused(true);
+        world.Host.StepSeconds(1f);
+        Assert.True(source.IsPlaying);
+
+        world.Runtime.Application.SetPaused(false);
+        world.Host.StepSeconds(0.15f);
+        Assert.True(source.IsPlaying);
+        world.Host.StepSeconds(0.1f);
+        Assert.False(source.IsPlaying);
+    }
+
     // The recording backend hands out ids in order, so the first voice is 1.
     private static VoiceId VoiceOf(RecordingAudioBackend backend) => backend.PlayingCount == 1 ? new VoiceId(1) : VoiceId.None;
 }
