@@ -18,9 +18,9 @@ internal static class DemoScene
         new(0.35f, 0.67f, 0.95f), new(0.67f, 0.5f, 0.93f),
     ];
 
-    public static SceneDefinition Definition(bool autoplay) => new("Demo", scene => Build(scene, autoplay));
+    public static SceneDefinition Definition() => new("Demo", Build);
 
-    private static void Build(GameScene scene, bool autoplay)
+    private static void Build(GameScene scene)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0, 5.5f, -13f);
@@ -104,7 +104,6 @@ internal static class DemoScene
 
         scene.CreateObject("Sky").AddComponent<DemoSkyTurner>();
         Skyhop.Game.UI.StandIn.StandInScreen.Create(scene);
-        _ = autoplay;
     }
 }
 

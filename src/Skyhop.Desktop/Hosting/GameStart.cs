@@ -35,7 +35,7 @@ internal static class GameStart
         PrepareServices(runtime, options);
         if (options.Demo)
         {
-            return DemoScene.Definition(options.Autoplay);
+            return DemoScene.Definition();
         }
         var first = GameBootstrap.Configure(runtime, new GameOptions
         {

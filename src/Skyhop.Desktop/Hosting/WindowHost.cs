@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Skyhop.Desktop.Audio;
 using Skyhop.Desktop.Cli;
@@ -30,7 +31,6 @@ internal sealed class WindowHost : IFrameCallback
     private const float ScriptedFrameDelta = 1f / 120f;
 
     private readonly DesktopOptions _options;
-    private int _diedAtFrame = -1;
     private readonly InputFeeder _input = new();
     private readonly WorldRenderer _world = new();
     private readonly CanvasRenderer _canvas = new();
@@ -42,13 +42,13 @@ internal sealed class WindowHost : IFrameCallback
     private long _presentTicks;
     private long _drawAllocated;
     private int _drawCounted;
+    private int _diedAtFrame = -1;
+    private int _frames;
 
     public WindowHost(DesktopOptions options) => _options = options;
 
     /// <summary>Average time spent in presenting a frame (the renderer finishing and the buffer swap).</summary>
-    public double PresentMilliseconds => _frames == 0 ? 0 : _presentTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _frames;
-
-    private int _frames;
+    public double PresentMilliseconds => _frames == 0 ? 0 : _presentTicks * 1000.0 / Stopwatch.Frequency / _frames;
 
     /// <summary>The median frame rate of the last <see cref="Play"/>.</summary>
     public double MedianFps { get; private set; }
@@ -62,7 +62,7 @@ internal sealed class WindowHost : IFrameCallback
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
             Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average.");
-            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_options.Frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
+            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
         }
         return code;
     }
@@ -152,10 +152,10 @@ internal sealed class WindowHost : IFrameCallback
                     _runtime.Log.Error("Could not write the screenshot to " + path);
                 }
             }
-            var beforePresent = System.Diagnostics.Stopwatch.GetTimestamp();
+            var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             _world.AfterFrame();
-            _presentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - beforePresent;
+            _presentTicks += Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
             if (last && !_suspended && !_userPaused)
             {
