@@ -29,10 +29,11 @@ public sealed class SoundSystem : SceneRegistry<SoundSystem>
         return null;
     }
 
-    /// <summary>Plays the sound of <paramref name="id"/> once at <paramref name="volume"/>.</summary>
-    public void Play(string id, float volume = 1f)
+    /// <summary>Plays the sound of <paramref name="id"/> once at <paramref name="volume"/>; a <paramref name="level"/> above 0 raises the pitch where the sound type rises with levels.</summary>
+    public void Play(string id, float volume = 1f, uint level = 0)
     {
-        var name = GetSoundTypeById(id)?.SoundName;
+        var type = GetSoundTypeById(id);
+        var name = type?.SoundName;
         if (name is null)
         {
             if (_warned.Add(id))
@@ -41,9 +42,9 @@ public sealed class SoundSystem : SceneRegistry<SoundSystem>
             }
             return;
         }
-        Runtime.Audio.Manager.Play(name, volume);
+        Runtime.Audio.Manager.Play(name, volume, pitch: type!.PitchForLevel(level));
     }
 
     /// <summary>Plays through the registered sound system, if there is one (callers rely on nothing returned).</summary>
-    public static void PlaySound(string id, float volume = 1f) => Instance?.Play(id, volume);
+    public static void PlaySound(string id, float volume = 1f, uint level = 0) => Instance?.Play(id, volume, level);
 }

@@ -20,6 +20,16 @@ public sealed class SoundType
 
     public IReadOnlyList<string> SoundNames => _soundNames;
 
+    /// <summary>Pitch added per level above the first when a level is given (combo landings climb); 0 keeps the group's own pitch.</summary>
+    public float PitchStepPerLevel { get; init; }
+
+    /// <summary>Highest pitch the level rise may reach.</summary>
+    public float MaxPitch { get; init; } = 1f;
+
+    /// <summary>The pitch for a level, or null where this sound does not rise with levels.</summary>
+    public float? PitchForLevel(uint level) =>
+        level == 0 || PitchStepPerLevel <= 0f ? null : MathF.Min(1f + (PitchStepPerLevel * (level - 1)), MathF.Max(1f, MaxPitch));
+
     /// <summary>One of the group names, drawn anew on every read; null when the list is empty.</summary>
     public string? SoundName => _soundNames.Length == 0 ? null : _soundNames[EngineRuntime.Current.Random.Range(0, _soundNames.Length)];
 }

@@ -357,7 +357,12 @@ public static class GameContentLoader
                 }
                 names.Add(name);
             }
-            result.Add(new SoundType(t.String("id"), names));
+            var step = t.Float("pitchStepPerLevel", 0f);
+            if (step < 0f)
+            {
+                throw t.Child("pitchStepPerLevel").Fail("the pitch rise per level cannot be negative");
+            }
+            result.Add(new SoundType(t.String("id"), names) { PitchStepPerLevel = step, MaxPitch = t.Float("maxPitch", 1f) });
         }
         foreach (var id in SoundConst.All)
         {

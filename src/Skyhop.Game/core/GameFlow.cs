@@ -224,7 +224,9 @@ public sealed class GameFlow : Component
         {
             var t = p.CachedTransform;
             VfxContainer.Instance!.SetComboVfx(t.Position + (Vector3.UnitY * (p.Height * t.LocalScale.Y * 0.5f)));
-            SoundSystem.PlaySound(SoundConst.ComboSuccessfulJumpSfx);
+            // The combo landing rings higher with each level the streak climbs to.
+            var level = _combo == 0 ? _scoreCombo + 1 : _scoreCombo;
+            SoundSystem.PlaySound(SoundConst.ComboSuccessfulJumpSfx, 1f, level);
             var bonus = ComboRule.Climb(ref _combo, ref _scoreCombo);
             if (bonus >= ComboRule.ConfettiLevel)
             {

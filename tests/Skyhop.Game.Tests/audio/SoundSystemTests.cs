@@ -55,6 +55,24 @@ public class SoundSystemTests
     }
 
     [Fact]
+    public void A_rising_sound_climbs_a_step_per_level_up_to_its_ceiling_and_others_keep_their_pitch()
+    {
+        using var world = new GameTestWorld();
+        var backend = new RecordingAudioBackend();
+        var system = Create(world, backend);
+        system.soundTypes.Add(new SoundType(SoundConst.ComboSuccessfulJumpSfx, ["Jump_A"]) { PitchStepPerLevel = 0.1f, MaxPitch = 1.25f });
+
+        foreach (var level in new uint[] { 1, 2, 3, 4, 9 })
+        {
+            system.Play(SoundConst.ComboSuccessfulJumpSfx, 1f, level);
+        }
+        system.Play(SoundConst.JumpSfx, 1f, level: 7);
+
+        Assert.Equal([1f, 1.1f, 1.2f, 1.25f, 1.25f], backend.Played.Take(5).Select(p => MathF.Round(p.Pitch, 3)));
+        Assert.Null(system.GetSoundTypeById(SoundConst.JumpSfx)!.PitchForLevel(7));
+    }
+
+    [Fact]
     public void A_type_with_three_groups_yields_each_of_them()
     {
         using var world = new GameTestWorld();
