@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyhop.Desktop.Audio;
 using Skyhop.Desktop.Cli;
@@ -38,6 +39,9 @@ internal sealed class WindowHost : IFrameCallback
     private UiFont _font = null!;
     private bool _userPaused;
     private bool _suspended;
+
+    // Set from the signal thread when the terminal asks the game to stop (Ctrl+C, SIGTERM).
+    private volatile bool _quitRequested;
     private bool _everFocused;
     private long _presentTicks;
     private long _drawAllocated;
@@ -67,6 +71,12 @@ internal sealed class WindowHost : IFrameCallback
         return code;
     }
 
+    private void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitRequested = true;
+    }
+
     /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
     public static void OpenWindow(DesktopOptions options)
     {
@@ -83,6 +93,9 @@ internal sealed class WindowHost : IFrameCallback
     /// <summary>Plays in the open window until it closes or the frames asked for have run; the window stays open.</summary>
     public int Play()
     {
+        // A stop from the terminal leaves like closing the window, so the player's progress is saved.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         _runtime = new EngineRuntime(_options.Seed);
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         if (!_options.Mute)
@@ -104,7 +117,7 @@ internal sealed class WindowHost : IFrameCallback
         var screenshotSaved = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || _quitRequested)
             {
                 break;
             }

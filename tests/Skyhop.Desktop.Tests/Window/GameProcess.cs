@@ -8,7 +8,14 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string arguments, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    public static Result Run(string arguments, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
+        Run(arguments, timeoutSeconds, environment, signalAfterSeconds: -1, signal: null);
+
+    /// <summary>Starts the game, lets it play for a while, then sends it a POSIX signal (as a terminal would) and waits for it to end.</summary>
+    public static Result RunThenSignal(string arguments, int afterSeconds, string signal, int timeoutSeconds = 120) =>
+        Run(arguments, timeoutSeconds, null, afterSeconds, signal);
+
+    private static Result Run(string arguments, int timeoutSeconds, IDictionary<string, string?>? environment, int signalAfterSeconds, string? signal)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Skyhop.dll");
         var start = new ProcessStartInfo("dotnet", "\"" + dll + "\" " + arguments)
@@ -39,6 +46,11 @@ internal static class GameProcess
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (errors) { errors.AppendLine(e.Data); } } };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (signal is not null && !process.WaitForExit(signalAfterSeconds * 1000))
+        {
+            using var kill = Process.Start("kill", "-" + signal + " " + process.Id);
+            kill.WaitForExit();
+        }
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);

@@ -30,6 +30,19 @@ public class WindowRunTests
         Assert.Equal(Skyhop.Desktop.Audio.AudioDeviceProbe.LooksPresent() ? 0 : 1, warnings);
     }
 
+    [DisplayFact]
+    public void A_stop_from_the_terminal_saves_the_profile_like_closing_the_window()
+    {
+        var dir = GameProcess.ScratchDir("terminate");
+
+        var run = GameProcess.RunThenSignal($"--mute --data-dir \"{dir}\"", afterSeconds: 8, "TERM");
+
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Output + run.Errors);
+        var save = Path.Combine(dir, "Data", "PlayerData.dat");
+        Assert.True(File.Exists(save), "no save was written when the game was stopped");
+        Assert.True(new FileInfo(save).Length > 0);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_suggests_headless()
     {
