@@ -1,7 +1,8 @@
+using Skyhop.Game;
 using BenchmarkDotNet.Attributes;
 using Skyhop.Engine.Hosting;
-using Skyhop.Game.Frame;
-using Skyhop.Game.UpdateSys;
+using Skyhop.Game.Frame.Text;
+using Skyhop.Game.Frame.UpdateSys;
 
 namespace Skyhop.Benchmarks;
 

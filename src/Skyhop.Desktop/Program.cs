@@ -1,7 +1,7 @@
 using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Hosting;
-using Skyhop.Game.Content;
+using Skyhop.Game.Authoring;
 
 // Entry point: parse the command line, then play headless or in a window.
 return CommandLine.Build(Run).Parse(args).Invoke();

@@ -1,10 +1,9 @@
 using Skyhop.Engine;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
-using Skyhop.Game.Content;
-using Skyhop.Game.Frame;
+using Skyhop.Game.Authoring;
+using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
-using Skyhop.Game.Scene;
 
 namespace Skyhop.Game;
 

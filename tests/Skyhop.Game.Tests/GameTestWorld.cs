@@ -1,9 +1,9 @@
 using Skyhop.Engine.Tests;
 using Skyhop.Game.Core;
-using Skyhop.Game.Frame;
-using Skyhop.Game.UpdateSys;
-using Skyhop.Game.Utility;
-using Skyhop.Game.Utility.RenderUtils;
+using Skyhop.Game.Frame.Text;
+using Skyhop.Game.Frame.UpdateSys;
+using Skyhop.Game.Frame.Utility;
+using Skyhop.Game.Frame.Utility.RenderUtils;
 
 namespace Skyhop.Game.Tests;
 

@@ -6,7 +6,7 @@ using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game;
 using Skyhop.Game.Audio.Synth;
-using Skyhop.Game.Content;
+using Skyhop.Game.Authoring;
 using Skyhop.Game.UI.StandIn;
 
 namespace Skyhop.Desktop.Hosting;

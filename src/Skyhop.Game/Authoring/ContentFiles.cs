@@ -1,0 +1,47 @@
+using System.Text.Json;
+
+namespace Skyhop.Game.Authoring;
+
+/// <summary>Opens authored JSON files from a content folder as <see cref="ContentNode"/> roots.</summary>
+public sealed class ContentFiles
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    public ContentFiles(string directory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        Directory = directory;
+    }
+
+    /// <summary>Where the game's own authored data is copied beside the executable.</summary>
+    public static string DefaultDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string Directory { get; }
+
+    /// <summary>Reads and parses one file; a missing or malformed file is a load error naming it.</summary>
+    public ContentNode Open(string fileName)
+    {
+        var path = System.IO.Path.Combine(Directory, fileName);
+        if (!File.Exists(path))
+        {
+            throw new ContentLoadException(fileName, "(file)", ContentNode.Missing, "the file was not found in " + Directory);
+        }
+        JsonElement root;
+        try
+        {
+            // Cloned so the parsed document can be returned to its pool at once.
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+            root = doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? "line " + (line + 1) : "(file)";
+            throw new ContentLoadException(fileName, where, "(unreadable)", "the file is not valid JSON: " + e.Message);
+        }
+        return new ContentNode(fileName, string.Empty, root);
+    }
+}

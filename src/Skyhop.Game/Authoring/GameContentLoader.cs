@@ -1,0 +1,392 @@
+using System.Numerics;
+using Skyhop.Engine;
+using Skyhop.Engine.Animation;
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Audio;
+using Skyhop.Game.Characters;
+using Skyhop.Game.World.Skins;
+using Skyhop.Game.World.Spawners;
+
+namespace Skyhop.Game.Authoring;
+
+/// <summary>
+/// Reads the authored files and checks them as it goes: every problem is a <see cref="ContentLoadException"/>
+/// naming the file, the field and the value.
+/// </summary>
+public static class GameContentLoader
+{
+    public const string LooksFile = "looks.json";
+    public const string SkinsFile = "skins.json";
+    public const string AnimationFile = "animation.json";
+    public const string PlatformsFile = "platforms.json";
+    public const string CharacterFile = "character.json";
+    public const string SpawnersFile = "spawners.json";
+    public const string VfxFile = "vfx.json";
+    public const string SoundsFile = "sounds.json";
+    public const string SkyFile = "sky.json";
+
+    public static GameContent Load(string directory)
+    {
+        var files = new ContentFiles(directory);
+
+        var controllers = ControllerReader.ReadAll(files.Open(AnimationFile).Child("controllers"));
+
+        var looksRoot = files.Open(LooksFile).Child("looks");
+        var looks = LookReader.ReadAll(looksRoot);
+        foreach (var (name, look) in looks)
+        {
+            if (look.Controller is { } c && !controllers.ContainsKey(c))
+            {
+                throw looksRoot.Child(name).Child("controller").Fail("no controller of that name is authored in " + AnimationFile);
+            }
+        }
+        var animatorControllers = new Dictionary<string, AnimatorController>(StringComparer.Ordinal);
+        foreach (var (name, def) in controllers)
+        {
+            animatorControllers[name] = ControllerFactory.Create(def);
+        }
+        var lookPrefabs = new Dictionary<string, Prefab>(StringComparer.Ordinal);
+        foreach (var (name, look) in looks)
+        {
+            lookPrefabs[name] = LookPrefabs.Create(look, look.Controller is { } c ? animatorControllers[c] : null);
+        }
+
+        var skinsRoot = files.Open(SkinsFile);
+        var characterSkins = ReadSkinList(skinsRoot.Child("characterSkins"), lookPrefabs, looks, requireController: true);
+        if (!characterSkins.AllSkins.Any(static s => s.Id == GameContent.StartCharacterSkinId))
+        {
+            var allSkins = skinsRoot.Child("characterSkins").Child("allSkins");
+            throw allSkins.Fail("the character skins must hold a skin with the id \"" + GameContent.StartCharacterSkinId + "\"");
+        }
+        var platformSkins = ReadSkinList(skinsRoot.Child("platformSkins"), lookPrefabs, looks, requireController: false);
+        var initialSkins = ReadSkinList(skinsRoot.Child("initialPlatformSkins"), lookPrefabs, looks, requireController: false);
+
+        var platformsRoot = files.Open(PlatformsFile);
+        var platformDefinitions = ReadPlatformTemplates(platformsRoot);
+        var platformTemplates = new Dictionary<string, Prefab>(StringComparer.Ordinal);
+        foreach (var (name, def) in platformDefinitions)
+        {
+            platformTemplates[name] = PlatformPrefabs.Create(def);
+        }
+
+        var characterRoot = files.Open(CharacterFile);
+        var characterDefinitions = new Dictionary<string, CharacterTemplateDefinition>(StringComparer.Ordinal);
+        var characterTemplates = new Dictionary<string, Prefab>(StringComparer.Ordinal);
+        foreach (var (name, node) in characterRoot.Child("templates").Entries(minCount: 1))
+        {
+            var def = ReadCharacterTemplate(name, node);
+            characterDefinitions[name] = def;
+            characterTemplates[name] = CharacterPrefabs.Create(def);
+        }
+
+        var spawnersRoot = files.Open(SpawnersFile);
+        var platformSpawners = new Dictionary<string, PlatformSpawnerData>(StringComparer.Ordinal);
+        foreach (var (name, node) in spawnersRoot.Child("platformSpawners").Entries(minCount: 1))
+        {
+            platformSpawners[name] = ReadPlatformSpawnerData(node, platformTemplates);
+        }
+        var characterSpawners = new Dictionary<string, CharacterSpawnerData>(StringComparer.Ordinal);
+        foreach (var (name, node) in spawnersRoot.Child("characterSpawners").Entries(minCount: 1))
+        {
+            characterSpawners[name] = new CharacterSpawnerData
+            {
+                Template = Lookup(node.Child("template"), characterTemplates, CharacterFile),
+                StartPosition = node.Vector3("startPosition"),
+            };
+        }
+
+        var vfx = ReadVfx(files.Open(VfxFile));
+        var sounds = ReadSounds(files.Open(SoundsFile));
+
+        var sky = files.Open(SkyFile);
+        var skySettings = new SkySettings(sky.Float("rotateSpeed"), sky.Color("topColor", new Color(0.35f, 0.6f, 0.95f)), sky.Color("bottomColor", new Color(0.95f, 0.8f, 0.7f)));
+
+        return new GameContent
+        {
+            Looks = looks,
+            LookPrefabs = lookPrefabs,
+            Controllers = controllers,
+            CharacterSkins = characterSkins,
+            PlatformSkins = platformSkins,
+            InitialPlatformSkins = initialSkins,
+            PlatformTemplateDefinitions = platformDefinitions,
+            PlatformTemplates = platformTemplates,
+            CharacterTemplateDefinitions = characterDefinitions,
+            CharacterTemplates = characterTemplates,
+            PlatformSpawners = platformSpawners,
+            CharacterSpawners = characterSpawners,
+            Vfx = vfx,
+            SoundTypes = sounds,
+            Sky = skySettings,
+        };
+    }
+
+    public static CurveDefinition ReadCurve(ContentNode node)
+    {
+        var keysNode = node.Child("keys");
+        var keys = new List<Vector2>();
+        foreach (var k in keysNode.Items(minCount: 1))
+        {
+            if (k.Count != 2)
+            {
+                throw k.Fail("a curve key is [time, value]");
+            }
+            var key = new Vector2(k.Item(0).AsFloat(), k.Item(1).AsFloat());
+            if (keys.Count > 0 && key.X <= keys[^1].X)
+            {
+                throw k.Fail("curve keys must be in rising time order");
+            }
+            keys.Add(key);
+        }
+        return new CurveDefinition(keys);
+    }
+
+    private static SkinList ReadSkinList(ContentNode listNode, Dictionary<string, Prefab> lookPrefabs, Dictionary<string, LookDefinition> looks, bool requireController)
+    {
+        var skins = new List<SkinData>();
+        foreach (var skinNode in listNode.Child("allSkins").Items(minCount: 1))
+        {
+            var subs = new List<SubSkinData>();
+            foreach (var sub in skinNode.Child("subSkinDatas").Items(minCount: 1))
+            {
+                var templateNode = sub.Child("template");
+                var template = Lookup(templateNode, lookPrefabs, LooksFile);
+                if (requireController && looks[templateNode.AsString()].Controller is null)
+                {
+                    throw templateNode.Fail("a character look needs an animation controller (its \"controller\" in " + LooksFile + ")");
+                }
+                subs.Add(new SubSkinData
+                {
+                    Template = template,
+                    MinBoostCount = sub.UInt("minBoostCount", 0),
+                    MaxBoostCount = sub.UInt("maxBoostCount", 0),
+                });
+            }
+            skins.Add(new SkinData(skinNode.String("id"), subs));
+        }
+        return new SkinList(skins);
+    }
+
+    private static Dictionary<string, PlatformTemplateDefinition> ReadPlatformTemplates(ContentNode root)
+    {
+        var faceThickness = root.Float("faceThickness", 0.06f);
+        var sideInset = root.NonNegativeFloat("sideInset", 0.05f);
+        var rotationCurve = ReadCurve(root.Child("rotationCurve"));
+        var recordLooks = root.Has("recordVfxLooks") ? LookReader.ReadAll(root.Child("recordVfxLooks")) : new Dictionary<string, LookDefinition>();
+        var result = new Dictionary<string, PlatformTemplateDefinition>(StringComparer.Ordinal);
+        foreach (var (name, node) in root.Child("templates").Entries(minCount: 1))
+        {
+            var size = node.Vector3("size");
+            if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
+            {
+                throw node.Child("size").Fail("every part of a platform's size must be greater than 0");
+            }
+            LookDefinition? record = null;
+            if (node.Has("recordVfx"))
+            {
+                var recordNode = node.Child("recordVfx");
+                if (!recordLooks.TryGetValue(recordNode.AsString(), out record))
+                {
+                    throw recordNode.Fail("no look of that name is authored under \"recordVfxLooks\"");
+                }
+            }
+            result[name] = new PlatformTemplateDefinition
+            {
+                Name = name,
+                Height = node.UInt("height"),
+                Score = node.UInt("score"),
+                Size = size,
+                Move = node.Has("move") ? node.Child("move").AsEnum<PlatformMoveKind>() : PlatformMoveKind.ArcMovePlatform,
+                Initial = node.Bool("initial", false),
+                RecordVfx = record,
+                FaceThickness = faceThickness,
+                SideInset = sideInset,
+                RotationCurve = rotationCurve,
+            };
+        }
+        return result;
+    }
+
+    private static CharacterTemplateDefinition ReadCharacterTemplate(string name, ContentNode node)
+    {
+        var body = node.Child("body");
+        var boost = node.Child("boostCollider");
+        var jump = node.Child("jump");
+        var jumpCountNode = jump.Child("jumpCount");
+        var jumpCount = jumpCountNode.AsInt();
+        if (jumpCount < 1)
+        {
+            throw jumpCountNode.Fail("a character needs at least one jump");
+        }
+        return new CharacterTemplateDefinition
+        {
+            Name = name,
+            BodySize = PositiveVector(body, "size"),
+            BodyCenter = body.Vector3("center", default),
+            BoostColliderSize = PositiveVector(boost, "size"),
+            BoostColliderCenter = boost.Vector3("center", default),
+            ShadowRadius = node.NonNegativeFloat("shadowRadius"),
+            Jump = new JumpSettings
+            {
+                JumpCount = jumpCount,
+                JumpHeight = jump.PositiveFloat("jumpHeight"),
+                JumpSpeed = jump.PositiveFloat("jumpSpeed"),
+                FallSpeed = jump.PositiveFloat("fallSpeed"),
+                AnimationCurve = ReadCurve(jump.Child("animationCurve")),
+            },
+        };
+    }
+
+    private static PlatformSpawnerData ReadPlatformSpawnerData(ContentNode node, Dictionary<string, Prefab> templates)
+    {
+        var min = node.Float("minDelayBeforeSpawn");
+        var max = node.Float("maxDelayBeforeSpawn");
+        if (MathF.Max(min, max) <= 0)
+        {
+            // Such a range never yields: the spawn routine would send platforms forever within one frame.
+            throw node.Child("maxDelayBeforeSpawn").Fail("the pause range [" + min + ", " + max + "] is entirely 0 or below; it must allow a positive pause");
+        }
+        var minRange = node.UInt("minRangeForDoublePlatform", 0);
+        var maxRange = node.UInt("maxRangeForDoublePlatform", 0);
+        return new PlatformSpawnerData
+        {
+            InitialPlatformTemplate = Lookup(node.Child("initialPlatformTemplate"), templates, PlatformsFile),
+            SinglePlatformTemplate = Lookup(node.Child("singlePlatformTemplate"), templates, PlatformsFile),
+            DoublePlatformTemplate = Lookup(node.Child("doublePlatformTemplate"), templates, PlatformsFile),
+            StartPosition = node.Vector3("startPosition"),
+            SpaceY = node.PositiveFloat("spaceY"),
+            MinDelayBeforeSpawn = min,
+            MaxDelayBeforeSpawn = max,
+            InitialPlatformsCount = node.UInt("initialPlatformsCount", 3),
+            MaxPlatforms = node.UInt("maxPlatforms", 3),
+            MaxPlatformsOnScreen = node.UInt("maxPlatformsOnScreen", 5),
+            MinRangeForDoublePlatform = minRange,
+            MaxRangeForDoublePlatform = maxRange,
+            NormalMoveSpeed = node.PositiveFloat("normalMoveSpeed"),
+            IncreasedMoveSpeed = node.PositiveFloat("increasedMoveSpeed"),
+            MultiplierForNormalMoveSpeed = node.NonNegativeFloat("multiplierForNormalMoveSpeed"),
+            MultiplierForIncreasedMoveSpeed = node.NonNegativeFloat("multiplierForIncreasedMoveSpeed"),
+            PlatformsInOneWave = node.Int("platformsInOneWave", 0),
+        };
+    }
+
+    private static VfxTemplates ReadVfx(ContentNode root)
+    {
+        var lists = new List<Prefab>[VfxTemplates.FieldNames.Count];
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i] = new List<Prefab>();
+            foreach (var e in root.Child(VfxTemplates.FieldNames[i]).Items(minCount: 1))
+            {
+                lists[i].Add(VfxPrefabs.Create(ReadVfxDefinition(e)));
+            }
+        }
+        return new VfxTemplates
+        {
+            ExplosionVfxTemplates = lists[0],
+            IncreaseVfxTemplates = lists[1],
+            DecreaseVfxTemplates = lists[2],
+            ComboVfxTemplates = lists[3],
+            ConfettiVfxTemplates = lists[4],
+            FireworkVfxTemplates = lists[5],
+            ReachRecordVfxTemplates = lists[6],
+            TransformationVfxTemplates = lists[7],
+        };
+    }
+
+    private static VfxDefinition ReadVfxDefinition(ContentNode e)
+    {
+        var parts = new List<LookPart>();
+        foreach (var p in e.Child("parts").Items(minCount: 1))
+        {
+            parts.Add(LookReader.ReadPart(p));
+        }
+        BurstDefinition? burst = null;
+        if (e.Has("burst"))
+        {
+            var b = e.Child("burst");
+            var countNode = b.Child("count");
+            var count = countNode.AsInt();
+            if (count < 1)
+            {
+                throw countNode.Fail("a burst needs at least one piece");
+            }
+            burst = new BurstDefinition
+            {
+                Count = count,
+                SpeedMin = b.NonNegativeFloat("speedMin", 2f),
+                SpeedMax = b.NonNegativeFloat("speedMax", 4f),
+                SpreadDegrees = b.NonNegativeFloat("spread", 180f),
+                Lifetime = b.PositiveFloat("lifetime"),
+                Size = b.PositiveFloat("size"),
+                Gravity = b.Float("gravity", 6f),
+                Color = b.Color("color", Color.White),
+                RandomHue = b.Bool("randomHue", false),
+                Emission = b.NonNegativeFloat("emission"),
+            };
+        }
+        var lifetime = e.PositiveFloat("lifetime");
+        return new VfxDefinition
+        {
+            Name = e.String("name"),
+            Parts = parts,
+            Burst = burst,
+            // The effect stays until its burst has played too.
+            Lifetime = burst is null ? lifetime : MathF.Max(lifetime, burst.Lifetime),
+            StartScale = e.NonNegativeFloat("startScale", 1f),
+            EndScale = e.NonNegativeFloat("endScale", 1f),
+            Velocity = e.Vector3("velocity", default),
+            Spin = e.Float("spin", 0f),
+            Fade = e.Bool("fade", false),
+        };
+    }
+
+    private static List<SoundType> ReadSounds(ContentNode root)
+    {
+        var typesNode = root.Child("soundTypes");
+        var result = new List<SoundType>();
+        foreach (var t in typesNode.Items(minCount: 1))
+        {
+            var names = new List<string>();
+            foreach (var n in t.Child("soundNames").Items(minCount: 1))
+            {
+                var name = n.AsString();
+                if (name.Length == 0)
+                {
+                    throw n.Fail("a sound group name cannot be empty");
+                }
+                names.Add(name);
+            }
+            var step = t.Float("pitchStepPerLevel", 0f);
+            if (step < 0f)
+            {
+                throw t.Child("pitchStepPerLevel").Fail("the pitch rise per level cannot be negative");
+            }
+            result.Add(new SoundType(t.String("id"), names) { PitchStepPerLevel = step, MaxPitch = t.Float("maxPitch", 1f) });
+        }
+        foreach (var id in SoundConst.All)
+        {
+            if (!result.Exists(s => s.Name == id))
+            {
+                throw typesNode.Fail("the game plays the sound id \"" + id + "\", but no sound type carries it");
+            }
+        }
+        return result;
+    }
+
+    private static Vector3 PositiveVector(ContentNode node, string field)
+    {
+        var v = node.Vector3(field);
+        if (v.X <= 0 || v.Y <= 0 || v.Z <= 0)
+        {
+            throw node.Child(field).Fail("every part must be greater than 0");
+        }
+        return v;
+    }
+
+    private static T Lookup<T>(ContentNode nameNode, Dictionary<string, T> table, string definedIn)
+    {
+        var name = nameNode.AsString();
+        return table.TryGetValue(name, out var value) ? value : throw nameNode.Fail("nothing of that name is authored in " + definedIn);
+    }
+}

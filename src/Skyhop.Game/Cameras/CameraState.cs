@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Skyhop.Game.Cameras;
+
+/// <summary>A framing for one phase of play.</summary>
+public abstract class CameraState
+{
+    public abstract CameraData GetZoomData();
+}
+
+/// <summary>Close framing while a game mode is loaded and the character waits on the initial column.</summary>
+public sealed class GameLoadState : CameraState
+{
+    public override CameraData GetZoomData() => new(0.5f, 3f, new Vector3(0f, 2f, -20f), 3f);
+}
+
+/// <summary>Wider framing during play.</summary>
+public sealed class InGameState : CameraState
+{
+    public override CameraData GetZoomData() => new(1.25f, 3f, new Vector3(0f, 5f, -20f), 3f);
+}
+
+/// <summary>Framing for the end of play; death uses <see cref="CameraDataOnCharacterDied"/> instead.</summary>
+public sealed class GameOverState : CameraState
+{
+    public override CameraData GetZoomData() => new(1.5f, 3f, new Vector3(0f, 5f, -20f), 3f);
+}

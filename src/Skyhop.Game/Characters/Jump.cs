@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Numerics;
+using Skyhop.Engine.Animation;
+using Skyhop.Engine.Physics;
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Audio;
+using Skyhop.Game.Authoring;
+using Skyhop.Game.World.Platforms;
+
+namespace Skyhop.Game.Characters;
+
+/// <summary>
+/// Moves the character straight up and down on a tap: after a crouch clip it rises along an authored
+/// curve on every physics step, then sinks at a constant speed until any platform face is touched.
+/// Keeps the jump parameters of the look's state machine up to date and plays the jump sound.
+/// </summary>
+public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
+{
+    public static readonly int Grounded = Animator.StringToHash("Grounded");
+    public static readonly int JumpUp = Animator.StringToHash("JumpUp");
+    public static readonly int JumpDown = Animator.StringToHash("JumpDown");
+
+    public PhysicsBody rb = null!;
+
+    /// <summary>Jumps allowed before landing (1: no air jumps).</summary>
+    public int jumpCount = 1;
+
+    /// <summary>World units the curve's value is scaled by.</summary>
+    public float jumpHeight;
+
+    /// <summary>Curve time per second: the curve part of a jump lasts 1 / jumpSpeed seconds.</summary>
+    public float jumpSpeed;
+
+    /// <summary>World units per second of sinking once the curve has ended.</summary>
+    public float fallSpeed;
+
+    /// <summary>Height factor over curve time 0 to 1.</summary>
+    public AnimationCurve animationCurve = new();
+
+    private readonly List<CustomAnimationClip> _animationClips = new();
+    private readonly Action _enablePhysicsAction;
+    private readonly string[] _preJumpTriggers = new string[10];
+    private Animator? _animator;
+    private float _timeElapsed;
+    private uint _jumpCounter;
+    private bool _jumpActivate;
+    private bool _isActive;
+    private Vector3 _startPosition;
+    private bool _enablePhysics;
+    private Vector3 _prevPosition;
+    private CustomAnimationClip? _currentAnimationClip;
+    private bool _enabled;
+
+    public Jump() => _enablePhysicsAction = EnablePhysics;
+
+    /// <summary>The jump's own switch (not the component's): false until the character enables it.</summary>
+    bool IJump.Enabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
+
+    /// <summary>Same as <see cref="IJump.Enabled"/>.</summary>
+    public bool JumpEnabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
+
+    public bool IsActive
+    {
+        get => _isActive;
+        private set
+        {
+            _isActive = value;
+            if (_animator is not null)
+            {
+                _animator.SetBool(Grounded, !value);
+                _animator.SetBool(JumpUp, false);
+                _animator.SetBool(JumpDown, false);
+            }
+        }
+    }
+
+    public IReadOnlyList<CustomAnimationClip> AnimationClips => _animationClips;
+
+    public CustomAnimationClip? CurrentAnimationClip => _currentAnimationClip;
+
+    /// <summary>True once the crouch has played and the body is being driven.</summary>
+    public bool PhysicsEnabled => _enablePhysics;
+
+    public uint JumpCounter => _jumpCounter;
+
+    public void Do(Action? callback)
+    {
+        if ((long)_jumpCounter >= jumpCount)
+        {
+            return;
+        }
+        _jumpActivate = true;
+        SoundSystem.PlaySound(SoundConst.JumpSfx, 1f);
+        callback?.Invoke();
+    }
+
+    public void SetAnimator(Animator? animator)
+    {
+        _animator = animator;
+        if (animator is null)
+        {
+            return;
+        }
+        // Earlier looks' clips stay in front: the list is only ever appended to.
+        var clips = animator.AnimationClips;
+        for (var i = 0; i < clips.Count; i++)
+        {
+            if (clips[i].Name.Contains("PreJump", StringComparison.Ordinal))
+            {
+                _animationClips.Add(new CustomAnimationClip(ControllerReader.CustomClipId(clips[i].Name), clips[i].Length));
+            }
+        }
+    }
+
+    public void FixedUpdate()
+    {
+        if (!_enabled)
+        {
+            return;
+        }
+        if (_jumpActivate)
+        {
+            IsActive = true;
+            _jumpCounter++;
+            if (_jumpCounter < 2)
+            {
+                PreJumpLogic();
+            }
+            else
+            {
+                AirJumpLogic();
+            }
+            _jumpActivate = false;
+        }
+        if (!_enablePhysics)
+        {
+            return;
+        }
+        if (_isActive)
+        {
+            var dt = Time.FixedDeltaTime;
+            _timeElapsed += dt * jumpSpeed;
+            var p = rb.Position;
+            var height = _timeElapsed > 1f
+                ? p.Y - (fallSpeed * dt)
+                : _startPosition.Y + (animationCurve.Evaluate(_timeElapsed) * jumpHeight);
+            rb.MovePosition(new Vector3(p.X, height, p.Z));
+            // The move is applied by the coming physics step, so this compares the last step's motion.
+            var now = rb.Position;
+            var rising = now.Y - _prevPosition.Y > 0f;
+            _prevPosition = now;
+            if (rising)
+            {
+                RisingLogic();
+            }
+            else
+            {
+                FallingLogic();
+            }
+        }
+        else
+        {
+            _timeElapsed = 0f;
+            _jumpCounter = 0;
+            _enablePhysics = false;
+        }
+    }
+
+    public void OnContactBegin(in Contact contact)
+    {
+        if (contact.Other.GetComponent<PlatformSide>() is null)
+        {
+            return;
+        }
+        IsActive = false;
+        _jumpActivate = false;
+    }
+
+    private void PreJumpLogic()
+    {
+        _timeElapsed = 0f;
+        _startPosition = rb.Position;
+        _prevPosition = _startPosition;
+        var random = Runtime.Random;
+        var r = random.Range(1, 101);
+        var index = r >= 80 && _animationClips.Count >= 2 ? random.Range(1, _animationClips.Count) : 0;
+        _currentAnimationClip = _animationClips.Count > 0 ? _animationClips[index] : null;
+        if (_currentAnimationClip is null)
+        {
+            // A look without crouch clips leaves the ground at once.
+            _enablePhysics = true;
+            return;
+        }
+        _animator?.SetTrigger(PreJumpTrigger(_currentAnimationClip.ClipId));
+        Runtime.Tweens.DelayedCall(_currentAnimationClip.ClipTime, _enablePhysicsAction);
+    }
+
+    private void AirJumpLogic()
+    {
+        _timeElapsed = 0f;
+        _startPosition = rb.Position;
+        if (_currentAnimationClip is not null)
+        {
+            _animator?.SetTrigger("AirJump" + _currentAnimationClip.ClipId.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void RisingLogic()
+    {
+        _animator?.SetBool(JumpUp, true);
+        _animator?.SetBool(JumpDown, false);
+    }
+
+    private void FallingLogic()
+    {
+        _animator?.SetBool(JumpUp, false);
+        _animator?.SetBool(JumpDown, true);
+    }
+
+    private void EnablePhysics() => _enablePhysics = true;
+
+    private string PreJumpTrigger(int id)
+    {
+        // Cached for the usual small ids so a jump builds no text.
+        if ((uint)id < (uint)_preJumpTriggers.Length)
+        {
+            return _preJumpTriggers[id] ??= "PreJump" + id.ToString(CultureInfo.InvariantCulture);
+        }
+        return "PreJump" + id.ToString(CultureInfo.InvariantCulture);
+    }
+}

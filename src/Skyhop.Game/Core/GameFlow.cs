@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Numerics;
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Audio;
+using Skyhop.Game.Cameras;
+using Skyhop.Game.Characters;
+using Skyhop.Game.Profile;
+using Skyhop.Game.World.Boosts;
+using Skyhop.Game.World.Platforms;
+using Skyhop.Game.World.RecordLines;
+using Skyhop.Game.World.Spawners;
+using Skyhop.Game.World.Vfx;
+
+namespace Skyhop.Game.Core;
+
+/// <summary>
+/// Runs a run of play from the moment a game mode is loaded until the character dies: prepares the world,
+/// starts the run after a short delay, turns taps into jumps, scores landings and keeps the player's bests.
+/// </summary>
+public sealed class GameFlow : Component
+{
+    /// <summary>Largest sideways gap, in world units, at which two platforms still count as stacked in line.</summary>
+    public const float AlignmentTolerance = 0.1f;
+
+    private readonly List<BasePlatform?> _alignmentPair = new(2);
+    private readonly Action _onTap;
+    private readonly Action _onCharacterSuccess;
+    private readonly Action _onCharacterDied;
+    private uint _platformsPassedCount;
+    private uint _score;
+    private uint _combo;
+    private uint _scoreCombo;
+    private GameModeData? _gameModeData;
+    private BaseCharacter? _listenedCharacter;
+    private InputHandler? _listenedInput;
+
+    public GameFlow()
+    {
+        _onTap = OnTap;
+        _onCharacterSuccess = OnCharacterSuccess;
+        _onCharacterDied = OnCharacterDied;
+    }
+
+    public CameraController CameraController { get; set; } = null!;
+
+    public CharacterSpawner CharacterSpawner { get; set; } = null!;
+
+    public PlatformSpawner PlatformSpawner { get; set; } = null!;
+
+    public BoostSpawner BoostSpawner { get; set; } = null!;
+
+    public RecordLineSpawner RecordLineSpawner { get; set; } = null!;
+
+    public InputHandler InputHandler { get; set; } = null!;
+
+    /// <summary>Pause between the start of a run and the first platform, in seconds.</summary>
+    public float LevelStartedDelay { get; set; } = 1f;
+
+    /// <summary>Levels climbed in this run.</summary>
+    public uint PlatformsPassedCount => _platformsPassedCount;
+
+    public uint Score => _score;
+
+    /// <summary>Aligned landings left at the current combo level.</summary>
+    public uint Combo => _combo;
+
+    /// <summary>Current combo level, which is also the bonus of an aligned landing.</summary>
+    public uint ScoreCombo => _scoreCombo;
+
+    public GameModeData? GameModeData => _gameModeData;
+
+    /// <summary>Whether a run's listeners are attached (from the start of a run until death).</summary>
+    public bool IsRunning => _listenedCharacter is not null;
+
+    /// <summary>Rebuilds the world for a mode: character, initial column, record-line data, camera in load framing.</summary>
+    public void LoadGameMode(GameModeData gameModeData)
+    {
+        ArgumentNullException.ThrowIfNull(gameModeData);
+        if (gameModeData.CharacterSpawnerData is not { } characterData
+            || gameModeData.PlatformSpawnerData is not { } platformData
+            || gameModeData.BoostSpawnerData is not { } boostData)
+        {
+            Log.Error("GameFlow:: the game mode's record lacks spawner data; the mode is not loaded.");
+            return;
+        }
+        _gameModeData = gameModeData;
+        DetachListeners();
+
+        CharacterSpawner.Clear();
+        PlatformSpawner.Clear();
+        BoostSpawner.Clear();
+        RecordLineSpawner.StopSpawner();
+
+        CharacterSpawner.SetData(characterData);
+        PlatformSpawner.SetData(platformData);
+        BoostSpawner.SetData(boostData);
+
+        CharacterSpawner.StartSpawner();
+
+        RecordLineSpawner.SetData(new Vector3(0f, platformData.StartPosition.Y + (platformData.SpaceY * 0.5f), 0f), platformData.SpaceY);
+
+        // Off for this frame, then back on following the new character, so the camera cuts instead of gliding.
+        StartRoutine(WaitAndDoAction(Time.DeltaTime, () => CameraController.ToggleCamera(false), () =>
+        {
+            CameraController.SetFollowTransform(CharacterSpawner.CurrentCharacter?.CachedTransform);
+            CameraController.ToggleCamera(true);
+        }));
+        CameraController.SetCameraState(new GameLoadState());
+
+        PlatformSpawner.DoSpawnInitialPlatform();
+        Hub.LevelProgressChanged.Fire(PlatformSpawner.PlatformsCount);
+    }
+
+    public void PreStartGameMode() => CameraController.SetCameraState(new InGameState());
+
+    public void StartGameMode()
+    {
+        StartRoutine(WaitAndDoAction(LevelStartedDelay, () =>
+        {
+            AttachListeners();
+            RecordLineSpawner.StartSpawner();
+        }, () =>
+        {
+            _platformsPassedCount = 0;
+            _score = 0;
+            PlatformSpawner.StartSpawner();
+            BoostSpawner.StartSpawner();
+        }));
+    }
+
+    /// <summary>
+    /// True when every platform after the first exists and sits within <see cref="AlignmentTolerance"/> of the
+    /// first one's world x (height and depth are not compared).
+    /// </summary>
+    public static bool PlatformsInSamePosition(IReadOnlyList<BasePlatform?> platforms)
+    {
+        ArgumentNullException.ThrowIfNull(platforms);
+        if (platforms.Count == 0 || !Exists(platforms[0]))
+        {
+            return false;
+        }
+        var x = platforms[0]!.CachedTransform.Position.X;
+        for (var i = 1; i < platforms.Count; i++)
+        {
+            var p = platforms[i];
+            if (!Exists(p) || MathF.Abs(p!.CachedTransform.Position.X - x) > AlignmentTolerance)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Invokes <paramref name="onStart"/> at once and <paramref name="onComplete"/> once <paramref name="duration"/> seconds of scaled time have passed.</summary>
+    public IEnumerator WaitAndDoAction(float duration, Action? onStart, Action? onComplete)
+    {
+        onStart?.Invoke();
+        var timer = duration;
+        while (timer > 0f)
+        {
+            timer -= Time.DeltaTime;
+            yield return null;
+        }
+        onComplete?.Invoke();
+    }
+
+    protected override void OnDestroyed() => DetachListeners();
+
+    private static bool Exists(BasePlatform? platform) => platform is not null && !platform.SceneObject.IsDestroyed;
+
+    private void AttachListeners()
+    {
+        DetachListeners();
+        var character = CharacterSpawner.CurrentCharacter;
+        if (character is null)
+        {
+            return;
+        }
+        InputHandler.Tap += _onTap;
+        character.Success += _onCharacterSuccess;
+        character.Died += _onCharacterDied;
+        _listenedInput = InputHandler;
+        _listenedCharacter = character;
+    }
+
+    private void DetachListeners()
+    {
+        if (_listenedInput is not null)
+        {
+            _listenedInput.Tap -= _onTap;
+            _listenedInput = null;
+        }
+        if (_listenedCharacter is not null)
+        {
+            _listenedCharacter.Success -= _onCharacterSuccess;
+            _listenedCharacter.Died -= _onCharacterDied;
+            _listenedCharacter = null;
+        }
+    }
+
+    private void OnTap() => _listenedCharacter?.Jump?.Do(null);
+
+    private void OnCharacterSuccess()
+    {
+        var character = _listenedCharacter!;
+        var p = character.CurrentPlatform!;
+        _score += p.Score;
+        _platformsPassedCount += p.Height;
+
+        if (RecordLineSpawner.Active && _platformsPassedCount >= PlayerProfile.PlatformsPassedCount)
+        {
+            p.ToggleVfx(true);
+            RecordLineSpawner.StopSpawner();
+        }
+
+        p.Move?.Stop();
+        p.AlreadyUsed = true;
+
+        var q = PlatformSpawner.GetPreviousPlatform(p);
+        _alignmentPair.Clear();
+        _alignmentPair.Add(p);
+        _alignmentPair.Add(q);
+        if (Exists(p) && Exists(q) && PlatformsInSamePosition(_alignmentPair))
+        {
+            var t = p.CachedTransform;
+            VfxContainer.Instance!.SetComboVfx(t.Position + (Vector3.UnitY * (p.Height * t.LocalScale.Y * 0.5f)));
+            // The combo landing rings higher with each level the streak climbs to.
+            var level = _combo == 0 ? _scoreCombo + 1 : _scoreCombo;
+            SoundSystem.PlaySound(SoundConst.ComboSuccessfulJumpSfx, 1f, level);
+            var bonus = ComboRule.Climb(ref _combo, ref _scoreCombo);
+            if (bonus >= ComboRule.ConfettiLevel)
+            {
+                VfxContainer.Instance.SetConfettiVfx(character.CachedTransform.Position, bonus);
+            }
+            _score += bonus;
+            Hub.ComboScoreUpdated.Fire(bonus);
+        }
+        else
+        {
+            SoundSystem.PlaySound(SoundConst.SuccessfulJumpSfx);
+            ComboRule.Break(ref _combo, ref _scoreCombo);
+        }
+        _alignmentPair.Clear();
+
+        Hub.LevelProgressChanged.Fire(_score);
+        if (_score > PlayerProfile.Score)
+        {
+            PlayerProfile.Score = _score;
+        }
+        if (_platformsPassedCount > PlayerProfile.PlatformsPassedCount)
+        {
+            PlayerProfile.PlatformsPassedCount = _platformsPassedCount;
+        }
+        BoostSpawner.UpdateHeight(PlatformSpawner.Height);
+        Log.Info("On Character Success! " + p.Id);
+    }
+
+    private void OnCharacterDied()
+    {
+        var character = _listenedCharacter!;
+        var p = character.CurrentPlatform;
+        VfxContainer.Instance!.SetExplosionVfx(character.CachedTransform.Position + (Vector3.UnitY * 1.5f));
+        SoundSystem.PlaySound(SoundConst.CharacterShotDownSfx);
+        p?.Move?.Stop();
+        CharacterSpawner.StopSpawner();
+        PlatformSpawner.StopSpawner();
+        BoostSpawner.StopSpawner();
+        var platformData = _gameModeData!.PlatformSpawnerData!;
+        CameraController.CameraBehaviourOnCharacterDied(0, platformData.MaxPlatforms, platformData.MaxPlatformsOnScreen, PlatformSpawner.PlatformsCount);
+        EndGameMode();
+        Log.Info("On Character died... " + (p?.Id ?? 0));
+    }
+
+    private void EndGameMode()
+    {
+        CameraController.SetFollowTransform(null);
+        DetachListeners();
+        Hub.LevelFailed.Fire();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text;
+
+namespace Skyhop.Game.Frame.Text;
+
+/// <summary>
+/// One shared text per number and format, built on first request and handed out again after, so a
+/// counter that shows the same values again builds no new text. The maps grow until purged.
+/// </summary>
+public static class StringCache
+{
+    public const string Dot = ".";
+
+    /// <summary>"en-US" number conventions for thousands texts: ',' between groups of three, '-' in front.</summary>
+    public static readonly NumberFormatInfo ThousandsCulture = CreateThousandsFormat();
+
+    private static readonly Dictionary<long, string> Cache = new();
+    private static readonly Dictionary<uint, string> UIntCache = new();
+    private static readonly Dictionary<long, string> DotCache = new();
+    private static readonly Dictionary<long, string> DoubleDigits = new();
+    private static readonly Dictionary<long, string> ThousandDot = new();
+    private static readonly StringBuilder SB = new();
+
+    public static string GetString(long value)
+    {
+        if (!Cache.TryGetValue(value, out var text))
+        {
+            text = value.ToString(CultureInfo.InvariantCulture);
+            Cache[value] = text;
+        }
+        return text;
+    }
+
+    public static string CachedString(long value) => GetString(value);
+
+    public static string CachedString(int value) => GetString(value);
+
+    public static string GetString(uint value)
+    {
+        if (!UIntCache.TryGetValue(value, out var text))
+        {
+            text = value.ToString(CultureInfo.InvariantCulture);
+            UIntCache[value] = text;
+        }
+        return text;
+    }
+
+    public static string CachedString(uint value) => GetString(value);
+
+    /// <summary>The decimal text followed by "." (12 gives "12.").</summary>
+    public static string GetDotString(long value)
+    {
+        if (!DotCache.TryGetValue(value, out var text))
+        {
+            text = SB.Clear().Append(GetString(value)).Append(Dot).ToString();
+            SB.Clear();
+            DotCache[value] = text;
+        }
+        return text;
+    }
+
+    public static string CachedDotString(int value) => GetDotString(value);
+
+    /// <summary>At least two digits for small values: 7 gives "07", 42 gives "42".</summary>
+    public static string GetDoubleDigitsString(long value)
+    {
+        if (!DoubleDigits.TryGetValue(value, out var text))
+        {
+            text = value <= 9 ? SB.Clear().Append('0').Append(GetString(value)).ToString() : GetString(value);
+            SB.Clear();
+            DoubleDigits[value] = text;
+        }
+        return text;
+    }
+
+    public static string CachedDoubleDigits(long value) => GetDoubleDigitsString(value);
+
+    public static string CachedDoubleDigits(int value) => GetDoubleDigitsString(value);
+
+    /// <summary>Digits grouped by three with commas, no decimals: 1234567 gives "1,234,567".</summary>
+    public static string GetThousandsString(long value)
+    {
+        if (!ThousandDot.TryGetValue(value, out var text))
+        {
+            text = value.ToString("N0", ThousandsCulture);
+            ThousandDot[value] = text;
+        }
+        return text;
+    }
+
+    public static string CachedThousandsString(long value) => GetThousandsString(value);
+
+    public static string CachedThousandsString(int value) => GetThousandsString(value);
+
+    public static string CachedString(bool value) => value ? "true" : "false";
+
+    /// <summary>"1" or "0", the form analytics parameters use.</summary>
+    public static string CachedStringAnalytics(bool value) => value ? "1" : "0";
+
+    /// <summary>Forgets the plain, unsigned, dot and two-digit texts; thousands texts stay.</summary>
+    public static void PurgeCache()
+    {
+        Cache.Clear();
+        UIntCache.Clear();
+        DotCache.Clear();
+        DoubleDigits.Clear();
+    }
+
+    internal static void ResetForTests()
+    {
+        PurgeCache();
+        ThousandDot.Clear();
+    }
+
+    // Built from the invariant conventions, which match "en-US" for whole numbers; the game runs
+    // with invariant globalisation, where named cultures are not available.
+    private static NumberFormatInfo CreateThousandsFormat()
+    {
+        var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        format.NumberGroupSeparator = ",";
+        format.NumberGroupSizes = [3];
+        format.NumberDecimalSeparator = ".";
+        format.NegativeSign = "-";
+        format.NumberNegativePattern = 1;
+        return NumberFormatInfo.ReadOnly(format);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Profile;
+using Skyhop.Game.World.Spawners;
+
+namespace Skyhop.Game.World.RecordLines;
+
+/// <summary>Shows the record line at the best height while a run has not reached it yet.</summary>
+public sealed class RecordLineSpawner : Spawner
+{
+    /// <summary>How far in front of the tower the marker stands, towards the camera.</summary>
+    private const float MarkerDepthOffset = 0.65f;
+
+    private Vector3 _startPosition;
+    private float _spaceY;
+    private RecordLine? _recordLine;
+    private bool _active;
+
+    /// <summary>The marker template.</summary>
+    public Prefab? recordLine;
+
+    public RecordLine? RecordLine => _recordLine;
+
+    /// <summary>True while a marker for this run is shown and not yet reached.</summary>
+    public bool Active => _active;
+
+    /// <summary>Level 0 of the line and the height of one level.</summary>
+    public void SetData(Vector3 startPosition, float spaceY)
+    {
+        _startPosition = startPosition;
+        _spaceY = spaceY;
+    }
+
+    /// <summary>Shows the line, but only for a player who has scored before.</summary>
+    public override void StartSpawner()
+    {
+        if (PlayerProfile.Score == 0)
+        {
+            return;
+        }
+        _active = true;
+        DoSpawn();
+    }
+
+    public override void StopSpawner()
+    {
+        _active = false;
+        Clear();
+    }
+
+    public override void Clear()
+    {
+        if (_recordLine is null)
+        {
+            return;
+        }
+        if (!_recordLine.SceneObject.IsDestroyed)
+        {
+            _recordLine.SceneObject.Destroy();
+        }
+        _recordLine = null;
+    }
+
+    protected internal override void DoSpawn()
+    {
+        if (recordLine is null)
+        {
+            throw new InvalidOperationException("RecordLineSpawner:: no marker template is set.");
+        }
+        // A marker from an earlier start of the same run is replaced, not left behind.
+        Clear();
+        var line = CreateObject(recordLine).GetComponent<RecordLine>()
+            ?? throw new InvalidOperationException("RecordLineSpawner:: the marker template has no RecordLine.");
+        line.DoCache();
+        line.CachedTransform.LocalPosition = new Vector3(
+            _startPosition.X,
+            _startPosition.Y + (_spaceY * PlayerProfile.PlatformsPassedCount),
+            _startPosition.Z - MarkerDepthOffset);
+        _recordLine = line;
+    }
+}

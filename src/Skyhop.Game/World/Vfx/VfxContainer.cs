@@ -1,0 +1,80 @@
+using System.Numerics;
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Frame.Utility;
+
+namespace Skyhop.Game.World.Vfx;
+
+/// <summary>The scene's effect templates, eight kinds; creates a random effect of a kind at a world position.</summary>
+public sealed class VfxContainer : SceneRegistry<VfxContainer>
+{
+    public List<Prefab> explosionVfxTemplates = new();
+    public List<Prefab> increaseVfxTemplates = new();
+    public List<Prefab> decreaseVfxTemplates = new();
+    public List<Prefab> comboVfxTemplates = new();
+    public List<Prefab> confettiVfxTemplates = new();
+    public List<Prefab> fireworkVfxTemplates = new();
+    public List<Prefab> reachRecordVfxTemplates = new();
+    public List<Prefab> transformationVfxTemplates = new();
+
+    public Prefab ExplosionVfx => Pick(explosionVfxTemplates);
+
+    public Prefab IncreaseVfx => Pick(increaseVfxTemplates);
+
+    public Prefab DecreaseVfx => Pick(decreaseVfxTemplates);
+
+    public Prefab ComboVfx => Pick(comboVfxTemplates);
+
+    public Prefab ConfettiVfx => Pick(confettiVfxTemplates);
+
+    public Prefab FireworkVfx => Pick(fireworkVfxTemplates);
+
+    public Prefab ReachRecordVfx => Pick(reachRecordVfxTemplates);
+
+    public Prefab TransformationVfx => Pick(transformationVfxTemplates);
+
+    /// <summary>A copy of the template at the scene's root; the effect removes itself when it has played.</summary>
+    public SceneObject CreateVfx(Prefab template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return template.Instantiate(null);
+    }
+
+    public SceneObject SetExplosionVfx(Vector3 pos) => Place(ExplosionVfx, pos);
+
+    public SceneObject SetIncreaseVfx(Vector3 pos) => Place(IncreaseVfx, pos);
+
+    public SceneObject SetDecreaseVfx(Vector3 pos) => Place(DecreaseVfx, pos);
+
+    public SceneObject SetComboVfx(Vector3 pos) => Place(ComboVfx, pos);
+
+    public SceneObject SetFireworkVfx(Vector3 pos) => Place(FireworkVfx, pos);
+
+    public SceneObject SetReachRecordVfx(Vector3 pos) => Place(ReachRecordVfx, pos);
+
+    public SceneObject SetTransformationVfx(Vector3 pos) => Place(TransformationVfx, pos);
+
+    /// <summary><paramref name="count"/> confetti pieces scattered over x ± 2 and y to y + 2 above <paramref name="pos"/>.</summary>
+    public void SetConfettiVfx(Vector3 pos, uint count)
+    {
+        var random = Runtime.Random;
+        for (var i = 0u; i < count; i++)
+        {
+            var piece = CreateVfx(ConfettiVfx);
+            var x = random.Range(pos.X - 2f, pos.X + 2f);
+            var y = random.Range(pos.Y, pos.Y + 2f);
+            piece.Transform.Position = new Vector3(x, y, pos.Z);
+        }
+    }
+
+    // Placed before it comes alive, so the effect starts where it belongs.
+    private static SceneObject Place(Prefab template, Vector3 pos) => template.Instantiate(null, pos, null);
+
+    private Prefab Pick(List<Prefab> list)
+    {
+        if (list.Count == 0)
+        {
+            throw new InvalidOperationException("No effect template of this kind is authored.");
+        }
+        return list[Runtime.Random.Range(0, list.Count)];
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Authoring;
+using Skyhop.Game.World.Vfx;
+
+namespace Skyhop.Game.Tests.World.Vfx;
+
+public class VfxTests
+{
+    private static VfxContainer Container(GameTestWorld world)
+    {
+        var content = GameContent.Load();
+        var container = world.CreateObject("Vfx").AddComponent<VfxContainer>();
+        container.confettiVfxTemplates.AddRange(content.Vfx.ConfettiVfxTemplates);
+        container.comboVfxTemplates.AddRange(content.Vfx.ComboVfxTemplates);
+        return container;
+    }
+
+    private static List<SceneObject> Effects(GameTestWorld world) =>
+        world.Scene.RootObjects.Where(o => o.GetComponent<VfxPlayback>() is not null && !o.IsDestroyed).ToList();
+
+    [Theory]
+    [InlineData(0u)]
+    [InlineData(5u)]
+    [InlineData(40u)]
+    public void Confetti_scatters_the_asked_number_of_pieces_over_four_by_two_above_the_point(uint count)
+    {
+        using var world = new GameTestWorld();
+        var container = Container(world);
+        var pos = new Vector3(1, 3, -2);
+
+        container.SetConfettiVfx(pos, count);
+
+        var pieces = Effects(world);
+        Assert.Equal((int)count, pieces.Count);
+        foreach (var piece in pieces)
+        {
+            var p = piece.Transform.Position;
+            Assert.InRange(p.X, pos.X - 2, pos.X + 2);
+            Assert.InRange(p.Y, pos.Y, pos.Y + 2);
+            Assert.Equal(pos.Z, p.Z);
+        }
+        if (count >= 40)
+        {
+            // Spread over the area, not stacked on one spot.
+            Assert.True(pieces.Max(o => o.Transform.Position.X) - pieces.Min(o => o.Transform.Position.X) > 2);
+            Assert.True(pieces.Max(o => o.Transform.Position.Y) - pieces.Min(o => o.Transform.Position.Y) > 1);
+        }
+    }
+
+    [Fact]
+    public void An_effect_starts_at_its_point_and_removes_itself_once_played()
+    {
+        using var world = new GameTestWorld();
+        var container = Container(world);
+
+        var effect = container.SetComboVfx(new Vector3(0, 2, 0));
+        var playback = effect.GetComponent<VfxPlayback>()!;
+        Assert.Equal(new Vector3(0, 2, 0), effect.Transform.Position);
+        Assert.NotNull(effect.GetComponentInChildren<Renderer>());
+
+        world.Host.StepSeconds(playback.lifetime * 0.5f);
+        Assert.False(effect.IsDestroyed);
+        world.Host.StepSeconds((playback.lifetime * 0.5f) + 0.05f);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_sky_turns_on_its_own_copy_and_wraps_only_after_passing_360()
+    {
+        using var world = new GameTestWorld();
+        var authored = world.Runtime.Rendering.Sky;
+        authored.SetFloat("_Rotation", 359.5f);
+        var rotator = world.CreateObject("Sky").AddComponent<SkyboxRotator>();
+        rotator.rotateSpeed = 60f; // half a degree per frame at 120 frames a second
+
+        Assert.NotSame(authored, world.Runtime.Rendering.Sky);
+        world.Step();
+        Assert.Equal(360f, world.Runtime.Rendering.Sky.GetFloat("_Rotation"), 3);
+        world.Step(); // exactly 360 does not wrap
+        Assert.Equal(360.5f, world.Runtime.Rendering.Sky.GetFloat("_Rotation"), 3);
+        world.Step(); // past 360: back to 0, then turned
+        Assert.Equal(0.5f, world.Runtime.Rendering.Sky.GetFloat("_Rotation"), 3);
+        Assert.Equal(359.5f, authored.GetFloat("_Rotation"));
+    }
+}
