@@ -1,4 +1,5 @@
 using Skyhop.Engine;
+using Skyhop.Game.Analytics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Authoring;
@@ -22,10 +23,12 @@ public static class GameBootstrap
         // The game's own folder is read once per process (content is only read, so runtimes share it).
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
+        var analytics = options.ContentDirectory is null ? AnalyticsContent.Shared : AnalyticsContent.Load(options.ContentDirectory);
 
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
+        FacebookAnalyticsIntegration.RegisterStartup(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options));
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics));
     }
 }

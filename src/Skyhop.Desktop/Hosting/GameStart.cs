@@ -42,6 +42,7 @@ internal static class GameStart
             Autoplay = options.Autoplay,
             AutoplayTimingError = options.AutoplayError,
             Seed = options.Seed,
+            NoAnalytics = options.NoAnalytics,
         });
         if (!options.Headless)
         {

@@ -20,6 +20,7 @@ internal static class HeadlessRunner
                 Seed = options.Seed,
                 Frames = frames,
                 TimingError = options.AutoplayError,
+                NoAnalytics = options.NoAnalytics,
                 DataDirectory = string.IsNullOrWhiteSpace(options.DataDir) ? null : options.DataDir,
                 Prepare = runtime =>
                 {

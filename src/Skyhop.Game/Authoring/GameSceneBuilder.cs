@@ -2,6 +2,7 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine;
 using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Analytics;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
@@ -32,7 +33,7 @@ public static class GameSceneBuilder
         layers.IgnoreLayerCollision(BoostLayer, WorldLayers.Platform);
     }
 
-    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options)
+    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options, AnalyticsContent? analytics = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
@@ -68,6 +69,8 @@ public static class GameSceneBuilder
         gameFlow.InputHandler = input;
         gameFlow.LevelStartedDelay = flow.LevelStartedDelay;
 
+        // Before the modes handler, so a level start already counts the session it starts.
+        BuildAnalytics(scene, options.NoAnalytics ? null : analytics);
         scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
 
         var stats = scene.CreateObject("SessionStats").AddComponent<SessionStats>();
@@ -86,6 +89,28 @@ public static class GameSceneBuilder
 
         // Last, so every listener above has subscribed before its first frame starts the chain.
         scene.CreateObject("GameManager").AddComponent<GameManager>().GameFlow = gameFlow;
+    }
+
+    private static AnalyticsTracker BuildAnalytics(GameScene scene, AnalyticsContent? analytics)
+    {
+        var trackerObject = scene.CreateObject("AnalyticsTracker");
+        var tracker = trackerObject.AddComponent<AnalyticsTracker>();
+        if (analytics is not { Enabled: true })
+        {
+            return tracker;
+        }
+        foreach (var kind in analytics.Senders)
+        {
+            if (kind == AnalyticsContent.JsonLinesSender)
+            {
+                var senderObject = new SceneObject("JsonLinesAnalyticsSender");
+                senderObject.Transform.SetParent(trackerObject.Transform);
+                var sender = senderObject.AddComponent<JsonLinesAnalyticsSender>();
+                sender.MaxFileBytes = analytics.JsonLinesMaxFileBytes;
+                tracker.Analytics.Add(sender);
+            }
+        }
+        return tracker;
     }
 
     private static CameraController BuildCamera(GameScene scene, CameraSettings settings)

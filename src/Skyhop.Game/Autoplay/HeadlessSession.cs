@@ -19,6 +19,12 @@ public sealed class HeadlessSession
 
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Ends the session in the frame of this many deaths (0: play all <see cref="Frames"/>).</summary>
+    public int StopAfterDeaths { get; init; }
+
+    /// <summary>Play with no analytics senders.</summary>
+    public bool NoAnalytics { get; init; }
+
     /// <summary>Lets the host add its own services (sounds, log sinks) before the game boots.</summary>
     public Action<EngineRuntime>? Prepare { get; init; }
 
@@ -41,6 +47,7 @@ public sealed class HeadlessSession
             AutoplayTimingError = TimingError,
             Seed = Seed,
             ContentDirectory = ContentDirectory,
+            NoAnalytics = NoAnalytics,
         };
         host.Boot(GameBootstrap.Configure(runtime, options));
         var stats = runtime.Scenes.FindFirstOfType<SessionStats>()
@@ -49,17 +56,23 @@ public sealed class HeadlessSession
         var startTime = runtime.Time.TimeSinceStart;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
+        long played = 0;
         for (long f = 0; f < Frames; f++)
         {
             runtime.Frames.RunFrame(host.FrameDelta);
+            played++;
             AfterFrame?.Invoke(runtime, f);
+            if (StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths)
+            {
+                break;
+            }
         }
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         stats.Refresh();
         var report = new HeadlessReport
         {
-            Frames = Frames,
+            Frames = played,
             SimulatedSeconds = runtime.Time.TimeSinceStart - startTime,
             WallSeconds = clock.Elapsed.TotalSeconds,
             Runs = stats.Runs,
@@ -67,7 +80,7 @@ public sealed class HeadlessSession
             BestHeight = stats.BestHeight,
             LongestCombo = stats.LongestCombo,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
-            BytesPerFrame = Frames > 0 ? allocated / (double)Frames : 0,
+            BytesPerFrame = played > 0 ? allocated / (double)played : 0,
         };
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();
