@@ -24,11 +24,12 @@ public static class GameBootstrap
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
         var analytics = options.ContentDirectory is null ? AnalyticsContent.Shared : AnalyticsContent.Load(options.ContentDirectory);
+        var music = options.ContentDirectory is null ? MusicSettingsContent.Shared : MusicSettingsContent.Load(options.ContentDirectory);
 
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
         FacebookAnalyticsIntegration.RegisterStartup(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics));
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics, music));
     }
 }

@@ -62,5 +62,6 @@ public class GameTestWorld : TestWorld
         Skyhop.Game.Audio.SoundSystem.ResetForTests();
         Skyhop.Game.Profile.PlayerProfile.ResetForTests();
         Skyhop.Game.Analytics.UtilityFB.ResetForTests();
+        Skyhop.Game.Audio.AudioSync.ResetForTests();
     }
 }

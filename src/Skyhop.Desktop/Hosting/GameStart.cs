@@ -26,7 +26,8 @@ internal static class GameStart
         _ = GameContent.Shared;
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
         runtime.Platform.Haptics.Device = new CameraShakeHaptics(runtime);
-        SynthSoundBank.Install(runtime, playMusic: !options.Headless);
+        // The music player of the game scene plays the loops, so the bank only makes them.
+        SynthSoundBank.Install(runtime, playMusic: false);
     }
 
     /// <summary>Services, sounds, and the first scene: the game (with the stand-in screen in a window), or the drawing demo.</summary>

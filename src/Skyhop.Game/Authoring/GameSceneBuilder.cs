@@ -3,6 +3,7 @@ using Skyhop.Engine;
 using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Analytics;
+using Skyhop.Game.Audio;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
@@ -33,7 +34,7 @@ public static class GameSceneBuilder
         layers.IgnoreLayerCollision(BoostLayer, WorldLayers.Platform);
     }
 
-    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options, AnalyticsContent? analytics = null)
+    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options, AnalyticsContent? analytics = null, MusicSettingsContent? music = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
@@ -48,6 +49,7 @@ public static class GameSceneBuilder
         WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);
         WorldInstaller.AddSkyboxRotator(scene.CreateObject("Sky"), world);
+        BuildAudio(scene, music);
 
         var cameraController = BuildCamera(scene, flow.Camera);
 
@@ -91,6 +93,18 @@ public static class GameSceneBuilder
         scene.CreateObject("GameManager").AddComponent<GameManager>().GameFlow = gameFlow;
     }
 
+    private static void BuildAudio(GameScene scene, MusicSettingsContent? music)
+    {
+        // A music player kept from an earlier scene load carries on; the new scene only reports its ids.
+        if (MusicPlayer.Instance is null)
+        {
+            var player = scene.CreateObject("MusicPlayer").AddComponent<MusicPlayer>();
+            player.SettingsContent = music;
+        }
+        scene.CreateObject("MusicSceneSwitch").AddComponent<MusicSceneSwitch>();
+        scene.CreateObject("AudioSync").AddComponent<AudioSync>();
+    }
+
     private static AnalyticsTracker BuildAnalytics(GameScene scene, AnalyticsContent? analytics)
     {
         var trackerObject = scene.CreateObject("AnalyticsTracker");
@@ -116,6 +130,8 @@ public static class GameSceneBuilder
     private static CameraController BuildCamera(GameScene scene, CameraSettings settings)
     {
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        // The sound is heard from the camera's point of view.
+        camera.SceneObject.AddComponent<AudioSyncTarget>();
         camera.FieldOfView = settings.FieldOfView;
         camera.NearClip = settings.NearClip;
         camera.FarClip = settings.FarClip;
