@@ -63,5 +63,6 @@ public class GameTestWorld : TestWorld
         Skyhop.Game.Profile.PlayerProfile.ResetForTests();
         Skyhop.Game.Analytics.UtilityFB.ResetForTests();
         Skyhop.Game.Audio.AudioSync.ResetForTests();
+        Skyhop.Game.Frame.Pooling.PoolingExt.ResetForTests();
     }
 }
