@@ -63,6 +63,7 @@ public class GameTestWorld : TestWorld
         Skyhop.Game.Profile.PlayerProfile.ResetForTests();
         Skyhop.Game.Analytics.UtilityFB.ResetForTests();
         Skyhop.Game.Audio.AudioSync.ResetForTests();
+        Skyhop.Game.Audio.AudioObject.ResetForTests();
         Skyhop.Game.Frame.Pooling.PoolingExt.ResetForTests();
     }
 }

@@ -42,6 +42,9 @@ public abstract class AudioEvent
     /// <summary>Seconds of sound at pitch 1, over all clips.</summary>
     public abstract float TotalLength { get; }
 
+    /// <summary>Puts a clip and the event's settings on the player's source; returns the clip index chosen (−1: no choice was made).</summary>
+    public abstract int Setup(AudioObject audioObject, int nonRepeatIndex);
+
     /// <summary>Puts a clip and the event's settings on the source; returns the clip index chosen (−1: no choice was made).</summary>
     public abstract int Setup(AudioSource source, int nonRepeatIndex);
 

@@ -33,6 +33,12 @@ public sealed class SimpleAudioEvent : AudioEvent
         }
     }
 
+    public override int Setup(AudioObject audioObject, int nonRepeatIndex)
+    {
+        ArgumentNullException.ThrowIfNull(audioObject);
+        return Setup(audioObject.Source, nonRepeatIndex);
+    }
+
     public override int Setup(AudioSource source, int nonRepeatIndex)
     {
         ArgumentNullException.ThrowIfNull(source);

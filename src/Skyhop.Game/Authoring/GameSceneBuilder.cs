@@ -9,6 +9,7 @@ using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World;
 using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.RecordLines;
@@ -102,6 +103,8 @@ public static class GameSceneBuilder
             player.SettingsContent = music;
         }
         scene.CreateObject("MusicSceneSwitch").AddComponent<MusicSceneSwitch>();
+        // Sound-playing audio objects come from the auto pooler, whose sweep takes back the finished ones.
+        scene.CreateObject("AutoPooler").AddComponent<AutoPooler>().AudioObjectTemplate = AudioPrefabs.AudioObject();
         scene.CreateObject("AudioSync").AddComponent<AudioSync>();
     }
 
