@@ -50,9 +50,9 @@ public static class GameSceneBuilder
         WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);
         WorldInstaller.AddSkyboxRotator(scene.CreateObject("Sky"), world);
-        BuildAudio(scene, music);
 
         var cameraController = BuildCamera(scene, flow.Camera);
+        BuildAudio(scene, music, cameraController.VirtualCamera!.Output!.Transform);
 
         // Spawners stand at the scene root: every level of parents is paid for by each physics step.
         var characterSpawner = WorldInstaller.AddCharacterSpawner(scene.CreateObject("CharacterSpawner"));
@@ -94,7 +94,7 @@ public static class GameSceneBuilder
         scene.CreateObject("GameManager").AddComponent<GameManager>().GameFlow = gameFlow;
     }
 
-    private static void BuildAudio(GameScene scene, MusicSettingsContent? music)
+    private static void BuildAudio(GameScene scene, MusicSettingsContent? music, Transform listenFrom)
     {
         // A music player kept from an earlier scene load carries on; the new scene only reports its ids.
         if (MusicPlayer.Instance is null)
@@ -105,7 +105,10 @@ public static class GameSceneBuilder
         scene.CreateObject("MusicSceneSwitch").AddComponent<MusicSceneSwitch>();
         // Sound-playing audio objects come from the auto pooler, whose sweep takes back the finished ones.
         scene.CreateObject("AutoPooler").AddComponent<AutoPooler>().AudioObjectTemplate = AudioPrefabs.AudioObject();
-        scene.CreateObject("AudioSync").AddComponent<AudioSync>();
+        // The target is set before the sync comes alive, so it is the one published for sound players.
+        var syncObject = new SceneObject("AudioSync");
+        syncObject.AddComponent<AudioSync>().SyncToTransform = listenFrom;
+        scene.AddRoot(syncObject);
     }
 
     private static AnalyticsTracker BuildAnalytics(GameScene scene, AnalyticsContent? analytics)
