@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skyhop.Engine;
 using Skyhop.Engine.Hosting;
+using Skyhop.Engine.Logging;
 
 namespace Skyhop.Game.Autoplay;
 
@@ -25,10 +26,13 @@ public sealed class HeadlessSession
     /// <summary>Called after every frame (tests watch the run through it).</summary>
     public Action<EngineRuntime, long>? AfterFrame { get; init; }
 
+    /// <summary>Log lines kept in memory (the newest); the report still counts every error and warning.</summary>
+    public int LogCapacity { get; init; } = 1_000;
+
     public HeadlessReport Run()
     {
         ArgumentOutOfRangeException.ThrowIfNegative(Frames);
-        var host = new HeadlessHost(Seed);
+        var host = new HeadlessHost(Seed, logCapacity: LogCapacity);
         var runtime = host.Runtime;
         if (DataDirectory is not null)
         {
@@ -68,6 +72,8 @@ public sealed class HeadlessSession
             LongestCombo = stats.LongestCombo,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
             BytesPerFrame = Frames > 0 ? allocated / (double)Frames : 0,
+            Errors = host.MemoryLog.CountOf(LogLevel.Error),
+            Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
         };
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();
