@@ -20,6 +20,11 @@ namespace Skyhop.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowHost : IFrameCallback
 {
+    /// <summary>Printed once the first frame is shown, for scripts that wait for the game to be up.</summary>
+    public const string ReadyLine = "Skyhop is running.";
+
+    private bool _readySaid;
+
     public const string Title = "Skyhop";
 
     // A long stall (a dragged window, a debugger) must not fling the game forward.
@@ -170,6 +175,12 @@ internal sealed class WindowHost : IFrameCallback
             _world.AfterFrame();
             _presentTicks += Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
+            if (!_readySaid)
+            {
+                // The first frame is on screen and a stop from the terminal is handled from here on.
+                Console.WriteLine(ReadyLine);
+                _readySaid = true;
+            }
             if (last && !_suspended && !_userPaused)
             {
                 break;
