@@ -1,6 +1,6 @@
 using Skyhop.Desktop.Hosting;
 
-namespace Skyhop.Desktop.Tests.Window;
+namespace Skyhop.Desktop.Tests.Hosting;
 
 public class WindowRunTests
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Skyhop.Desktop.Tests.Window;
+namespace Skyhop.Desktop.Tests.Hosting;
 
 /// <summary>Runs the built game as a child process (a window with no display would end this test process).</summary>
 internal static class GameProcess
