@@ -109,8 +109,6 @@ internal sealed class WindowHost : IFrameCallback
         }
         _font = UiFont.Load();
         DrawWarmup.Run(_font);
-        var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
-        _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
         _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
         using var watcher = new RunWatcher(_runtime);
@@ -172,7 +170,6 @@ internal sealed class WindowHost : IFrameCallback
             }
             var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            _world.AfterFrame();
             _presentTicks += Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
             if (!_readySaid)

@@ -20,6 +20,9 @@ public sealed class HeadlessSession
 
     public string? ContentDirectory { get; init; }
 
+    /// <summary>The host's wishes for the game (haptics, screens); autoplay, seed and content come from this session.</summary>
+    public GameOptions Options { get; init; } = new();
+
     /// <summary>Lets the host add its own services (sounds, log sinks) before the game boots.</summary>
     public Action<EngineRuntime>? Prepare { get; init; }
 
@@ -39,12 +42,12 @@ public sealed class HeadlessSession
             runtime.Platform.PersistentDataPath = DataDirectory;
         }
         Prepare?.Invoke(runtime);
-        var options = new GameOptions
+        var options = Options with
         {
             Autoplay = true,
             AutoplayTimingError = TimingError,
             Seed = Seed,
-            ContentDirectory = ContentDirectory,
+            ContentDirectory = ContentDirectory ?? Options.ContentDirectory,
         };
         host.Boot(GameBootstrap.Configure(runtime, options));
         var stats = runtime.Scenes.FindFirstOfType<SessionStats>()
