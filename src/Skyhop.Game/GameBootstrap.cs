@@ -24,6 +24,10 @@ public static class GameBootstrap
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
 
+        foreach (var sprite in world.Sprites)
+        {
+            runtime.UI.Sprites.Set(sprite);
+        }
         if (options.Haptics is { } makeHaptics)
         {
             runtime.Platform.Haptics.Device = makeHaptics(runtime);

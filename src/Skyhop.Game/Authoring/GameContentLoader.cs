@@ -121,6 +121,7 @@ public static class GameContentLoader
             Vfx = vfx,
             SoundTypes = sounds,
             Sky = skySettings,
+            Sprites = SpriteReader.ReadAll(files.Open(SpriteReader.File)),
         };
     }
 
