@@ -29,10 +29,11 @@ public static class ResolutionDetector
     [Conditional("SKYHOP_AUTHORING")]
     public static void PollInRuntime()
     {
+        GameFrameOrder.Use(EngineRuntime.Current);
         var frames = EngineRuntime.Current.Frames;
-        if (!frames.IsRegistered(FrameSlot.Update, PollRoutine))
+        if (!frames.IsRegistered(GameFrameOrder.ResolutionPoll, PollRoutine))
         {
-            frames.Register(FrameSlot.Update, PollRoutine);
+            frames.Register(GameFrameOrder.ResolutionPoll, PollRoutine);
         }
     }
 

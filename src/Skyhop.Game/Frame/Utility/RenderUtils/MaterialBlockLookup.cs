@@ -26,9 +26,10 @@ public static class MaterialBlockLookup
     public static void Init(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Frames.IsRegistered(FrameSlot.Update, PassRoutine))
+        GameFrameOrder.Use(runtime);
+        if (!runtime.Frames.IsRegistered(GameFrameOrder.MaterialBlocks, PassRoutine))
         {
-            runtime.Frames.Register(FrameSlot.Update, PassRoutine);
+            runtime.Frames.Register(GameFrameOrder.MaterialBlocks, PassRoutine);
         }
     }
 
