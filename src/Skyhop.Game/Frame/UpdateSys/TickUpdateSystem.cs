@@ -1,6 +1,7 @@
 using Skyhop.Engine;
 using Skyhop.Engine.Random;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.UpdateSys;
 
@@ -20,6 +21,8 @@ public static class TickUpdateSystem
 
     private static readonly UpdatePass<ITickUpdatable> Ticks = new(UpdateSystem.UpdateFailure);
     private static readonly IFrameCallback TickRoutine = new DoUpdate();
+
+    static TickUpdateSystem() => StaticServices.RegisterReset(ResetForTests);
 
     /// <summary>Hooks the tick pass on the current engine's update phase (start-up does this once).</summary>
     public static void Init() => Init(EngineRuntime.Current);

@@ -1,5 +1,6 @@
 using Skyhop.Engine;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.UpdateSys;
 
@@ -24,6 +25,8 @@ public static class UpdateSystem
     private static readonly IFrameCallback UpdateRoutine = new DoUpdate();
     private static readonly IFrameCallback FixedUpdateRoutine = new DoFixedUpdate();
     private static readonly IFrameCallback LateUpdateRoutine = new DoLateUpdate();
+
+    static UpdateSystem() => StaticServices.RegisterReset(ResetForTests);
 
     /// <summary>Multiplies every delta this system hands out.</summary>
     public static float TimeScale { get; set; } = 1f;

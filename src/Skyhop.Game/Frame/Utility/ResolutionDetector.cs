@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyhop.Engine;
 using Skyhop.Engine.Platform;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.Utility;
 
@@ -36,6 +37,8 @@ public static class ResolutionDetector
             frames.Register(GameFrameOrder.ResolutionPoll, PollRoutine);
         }
     }
+
+    static ResolutionDetector() => StaticServices.RegisterReset(ResetForTests);
 
     internal static void ResetForTests()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyhop.Engine;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.Utility.RenderUtils;
 
@@ -88,6 +89,8 @@ public static class MaterialBlockLookup
             renderer.SetPropertyBlock(null);
         }
     }
+
+    static MaterialBlockLookup() => StaticServices.RegisterReset(ResetForTests);
 
     internal static void ResetForTests()
     {
