@@ -12,6 +12,7 @@ public static class GameFrameOrder
 {
     public static readonly FrameStep Autoplayer = new(FrameSlot.Input, "autoplayer");
     public static readonly FrameStep FixedPass = new(FrameSlot.Fixed, "fixed update pass");
+    public static readonly FrameStep PoolSweep = new(FrameSlot.Fixed, "auto pooler sweep");
     public static readonly FrameStep UpdatePass = new(FrameSlot.Update, "update pass, then second update pass");
     public static readonly FrameStep TickPass = new(FrameSlot.Update, "tick pass");
     public static readonly FrameStep ResolutionPoll = new(FrameSlot.Update, "resolution poll");
@@ -24,6 +25,7 @@ public static class GameFrameOrder
         Autoplayer,
         EngineFrameOrder.ComponentFixedUpdates,
         FixedPass,
+        PoolSweep,
         EngineFrameOrder.Physics,
         EngineFrameOrder.PhysicsStepRoutines,
         EngineFrameOrder.FirstFrameHooks,

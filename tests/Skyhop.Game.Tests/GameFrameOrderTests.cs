@@ -1,4 +1,5 @@
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Frame.Pooling;
 using Xunit.Abstractions;
 
 namespace Skyhop.Game.Tests;
@@ -20,6 +21,8 @@ public class GameFrameOrderTests(ITestOutputHelper output)
         world.Host.Boot(GameBootstrap.Configure(world.Runtime, new GameOptions { Autoplay = true }));
         world.Runtime.Frames.Register(GameFrameOrder.HapticsShake, new HostStandIn());
         world.Runtime.Frames.Register(GameFrameOrder.WindowDraw, new HostStandIn());
+        // The scene has no auto pooler of its own yet; one here sweeps at its step.
+        world.CreateObject("pooler").AddComponent<AutoPooler>();
         world.Step(30);
 
         var ran = new List<FrameStep>();
