@@ -1,7 +1,7 @@
 using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Demo;
-using Skyhop.Engine;
 using Skyhop.Desktop.Haptics;
+using Skyhop.Engine;
 using Skyhop.Engine.Scene;
 using Skyhop.Game;
 using Skyhop.Game.Audio.Synth;
@@ -15,6 +15,7 @@ internal static class GameStart
     /// <summary>The host's own services and the game's sounds, before the game is configured.</summary>
     public static void PrepareServices(EngineRuntime runtime, DesktopOptions options)
     {
+        GameFrameOrder.Use(runtime);
         runtime.Time.TargetFrameRate = 120;
         if (!string.IsNullOrWhiteSpace(options.DataDir))
         {
@@ -34,7 +35,7 @@ internal static class GameStart
         // Until the game has its screens, the stand-in shows the prompts and the score.
         StandInScreen = !options.Headless,
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
-        Haptics = static runtime => new CameraShakeHaptics(runtime),
+        Haptics = static runtime => new CameraShakeHaptics(runtime, GameFrameOrder.HapticsShake),
     };
 
     /// <summary>Services, sounds, and the first scene: the game (with the stand-in screen in a window), or the drawing demo.</summary>
