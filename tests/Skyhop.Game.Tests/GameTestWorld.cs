@@ -61,5 +61,6 @@ public class GameTestWorld : TestWorld
         Skyhop.Game.World.Vfx.VfxContainer.ResetForTests();
         Skyhop.Game.Audio.SoundSystem.ResetForTests();
         Skyhop.Game.Profile.PlayerProfile.ResetForTests();
+        Skyhop.Game.Frame.Pooling.PoolingExt.ResetForTests();
     }
 }
