@@ -29,8 +29,4 @@ public abstract class Tweener : Component
 
     /// <summary>True when a referenced scene part is absent or its object was destroyed.</summary>
     protected static bool IsGone(Transform? t) => t is null || t.SceneObject.IsDestroyed;
-
-    /// <summary>The error of a tweener asked to step with a type its value kind does not support.</summary>
-    protected NotImplementedException Unsupported(TweenType type) =>
-        new(GetType().Name + ":: tween type " + type + " is not supported by this tweener.");
 }
