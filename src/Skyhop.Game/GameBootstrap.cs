@@ -5,6 +5,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
+using Skyhop.Game.UI.StandIn;
 
 namespace Skyhop.Game;
 
@@ -26,10 +27,23 @@ public static class GameBootstrap
         var analytics = options.ContentDirectory is null ? AnalyticsContent.Shared : AnalyticsContent.Load(options.ContentDirectory);
         var music = options.ContentDirectory is null ? MusicSettingsContent.Shared : MusicSettingsContent.Load(options.ContentDirectory);
 
+        foreach (var sprite in world.Sprites)
+        {
+            runtime.UI.Sprites.Set(sprite);
+        }
+        if (options.Haptics is { } makeHaptics)
+        {
+            runtime.Platform.Haptics.Device = makeHaptics(runtime);
+        }
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
         FacebookAnalyticsIntegration.RegisterStartup(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
+        if (options.StandInScreen)
+        {
+            var settings = StandInSettings.Load(options.ContentDirectory is null ? null : Path.Combine(options.ContentDirectory, "ui", "standin.json"));
+            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, settings));
+        }
         return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics, music));
     }
 }

@@ -20,8 +20,8 @@ internal static class HeadlessRunner
                 Seed = options.Seed,
                 Frames = frames,
                 TimingError = options.AutoplayError,
-                NoAnalytics = options.NoAnalytics,
                 DataDirectory = string.IsNullOrWhiteSpace(options.DataDir) ? null : options.DataDir,
+                Options = GameStart.GameOptionsFor(options),
                 Prepare = runtime =>
                 {
                     runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });

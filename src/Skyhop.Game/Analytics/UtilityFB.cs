@@ -2,6 +2,7 @@ using System.Collections;
 using Skyhop.Engine;
 using Skyhop.Engine.Platform;
 using Skyhop.Engine.Rendering;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Analytics;
 
@@ -12,6 +13,8 @@ namespace Skyhop.Game.Analytics;
 public static class UtilityFB
 {
     private static readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    static UtilityFB() => StaticServices.RegisterReset(ResetForTests);
 
     /// <summary>
     /// A routine to run on a component: calls <paramref name="callback"/> at once with a picture already

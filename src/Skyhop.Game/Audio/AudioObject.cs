@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Core;
 using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.Frame.UpdateSys;
 
@@ -28,6 +29,8 @@ public sealed class AudioObject : Component, IDelayedDespawnElement, IUpdatable
     private bool _shouldDecommission;
     private float _lerpStartVolume;
     private bool _hasAE;
+
+    static AudioObject() => StaticServices.RegisterReset(ResetForTests);
 
     /// <summary>Pitch factor shared by every audio object that follows the time scale.</summary>
     public static float TimeScale { get; set; } = 1f;

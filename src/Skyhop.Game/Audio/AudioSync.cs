@@ -1,5 +1,6 @@
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Core;
 using Skyhop.Game.Frame.UpdateSys;
 using Skyhop.Game.Frame.Utility;
 
@@ -12,6 +13,8 @@ namespace Skyhop.Game.Audio;
 public sealed class AudioSync : Singleton<AudioSync>, ILateUpdatable
 {
     private Transform? _syncToTransform;
+
+    static AudioSync() => StaticServices.RegisterReset(ResetForTests);
 
     /// <summary>The sync target published when the sync was enabled, for sound players to attach to.</summary>
     public static Transform? SyncTransform { get; private set; }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skyhop.Engine;
 using Skyhop.Engine.Hosting;
+using Skyhop.Engine.Logging;
 
 namespace Skyhop.Game.Autoplay;
 
@@ -22,8 +23,8 @@ public sealed class HeadlessSession
     /// <summary>Ends the session in the frame of this many deaths (0: play all <see cref="Frames"/>).</summary>
     public int StopAfterDeaths { get; init; }
 
-    /// <summary>Play with no analytics senders.</summary>
-    public bool NoAnalytics { get; init; }
+    /// <summary>The host's wishes for the game (haptics, screens); autoplay, seed and content come from this session.</summary>
+    public GameOptions Options { get; init; } = new();
 
     /// <summary>Lets the host add its own services (sounds, log sinks) before the game boots.</summary>
     public Action<EngineRuntime>? Prepare { get; init; }
@@ -31,23 +32,25 @@ public sealed class HeadlessSession
     /// <summary>Called after every frame (tests watch the run through it).</summary>
     public Action<EngineRuntime, long>? AfterFrame { get; init; }
 
+    /// <summary>Log lines kept in memory (the newest); the report still counts every error and warning.</summary>
+    public int LogCapacity { get; init; } = 1_000;
+
     public HeadlessReport Run()
     {
         ArgumentOutOfRangeException.ThrowIfNegative(Frames);
-        var host = new HeadlessHost(Seed);
+        var host = new HeadlessHost(Seed, logCapacity: LogCapacity);
         var runtime = host.Runtime;
         if (DataDirectory is not null)
         {
             runtime.Platform.PersistentDataPath = DataDirectory;
         }
         Prepare?.Invoke(runtime);
-        var options = new GameOptions
+        var options = Options with
         {
             Autoplay = true,
             AutoplayTimingError = TimingError,
             Seed = Seed,
-            ContentDirectory = ContentDirectory,
-            NoAnalytics = NoAnalytics,
+            ContentDirectory = ContentDirectory ?? Options.ContentDirectory,
         };
         host.Boot(GameBootstrap.Configure(runtime, options));
         var stats = runtime.Scenes.FindFirstOfType<SessionStats>()
@@ -81,6 +84,8 @@ public sealed class HeadlessSession
             LongestCombo = stats.LongestCombo,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
             BytesPerFrame = played > 0 ? allocated / (double)played : 0,
+            Errors = host.MemoryLog.CountOf(LogLevel.Error),
+            Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
         };
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();

@@ -126,7 +126,7 @@ public class JsonLinesAnalyticsSenderTests
         var dir = Path.Combine(Path.GetTempPath(), "skyhop-analytics-" + Guid.NewGuid().ToString("N"));
         try
         {
-            new HeadlessSession { Seed = 3, Frames = 400_000, TimingError = 0.12f, StopAfterDeaths = 2, DataDirectory = dir, NoAnalytics = true }.Run();
+            new HeadlessSession { Seed = 3, Frames = 400_000, TimingError = 0.12f, StopAfterDeaths = 2, DataDirectory = dir, Options = new GameOptions { NoAnalytics = true } }.Run();
 
             Assert.False(File.Exists(Path.Combine(dir, JsonLinesAnalyticsSender.FileName)));
         }

@@ -19,7 +19,7 @@ public class GameMusicTests
                 Seed = 1,
                 Frames = 5 * 120,
                 DataDirectory = dir,
-                NoAnalytics = true,
+                Options = new GameOptions { NoAnalytics = true },
                 Prepare = runtime =>
                 {
                     runtime.Audio.UseBackend(backend);
