@@ -111,13 +111,13 @@ public static class GameSceneBuilder
         scene.AddRoot(syncObject);
     }
 
-    private static AnalyticsTracker BuildAnalytics(GameScene scene, AnalyticsContent? analytics)
+    private static void BuildAnalytics(GameScene scene, AnalyticsContent? analytics)
     {
         var trackerObject = scene.CreateObject("AnalyticsTracker");
         var tracker = trackerObject.AddComponent<AnalyticsTracker>();
         if (analytics is not { Enabled: true })
         {
-            return tracker;
+            return;
         }
         foreach (var kind in analytics.Senders)
         {
@@ -130,7 +130,6 @@ public static class GameSceneBuilder
                 tracker.Analytics.Add(sender);
             }
         }
-        return tracker;
     }
 
     private static CameraController BuildCamera(GameScene scene, CameraSettings settings)
