@@ -193,6 +193,51 @@ public class AudioObjectTests
         Assert.True(world.Pool.IsAvailable(ao));
     }
 
+    private static readonly Vector3 Spot = new(4, 5, 6);
+    private static readonly Quaternion Turn = Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0);
+
+    public static TheoryData<string, bool, bool> Placements => new()
+    {
+        // overload, expects the rotation, expects the parent
+        { "position", false, false },
+        { "position under parent", false, true },
+        { "position and rotation under parent", true, true },
+        { "place of a source", true, false },
+        { "place of a source under parent", true, true },
+        { "source, explicit position and rotation", true, false },
+        { "source, explicit position", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Each_placement_overload_puts_the_sound_where_it_says(string overload, bool rotated, bool parented)
+    {
+        using var world = new AudioWorld();
+        var parent = world.CreateObject("Parent");
+        parent.Transform.Position = new Vector3(-1, 0, 0);
+        var place = world.CreateObject("Place");
+        place.Transform.Position = Spot;
+        place.Transform.Rotation = Turn;
+        var source = place.AddComponent<AudioSource>();
+        var ev = Event(looping: true);
+
+        var ao = overload switch
+        {
+            "position" => ev.PoolPlay(Spot, out _),
+            "position under parent" => ev.PoolPlay(Spot, out _, parent.Transform),
+            "position and rotation under parent" => ev.PoolPlay(Spot, Turn, out _, parent.Transform),
+            "place of a source" => ev.PoolPlay(source),
+            "place of a source under parent" => ev.PoolPlay(source, parent.Transform),
+            "source, explicit position and rotation" => ev.PoolPlay(source, Spot, Turn),
+            _ => ev.PoolPlay(source, Spot),
+        };
+
+        Assert.Equal(Spot, ao.Transform.Position);
+        Assert.Equal(rotated ? Turn : Quaternion.Identity, ao.Transform.Rotation);
+        Assert.Equal(parented ? parent.Transform : null, ao.Transform.Parent);
+        Assert.True(ao.Source.IsPlaying);
+    }
+
     [Fact]
     public void A_warm_pool_plays_a_burst_of_20_sounds_without_allocating()
     {
