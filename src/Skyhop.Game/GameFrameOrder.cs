@@ -11,6 +11,7 @@ namespace Skyhop.Game;
 public static class GameFrameOrder
 {
     public static readonly FrameStep Autoplayer = new(FrameSlot.Input, "autoplayer");
+    public static readonly FrameStep ReplayTaps = new(FrameSlot.Input, "replay taps");
     public static readonly FrameStep FixedPass = new(FrameSlot.Fixed, "fixed update pass");
     public static readonly FrameStep PoolSweep = new(FrameSlot.Fixed, "auto pooler sweep");
     public static readonly FrameStep UpdatePass = new(FrameSlot.Update, "update pass, then second update pass");
@@ -23,6 +24,8 @@ public static class GameFrameOrder
 
     public static readonly FrameOrder Table = new(
         Autoplayer,
+        // After every source of scripted input, so a recording sees the taps the frame will see.
+        ReplayTaps,
         EngineFrameOrder.ComponentFixedUpdates,
         FixedPass,
         PoolSweep,

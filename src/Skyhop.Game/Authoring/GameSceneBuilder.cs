@@ -5,6 +5,7 @@ using Skyhop.Engine.Scene;
 using Skyhop.Game.Analytics;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Autoplay;
+using Skyhop.Game.Replays;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Authoring;
@@ -80,14 +81,30 @@ public static class GameSceneBuilder
         stats.GameFlow = gameFlow;
         stats.CharacterSpawner = characterSpawner;
 
-        if (options.Autoplay)
+        Autoplayer? autoplayer = null;
+        if (options.Replay is { } replay)
         {
-            var autoplayer = scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            // A replay plays the recorded taps and presses; nothing else plays, and nothing is recorded.
+            scene.CreateObject("ReplayPlayer").AddComponent<ReplayPlayer>().Replay = replay;
+        }
+        else if (options.Autoplay)
+        {
+            autoplayer = scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
             autoplayer.CharacterSpawner = characterSpawner;
             autoplayer.PlatformSpawner = platformSpawner;
             autoplayer.TimingError = options.AutoplayTimingError;
             autoplayer.Settings = flow.Autoplay;
             autoplayer.Seed(options.Seed);
+        }
+        if (options.Replay is null && (options.Record || options.KeepBestReplay))
+        {
+            var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>();
+            recorder.Stats = stats;
+            recorder.GameFlow = gameFlow;
+            recorder.StandIn = options.StandInScreen;
+            recorder.Analytics = !options.NoAnalytics;
+            recorder.KeepBest = options.KeepBestReplay;
+            recorder.Autoplayer = autoplayer;
         }
 
         // Last, so every listener above has subscribed before its first frame starts the chain.

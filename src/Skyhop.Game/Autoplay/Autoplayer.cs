@@ -7,6 +7,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Engine.Tweens;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
+using Skyhop.Game.Replays;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Spawners;
 
@@ -58,6 +59,9 @@ public sealed class Autoplayer : Component, IFrameCallback
 
     public AutoplaySettings Settings { get; set; } = new();
 
+    /// <summary>Raised as a screen button is pressed, before the press takes effect (a recording notes the frame).</summary>
+    public event Action<MenuPress>? Pressed;
+
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
 
@@ -73,13 +77,12 @@ public sealed class Autoplayer : Component, IFrameCallback
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
                 // As the lobby's play button: a fresh arcade mode for the screens, then the level.
                 _phase = Phase.Waiting;
-                Hub.GameModeStarted.Fire(new ArcadeMode());
-                Hub.LevelStarted.Fire();
+                Press(MenuPress.Play);
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
                 // As the fail screen's restart button.
                 _phase = Phase.Waiting;
-                Hub.LevelRestart.Fire();
+                Press(MenuPress.Restart);
                 break;
             case Phase.Playing:
                 Play(now);
@@ -97,6 +100,12 @@ public sealed class Autoplayer : Component, IFrameCallback
     protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);
 
     protected override void OnDisabled() => Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
+
+    private void Press(MenuPress press)
+    {
+        Pressed?.Invoke(press);
+        MenuPresses.Press(press);
+    }
 
     private void Enter(Phase phase)
     {

@@ -37,6 +37,9 @@ public sealed record HeadlessReport
     /// <summary>Warning lines the run logged, counted like <see cref="Errors"/>.</summary>
     public long Warnings { get; init; }
 
+    /// <summary>For a replay: whether it ended with the result the recording gave (null when not a replay).</summary>
+    public bool? ReplayMatches { get; init; }
+
     /// <summary>Simulated seconds per wall second.</summary>
     public double SpeedFactor => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 
@@ -62,6 +65,10 @@ public sealed record HeadlessReport
             json.WriteNumber("bytesPerFrame", Math.Round(BytesPerFrame, 1));
             json.WriteNumber("errors", Errors);
             json.WriteNumber("warnings", Warnings);
+            if (ReplayMatches is { } matches)
+            {
+                json.WriteBoolean("replayMatches", matches);
+            }
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyhop.Engine;
 using Skyhop.Engine.Hosting;
 using Skyhop.Engine.Logging;
+using Skyhop.Game.Replays;
 
 namespace Skyhop.Game.Autoplay;
 
@@ -32,26 +33,53 @@ public sealed class HeadlessSession
     /// <summary>Called after every frame (tests watch the run through it).</summary>
     public Action<EngineRuntime, long>? AfterFrame { get; init; }
 
+    /// <summary>Plays this recording (its seed, player record and frames) instead of the autoplayer.</summary>
+    public ReplayFile? Replay { get; init; }
+
+    /// <summary>Writes the session down; <see cref="Recording"/> holds it after <see cref="Run"/>.</summary>
+    public bool Record { get; init; }
+
+    /// <summary>The session as a replay, when <see cref="Record"/> was set.</summary>
+    public ReplayFile? Recording { get; private set; }
+
     /// <summary>Log lines kept in memory (the newest); the report still counts every error and warning.</summary>
     public int LogCapacity { get; init; } = 1_000;
 
     public HeadlessReport Run()
     {
         ArgumentOutOfRangeException.ThrowIfNegative(Frames);
-        var host = new HeadlessHost(Seed, logCapacity: LogCapacity);
-        var runtime = host.Runtime;
-        if (DataDirectory is not null)
+        if (Replay is null)
         {
-            runtime.Platform.PersistentDataPath = DataDirectory;
+            return Play(Seed, Frames, DataDirectory);
+        }
+        Replay.EnsurePlayable();
+        using var scratch = new ReplayScratch(Replay);
+        return Play(Replay.Seed, Replay.Frames, scratch.Directory);
+    }
+
+    private HeadlessReport Play(int seed, long frames, string? dataDirectory)
+    {
+        var host = new HeadlessHost(seed, logCapacity: LogCapacity);
+        var runtime = host.Runtime;
+        if (dataDirectory is not null)
+        {
+            runtime.Platform.PersistentDataPath = dataDirectory;
         }
         Prepare?.Invoke(runtime);
         var options = Options with
         {
-            Autoplay = true,
+            Autoplay = Replay is null,
             AutoplayTimingError = TimingError,
-            Seed = Seed,
+            Seed = seed,
             ContentDirectory = ContentDirectory ?? Options.ContentDirectory,
+            Replay = Replay,
+            Record = Record && Replay is null,
         };
+        if (Replay is not null)
+        {
+            // The scene the recording was made in.
+            options = options with { StandInScreen = Replay.StandIn, NoAnalytics = !Replay.Analytics, KeepBestReplay = false };
+        }
         host.Boot(GameBootstrap.Configure(runtime, options));
         var stats = runtime.Scenes.FindFirstOfType<SessionStats>()
             ?? throw new InvalidOperationException("HeadlessSession:: the game scene has no session counters.");
@@ -60,7 +88,7 @@ public sealed class HeadlessSession
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         long played = 0;
-        for (long f = 0; f < Frames; f++)
+        for (long f = 0; f < frames; f++)
         {
             runtime.Frames.RunFrame(host.FrameDelta);
             played++;
@@ -87,6 +115,14 @@ public sealed class HeadlessSession
             Errors = host.MemoryLog.CountOf(LogLevel.Error),
             Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
         };
+        if (options.Record && runtime.Scenes.FindFirstOfType<ReplayRecorder>() is { } recorder)
+        {
+            Recording = recorder.Recording(played);
+        }
+        if (Replay is not null)
+        {
+            report = report with { ReplayMatches = Replay.Matches(new ReplayResult(report.Runs, report.BestScore, report.BestHeight, report.LongestCombo)) };
+        }
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();
         return report;
