@@ -2,6 +2,7 @@ using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Hosting;
 using Skyhop.Game.Authoring;
+using Skyhop.Game.Replays;
 
 // Entry point: parse the command line, then play headless or in a window.
 return CommandLine.Build(Run).Parse(args).Invoke();
@@ -28,6 +29,20 @@ static int Run(DesktopOptions options)
 
 static int Play(DesktopOptions options)
 {
+    if (options.ReplayPath is { } replayPath)
+    {
+        try
+        {
+            var replay = ReplayFile.Load(replayPath);
+            replay.EnsurePlayable();
+            options = options with { Replay = replay };
+        }
+        catch (ReplayException e)
+        {
+            Console.Error.WriteLine("Skyhop cannot play the replay. " + e.Message);
+            return 1;
+        }
+    }
     if (options.Headless)
     {
         return HeadlessRunner.Run(options);

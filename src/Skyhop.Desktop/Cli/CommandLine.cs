@@ -46,10 +46,20 @@ internal static class CommandLine
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
+        var record = new Option<string?>("--record") { Description = "Write the session down in this replay file as it ends.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play this replay file back (headless, or watch it in the window).", HelpName = "FILE" };
+        var runs = new Option<int>("--runs") { Description = "Headless: play this many runs back to back, then report.", HelpName = "N" };
+        runs.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1)
+            {
+                r.AddError("--runs takes a count of 1 or more.");
+            }
+        });
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo, noAnalytics,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo, noAnalytics, record, replay, runs,
         };
         root.SetAction(parse =>
         {
@@ -72,6 +82,9 @@ internal static class CommandLine
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 Demo = parse.GetValue(demo),
                 NoAnalytics = parse.GetValue(noAnalytics),
+                RecordPath = parse.GetValue(record),
+                ReplayPath = parse.GetValue(replay),
+                Runs = parse.GetValue(runs),
             });
         });
         return root;

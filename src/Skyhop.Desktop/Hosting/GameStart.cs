@@ -33,9 +33,13 @@ internal static class GameStart
         Autoplay = options.Autoplay,
         AutoplayTimingError = options.AutoplayError,
         Seed = options.Seed,
-        NoAnalytics = options.NoAnalytics,
-        // Until the game has its screens, the stand-in shows the prompts and the score.
-        StandInScreen = !options.Headless,
+        // Until the game has its screens, the stand-in shows the prompts and the score (a replay has the scene it was recorded in).
+        StandInScreen = options.Replay?.StandIn ?? !options.Headless,
+        NoAnalytics = options.Replay is { } replay ? !replay.Analytics : options.NoAnalytics,
+        Replay = options.Replay,
+        Record = options.RecordPath is not null,
+        // Every session but a replay keeps the player's best run.
+        KeepBestReplay = options.Replay is null,
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
         Haptics = static runtime => new CameraShakeHaptics(runtime, GameFrameOrder.HapticsShake),
     };

@@ -3,6 +3,7 @@ using Skyhop.Desktop.Cli;
 using Skyhop.Engine.Hosting;
 using Skyhop.Engine.Logging;
 using Skyhop.Game.Autoplay;
+using Skyhop.Game.Replays;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -12,24 +13,9 @@ internal static class HeadlessRunner
     public static int Run(DesktopOptions options)
     {
         var frames = options.Frames > 0 ? options.Frames : CommandLine.HeadlessDefaultFrames;
-        if (options.Autoplay)
+        if (options.Autoplay || options.Replay is not null)
         {
-            // The real game scene, played by the autoplayer; the report is the last line.
-            var report = new HeadlessSession
-            {
-                Seed = options.Seed,
-                Frames = frames,
-                TimingError = options.AutoplayError,
-                DataDirectory = string.IsNullOrWhiteSpace(options.DataDir) ? null : options.DataDir,
-                Options = GameStart.GameOptionsFor(options),
-                Prepare = runtime =>
-                {
-                    runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
-                    GameStart.PrepareServices(runtime, options);
-                },
-            }.Run();
-            Console.WriteLine(report.ToJson());
-            return 0;
+            return Session(options, frames);
         }
         var host = new HeadlessHost(options.Seed);
         host.Runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
@@ -39,6 +25,50 @@ internal static class HeadlessRunner
         sw.Stop();
         host.Shutdown();
         Console.WriteLine($"Ran {frames} frames in {sw.Elapsed.TotalSeconds:F3} s.");
+        return 0;
+    }
+
+    private static int Session(DesktopOptions options, long frames)
+    {
+        var replay = options.Replay;
+        // A replay plays in a scratch data directory of its own, from the player record it carries.
+        var hostOptions = replay is null ? options : options with { DataDir = null };
+        // The real game scene, played by the autoplayer or the replay; the report is the last line.
+        var session = new HeadlessSession
+        {
+            Seed = options.Seed,
+            Frames = options.Runs > 0 && options.Frames == 0 ? ReplayFile.MaxFrames : frames,
+            StopAfterDeaths = options.Runs,
+            TimingError = options.AutoplayError,
+            DataDirectory = string.IsNullOrWhiteSpace(hostOptions.DataDir) ? null : hostOptions.DataDir,
+            Options = GameStart.GameOptionsFor(hostOptions),
+            Replay = replay,
+            Record = options.RecordPath is not null,
+            Prepare = runtime =>
+            {
+                runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+                GameStart.PrepareServices(runtime, hostOptions);
+            },
+        };
+        var report = session.Run();
+        Console.WriteLine(report.ToJson());
+        if (options.RecordPath is { } path && session.Recording is { } recording)
+        {
+            try
+            {
+                recording.Save(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Could not write the replay to " + path + ": " + e.Message);
+                return 1;
+            }
+        }
+        if (report.ReplayMatches == false)
+        {
+            Console.Error.WriteLine("The replay ended with a different result than the recording gave.");
+            return 4;
+        }
         return 0;
     }
 }

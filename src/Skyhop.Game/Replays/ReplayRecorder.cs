@@ -75,12 +75,8 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         Result = ResultNow(),
     };
 
-    /// <summary>What the session achieved so far, as a replay records it.</summary>
-    public ReplayResult ResultNow()
-    {
-        Stats.Refresh();
-        return new ReplayResult(Stats.Runs, Stats.BestScore, Stats.BestHeight, Stats.LongestCombo);
-    }
+    /// <summary>What the session achieved so far, as a replay records it (the counters' own bests; nothing is folded in early).</summary>
+    public ReplayResult ResultNow() => new(Stats.Runs, Stats.BestScore, Stats.BestHeight, Stats.LongestCombo);
 
     void IFrameCallback.OnFrame(float deltaTime)
     {
