@@ -11,6 +11,8 @@ using Color = Raylib_cs.Color;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Timing;
 using Skyhop.Game;
+using Skyhop.Game.Autoplay;
+using Skyhop.Game.Replays;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -37,7 +39,7 @@ internal sealed class WindowHost : IFrameCallback
     // A scripted run steps the game's own frame time, whatever the window manages.
     private const float ScriptedFrameDelta = 1f / 120f;
 
-    private readonly DesktopOptions _options;
+    private DesktopOptions _options;
     private readonly InputFeeder _input = new();
     private readonly WorldRenderer _world = new();
     private readonly CanvasRenderer _canvas = new();
@@ -54,6 +56,7 @@ internal sealed class WindowHost : IFrameCallback
     private int _drawCounted;
     private int _diedAtFrame = -1;
     private int _frames;
+    private bool _drawing = true;
 
     public WindowHost(DesktopOptions options) => _options = options;
 
@@ -99,11 +102,19 @@ internal sealed class WindowHost : IFrameCallback
     /// <summary>Plays in the open window until it closes or the frames asked for have run; the window stays open.</summary>
     public int Play()
     {
+        // A replay plays from the player record it carries, in a scratch data directory, never the watcher's own.
+        using var scratch = _options.Replay is { } replay ? new ReplayScratch(replay) : null;
+        if (_options.Replay is { } r)
+        {
+            _options = _options with { DataDir = scratch!.Directory, Seed = r.Seed, Frames = checked((int)r.Frames), StopAfterDeath = -1 };
+        }
         // A stop from the terminal leaves like closing the window, so the player's progress is saved.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         _runtime = new EngineRuntime(_options.Seed);
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        var counted = new MemoryLogSink(capacity: 16);
+        _runtime.Log.AddSink(counted);
         if (!_options.Mute)
         {
             _runtime.Audio.UseBackend(new RaylibAudioBackend(_runtime.Log));
@@ -114,10 +125,11 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
+        var clock = Stopwatch.StartNew();
+        var frames = FastForward();
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
         meter.Start();
-        var frames = 0;
         var screenshotSaved = false;
         while (true)
         {
@@ -140,7 +152,7 @@ internal sealed class WindowHost : IFrameCallback
                 || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + 1 >= _diedAtFrame + _options.StopAfterDeath);
             if (_suspended || _userPaused)
             {
-                _input.Feed(_runtime.Input);
+                FeedInput();
                 if (_userPaused && (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Space)))
                 {
                     _userPaused = false;
@@ -149,7 +161,7 @@ internal sealed class WindowHost : IFrameCallback
             }
             else
             {
-                _input.Feed(_runtime.Input);
+                FeedInput();
                 _runtime.Frames.RunFrame(_options.IsScripted ? ScriptedFrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
                 frames++;
                 if (_diedAtFrame < 0 && watcher.DiedAtFrame is not null)
@@ -189,6 +201,11 @@ internal sealed class WindowHost : IFrameCallback
         {
             Console.WriteLine(watcher.Summary());
         }
+        var code = _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
+        if (_options.Replay is not null || _options.RecordPath is not null)
+        {
+            code = Math.Max(code, ReportSession(frames, clock.Elapsed.TotalSeconds, counted));
+        }
 
         // Closing is a pause followed by a clean shutdown (so the player's progress is saved).
         _runtime.Shutdown();
@@ -196,11 +213,89 @@ internal sealed class WindowHost : IFrameCallback
         _font.Dispose();
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
-        return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
+        return code;
+    }
+
+    /// <summary>A replay runs unseen, at full speed, to the part worth watching (the best run of a session).</summary>
+    private int FastForward()
+    {
+        var frames = 0;
+        if (_options.Replay is not { WatchFrom: > 0 } replay)
+        {
+            return frames;
+        }
+        _drawing = false;
+        while (frames < replay.WatchFrom && !_quitRequested)
+        {
+            _runtime.Frames.RunFrame(ScriptedFrameDelta);
+            frames++;
+        }
+        _drawing = true;
+        return frames;
+    }
+
+    // A replay plays only its own taps: the watcher's clicks and keys never reach the game.
+    private void FeedInput()
+    {
+        if (_options.Replay is null)
+        {
+            _input.Feed(_runtime.Input);
+        }
+    }
+
+    /// <summary>Prints the session's report as the last line (as a headless run does) and writes the recording asked for.</summary>
+    private int ReportSession(int frames, double wallSeconds, MemoryLogSink counted)
+    {
+        var stats = _runtime.Scenes.FindFirstOfType<SessionStats>();
+        if (stats is null)
+        {
+            return 0;
+        }
+        stats.Refresh();
+        var report = new HeadlessReport
+        {
+            Frames = frames,
+            SimulatedSeconds = _runtime.Time.TimeSinceStart,
+            WallSeconds = wallSeconds,
+            Runs = stats.Runs,
+            BestScore = stats.BestScore,
+            BestHeight = stats.BestHeight,
+            LongestCombo = stats.LongestCombo,
+            DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
+            Errors = counted.CountOf(LogLevel.Error),
+            Warnings = counted.CountOf(LogLevel.Warning),
+            ReplayMatches = _options.Replay?.Matches(new ReplayResult(stats.Runs, stats.BestScore, stats.BestHeight, stats.LongestCombo)),
+        };
+        Console.WriteLine(report.ToJson());
+        var code = 0;
+        if (_options.RecordPath is { } path && _runtime.Scenes.FindFirstOfType<ReplayRecorder>() is { } recorder)
+        {
+            try
+            {
+                recorder.Recording(frames).Save(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Could not write the replay to " + path + ": " + e.Message);
+                code = 1;
+            }
+        }
+        if (report.ReplayMatches == false)
+        {
+            Console.Error.WriteLine("The replay ended with a different result than the recording gave.");
+            code = 4;
+        }
+        return code;
     }
 
     /// <summary>The frame driver's drawing slot: the world, then the interface over it.</summary>
-    void IFrameCallback.OnFrame(float deltaTime) => DrawFrame();
+    void IFrameCallback.OnFrame(float deltaTime)
+    {
+        if (_drawing)
+        {
+            DrawFrame();
+        }
+    }
 
     private void DrawFrame()
     {
