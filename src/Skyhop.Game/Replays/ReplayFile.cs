@@ -94,6 +94,10 @@ public sealed record ReplayFile
         try
         {
             info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                throw new ReplayException("The replay " + path + " is not a regular file.");
+            }
             if (!info.Exists)
             {
                 throw new ReplayException("There is no replay file at " + path + ".");

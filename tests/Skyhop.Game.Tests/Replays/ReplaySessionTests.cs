@@ -31,6 +31,45 @@ public sealed class ReplaySessionTests : IDisposable
         Assert.True(recorded.Recording.Taps.Count > 20 && recorded.Recording.Presses.Count == 20, recorded.Recording.Taps.Count + " taps, " + recorded.Recording.Presses.Count + " presses");
     }
 
+    [Fact]
+    public void The_best_run_of_an_autoplayed_session_is_kept_and_replays_to_that_score_and_a_weaker_session_leaves_it()
+    {
+        var keep = new GameOptions { KeepBestReplay = true };
+        var session = new HeadlessSession { Seed = 3, Frames = 2_000_000, TimingError = 0.1f, StopAfterDeaths = 10, DataDirectory = _dir, Options = keep }.Run();
+        var best = Skyhop.Game.Replays.ReplayRecorder.BestPath(_dir);
+        var kept = File.ReadAllText(best);
+
+        var replay = ReplayFile.Load(best);
+        var watched = new HeadlessSession { Replay = replay }.Run();
+
+        Assert.True(watched.ReplayMatches);
+        Assert.Equal(session.BestScore, watched.BestScore);
+        Assert.Equal(session.BestScore, replay.Result.BestScore);
+        Assert.InRange(replay.WatchFrom, 0, replay.Frames - 1);
+
+        // A later session that does not beat the best leaves the kept run alone.
+        var weaker = new HeadlessSession { Seed = 4, Frames = 2_000_000, TimingError = 1f, StopAfterDeaths = 2, DataDirectory = _dir, Options = keep }.Run();
+        Assert.True(weaker.BestScore < session.BestScore, "the weaker session scored " + weaker.BestScore);
+        Assert.Equal(kept, File.ReadAllText(best));
+    }
+
+    [Fact]
+    public void A_replay_leaves_the_watchers_save_and_best_run_untouched()
+    {
+        var keep = new GameOptions { KeepBestReplay = true };
+        new HeadlessSession { Seed = 3, Frames = 2_000_000, TimingError = 0.1f, StopAfterDeaths = 3, DataDirectory = _dir, Options = keep }.Run();
+        var save = Path.Combine(_dir, Skyhop.Game.Profile.PlayerProfile.DirName, Skyhop.Game.Profile.PlayerProfile.FileName);
+        var saveBefore = File.ReadAllBytes(save);
+        var best = Skyhop.Game.Replays.ReplayRecorder.BestPath(_dir);
+        var bestBefore = File.ReadAllText(best);
+
+        var watched = new HeadlessSession { Replay = ReplayFile.Load(best), DataDirectory = _dir, Options = keep }.Run();
+
+        Assert.True(watched.ReplayMatches);
+        Assert.Equal(saveBefore, File.ReadAllBytes(save));
+        Assert.Equal(bestBefore, File.ReadAllText(best));
+    }
+
     // Everything but what the machine's speed decides.
     private static string Deterministic(HeadlessReport r) => (r with { WallSeconds = 0, BytesPerFrame = 0, ReplayMatches = null }).ToJson();
 }
