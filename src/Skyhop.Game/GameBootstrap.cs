@@ -22,10 +22,13 @@ public static class GameBootstrap
         // The game's own folder is read once per process (content is only read, so runtimes share it).
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
+        var pooling = options.ContentDirectory is null
+            ? PoolingContent.Shared
+            : PoolingContent.Load(HudContent.Load(options.ContentDirectory).PooledTemplates, options.ContentDirectory);
 
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options));
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, pooling));
     }
 }

@@ -24,6 +24,7 @@ internal static class GameStart
         }
         // Authored data is checked before anything plays: a bad file stops the game with its message.
         _ = GameContent.Shared;
+        _ = PoolingContent.Shared;
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
         runtime.Platform.Haptics.Device = new CameraShakeHaptics(runtime);
         SynthSoundBank.Install(runtime, playMusic: !options.Headless);
@@ -47,7 +48,12 @@ internal static class GameStart
         {
             // Until the game has its screens, the stand-in shows the prompts and the score.
             var settings = StandInSettings.Load();
-            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, settings));
+            var hud = HudContent.Shared;
+            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () =>
+            {
+                var screen = StandInScreen.Create(runtime.Scenes.ActiveScene, settings);
+                HudInstaller.Build(screen.SceneObject, hud);
+            });
         }
         return first;
     }

@@ -32,7 +32,7 @@ public static class GameSceneBuilder
         layers.IgnoreLayerCollision(BoostLayer, WorldLayers.Platform);
     }
 
-    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options)
+    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options, PoolingContent? pooling = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
@@ -43,6 +43,7 @@ public static class GameSceneBuilder
         modes.ArcadeModeData = flow.ArcadeModeData;
         modes.LevelModeData = flow.LevelModeData;
 
+        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared);
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
         WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);
