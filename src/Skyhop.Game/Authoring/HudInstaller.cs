@@ -121,6 +121,7 @@ public static class HudInstaller
         var segmented = obj.AddComponent<LevelProgressBarSegmented>();
         segmented.ProgressBar = multi;
         segmented.TotalStages = s.TotalStages;
+        segmented.SetTarget(0); // the arcade mode has no target height: the row stays empty and hidden
         return segmented;
     }
 

@@ -35,14 +35,7 @@ public sealed class LevelProgressBarSegmented : Component
         return (int)Math.Min(k, TotalStages);
     }
 
-    protected override void OnCreated()
-    {
-        Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
-        if (TargetCount == 0)
-        {
-            ProgressBar?.SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnCreated() => Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
 
     private void OnProgress(uint progress) => ProgressBar?.FillFirst(StagesFor(progress), false, false);
 }

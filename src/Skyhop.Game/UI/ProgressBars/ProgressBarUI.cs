@@ -42,11 +42,14 @@ public sealed class ProgressBarUI : Component, IUpdatable
             return;
         }
         var fill = MoveTowards(ProgressBar.FillAmount, _fillToValue, FillSpeed * deltaTime);
-        ProgressBar.FillAmount = fill;
         if (Approximately(fill, _fillToValue))
         {
+            // Summed steps stop a hair short of a round target; the bar rests on the target itself.
+            ProgressBar.FillAmount = _fillToValue;
             this.StopUpdate();
+            return;
         }
+        ProgressBar.FillAmount = fill;
     }
 
     protected override void OnDisabled() => this.StopUpdate();
