@@ -6,7 +6,7 @@ namespace Skyhop.Game.Authoring;
 
 /// <summary>The soft-currency counter's look and count-up timing.</summary>
 public sealed record CounterSettings(
-    Vector2 Anchor, Vector2 Position, Vector2 Size, Color Background, float CornerRadius, float IconSize, float FontSize, Color TextColor,
+    Vector2 Anchor, Vector2 Position, Vector2 Size, Color Background, float CornerRadius, float IconSize, Color IconColor, float FontSize, Color TextColor,
     float AllocateDuration, float DelayBeforeAnim);
 
 /// <summary>A reward burst: its pace, size and scatter, and where it starts on the canvas.</summary>
@@ -14,7 +14,7 @@ public sealed record CoinFlightSettings(
     float DurationPerCoin, float DelayBetweenSpawns, float RndDelay, float CoinsToSpawn, int CoinSpawnBatch, Vector2 RandomizationOffset, Vector2 Start);
 
 /// <summary>One flying coin: its size, flight jitter and appearance (grow in, fade as it flies).</summary>
-public sealed record CoinSettings(float Size, float DurationRnd, float FadeInDelay, float AppearScale, float AppearDuration, float ArrivalAlpha, float FadeDuration);
+public sealed record CoinSettings(float Size, Color Color, float DurationRnd, float FadeInDelay, float AppearScale, float AppearDuration, float ArrivalAlpha, float FadeDuration);
 
 /// <summary>The growth bar toward the character's next look, with its icon.</summary>
 public sealed record GrowthBarSettings(
@@ -69,7 +69,7 @@ public sealed record HudContent
         var g = root.Child("growthBar");
         var s = root.Child("stageBar");
         var coin = new CoinSettings(
-            k.FloatIn("size", 8f, 400f), k.FloatIn("durationRnd", 0f, 1f), k.FloatIn("fadeInDelay", 0f, 2f),
+            k.FloatIn("size", 8f, 400f), k.Color("color"), k.FloatIn("durationRnd", 0f, 1f), k.FloatIn("fadeInDelay", 0f, 2f),
             k.FloatIn("appearScale", 0f, 1f), k.FloatIn("appearDuration", 0.01f, 2f), k.FloatIn("arrivalAlpha", 0f, 1f), k.FloatIn("fadeDuration", 0.01f, 5f));
         var stage = new StageBarSettings(
             s.Vector2In("anchor", 0f, 1f), s.Vector2In("position", -4000f, 4000f), s.IntIn("totalStages", 1, 20), s.Vector2In("segmentSize", 4f, 1000f),
@@ -78,7 +78,7 @@ public sealed record HudContent
         {
             Counter = new CounterSettings(
                 c.Vector2In("anchor", 0f, 1f), c.Vector2In("position", -4000f, 4000f), c.Vector2In("size", 10f, 2000f), c.Color("background"),
-                c.FloatIn("cornerRadius", 0f, 1000f), c.FloatIn("iconSize", 8f, 400f), c.FloatIn("fontSize", 8f, 400f), c.Color("textColor"),
+                c.FloatIn("cornerRadius", 0f, 1000f), c.FloatIn("iconSize", 8f, 400f), c.Color("iconColor"), c.FloatIn("fontSize", 8f, 400f), c.Color("textColor"),
                 c.FloatIn("allocateDuration", 0.01f, 10f), c.FloatIn("delayBeforeAnim", 0f, 10f)),
             CoinFlight = new CoinFlightSettings(
                 f.FloatIn("durationPerCoin", 0.01f, 10f), f.FloatIn("delayBetweenSpawns", 0f, 10f), f.FloatIn("rndDelay", 0f, 1f),

@@ -16,10 +16,19 @@ public static class HudInstaller
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(hud);
-        var counter = BuildCounter(canvas, hud.Counter, out var coinIcon);
-        var flight = BuildCoinFlight(canvas, hud, coinIcon);
-        var growth = BuildGrowthBar(canvas, hud.GrowthBar);
-        var stages = BuildStageBar(canvas, hud.StageBar, hud.SegmentTemplate);
+        // Built off-scene and placed last, so every part is wired before any of them comes alive.
+        var root = new SceneObject("Hud", canvas.Runtime);
+        // The size of the canvas while off it, so the parts lay out against the rectangle they will stand in.
+        var canvasSize = canvas.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
+        root.AddComponent<RectTransform>().SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), canvasSize, Vector2.Zero);
+        var counter = BuildCounter(root, hud.Counter, out var coinIcon);
+        var flight = BuildCoinFlight(root, hud, coinIcon);
+        var growth = BuildGrowthBar(root, hud.GrowthBar);
+        var stages = BuildStageBar(root, hud.StageBar, hud.SegmentTemplate);
+        root.Transform.SetParent(canvas.Transform);
+        root.GetComponent<RectTransform>()!.Stretch();
+        // The arcade mode has no target height: the stage row stays empty and hidden.
+        stages.SetTarget(0);
         return new Hud(counter, flight, growth, stages);
     }
 
@@ -38,6 +47,7 @@ public static class HudInstaller
         Place(icon, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(s.IconSize), new Vector2(inset, 0f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Shape = ImageShape.Coin;
+        iconImage.Color = s.IconColor;
         iconImage.RaycastTarget = false;
         coinIcon = icon.Transform;
 
@@ -121,7 +131,6 @@ public static class HudInstaller
         var segmented = obj.AddComponent<LevelProgressBarSegmented>();
         segmented.ProgressBar = multi;
         segmented.TotalStages = s.TotalStages;
-        segmented.SetTarget(0); // the arcade mode has no target height: the row stays empty and hidden
         return segmented;
     }
 

@@ -23,7 +23,7 @@ public static class HudPrefabs
             rect.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(settings.Size), Vector2.Zero);
             var image = root.AddComponent<Image>();
             image.Shape = ImageShape.Coin;
-            image.Color = Color.White;
+            image.Color = settings.Color;
             image.RaycastTarget = false;
             var coin = root.AddComponent<FlightCoin>();
             coin.DurationRnd = settings.DurationRnd;

@@ -8,8 +8,10 @@ namespace Skyhop.Game.Tests.UI;
 /// <summary>A test world with the game's poolers and its authored interface on a canvas.</summary>
 internal sealed class HudWorld : GameTestWorld
 {
-    public HudWorld()
+    /// <param name="beforeBuild">Runs on the fresh world before the interface is built.</param>
+    public HudWorld(Action? beforeBuild = null)
     {
+        beforeBuild?.Invoke();
         Pooler = CreateObject("GenericPooler").AddComponent<GenericPooler>();
         Content = HudContent.Load();
         Canvas = CreateObject("Canvas");
