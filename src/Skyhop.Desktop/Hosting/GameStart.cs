@@ -17,6 +17,7 @@ internal static class GameStart
     /// <summary>The host's own services and the game's sounds, before the game is configured.</summary>
     public static void PrepareServices(EngineRuntime runtime, DesktopOptions options)
     {
+        GameFrameOrder.Use(runtime);
         runtime.Time.TargetFrameRate = 120;
         if (!string.IsNullOrWhiteSpace(options.DataDir))
         {
@@ -26,7 +27,7 @@ internal static class GameStart
         _ = GameContent.Shared;
         _ = PoolingContent.Shared;
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
-        runtime.Platform.Haptics.Device = new CameraShakeHaptics(runtime);
+        runtime.Platform.Haptics.Device = new CameraShakeHaptics(runtime, GameFrameOrder.HapticsShake);
         SynthSoundBank.Install(runtime, playMusic: !options.Headless);
     }
 

@@ -10,6 +10,7 @@ using Skyhop.Engine;
 using Color = Raylib_cs.Color;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Timing;
+using Skyhop.Game;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -106,8 +107,8 @@ internal sealed class WindowHost : IFrameCallback
         DrawWarmup.Run(_font);
         var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
         _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
-        _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
+        _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
 

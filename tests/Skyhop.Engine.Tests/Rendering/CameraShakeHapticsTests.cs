@@ -13,7 +13,7 @@ public class CameraShakeHapticsTests
         using var world = new TestWorld();
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         var haptics = world.Runtime.Platform.Haptics;
-        var shake = new CameraShakeHaptics(world.Runtime);
+        var shake = new CameraShakeHaptics(world.Runtime, world.AddFrameStep(Skyhop.Engine.Timing.FrameSlot.Camera, "shake"));
         haptics.Device = shake;
         haptics.Disabled = disabled;
 

@@ -37,7 +37,7 @@ public class AutoPooler : GenericPooler, IFrameCallback
             return;
         }
         _sweeping = true;
-        Runtime.Frames.Register(FrameSlot.Fixed, this);
+        Runtime.Frames.Register(GameFrameOrder.PoolSweep, this);
     }
 
     void IFrameCallback.OnFrame(float deltaTime)
@@ -45,7 +45,7 @@ public class AutoPooler : GenericPooler, IFrameCallback
         if (!this.IsActive())
         {
             _sweeping = false;
-            Runtime.Frames.Unregister(FrameSlot.Fixed, this);
+            Runtime.Frames.Unregister(GameFrameOrder.PoolSweep, this);
             return;
         }
         _timer += Time.FixedDeltaTime;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.Pooling;
 
@@ -79,6 +80,8 @@ public static class PoolingExt
         _genericPooler?.ForceDecommissionAll();
         _autoPooler?.ForceDecommissionAll();
     }
+
+    static PoolingExt() => StaticServices.RegisterReset(ResetForTests);
 
     internal static void ResetForTests()
     {
