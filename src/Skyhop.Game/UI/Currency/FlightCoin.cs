@@ -80,7 +80,8 @@ public sealed class FlightCoin : Component, IGenericPoolElement, IUpdatable
         }
         IsFlying = false;
         SceneObject.SetActive(false);
-        PoolingExt.ReturnToPool(this);
+        // Its pooler may already be gone when a scene is torn down; then there is no pool to go back to.
+        PoolingExt.TryReturnToPool(this);
     }
 
     protected override void OnDisabled() => this.StopUpdate();

@@ -39,7 +39,8 @@ public sealed class ProgressBarSegment : Component, IGenericPoolElement
             return;
         }
         SceneObject.SetActive(false);
-        PoolingExt.ReturnToPool(this);
+        // Its pooler may already be gone when a scene is torn down; then there is no pool to go back to.
+        PoolingExt.TryReturnToPool(this);
     }
 
     protected override void OnDestroyed() => PoolingExt.RemoveFromPool(this);
