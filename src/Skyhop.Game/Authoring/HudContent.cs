@@ -6,7 +6,7 @@ namespace Skyhop.Game.Authoring;
 
 /// <summary>The soft-currency counter's look and count-up timing.</summary>
 public sealed record CounterSettings(
-    Vector2 Anchor, Vector2 Position, Vector2 Size, Color Background, float CornerRadius, float IconSize, Color IconColor, float FontSize, Color TextColor,
+    Vector2 Anchor, Vector2 Position, Vector2 Size, Color Background, float CornerRadius, float IconSize, string IconSprite, Color IconColor, float FontSize, Color TextColor,
     float AllocateDuration, float DelayBeforeAnim);
 
 /// <summary>A reward burst: its pace, size and scatter, and where it starts on the canvas.</summary>
@@ -14,12 +14,12 @@ public sealed record CoinFlightSettings(
     float DurationPerCoin, float DelayBetweenSpawns, float RndDelay, float CoinsToSpawn, int CoinSpawnBatch, Vector2 RandomizationOffset, Vector2 Start);
 
 /// <summary>One flying coin: its size, flight jitter and appearance (grow in, fade as it flies).</summary>
-public sealed record CoinSettings(float Size, Color Color, float DurationRnd, float FadeInDelay, float AppearScale, float AppearDuration, float ArrivalAlpha, float FadeDuration);
+public sealed record CoinSettings(float Size, string Sprite, Color Color, float DurationRnd, float FadeInDelay, float AppearScale, float AppearDuration, float ArrivalAlpha, float FadeDuration);
 
 /// <summary>The growth bar toward the character's next look, with its icon.</summary>
 public sealed record GrowthBarSettings(
     Vector2 Anchor, Vector2 Position, Vector2 Size, float CornerRadius, float Padding, Color Background, Color Fill, float FillSpeed,
-    float IconSize, Color IconInactive, Color IconActive);
+    float IconSize, string IconInactiveSprite, Color IconInactive, string IconActiveSprite, Color IconActive);
 
 /// <summary>The row of stages toward a level's target.</summary>
 public sealed record StageBarSettings(
@@ -33,7 +33,7 @@ public sealed record HudContent
     private static HudContent? _shared;
 
     /// <summary>The game's own interface content beside the executable, read once per process.</summary>
-    public static HudContent Shared => _shared ??= Load();
+    public static HudContent Shared => _shared ??= Load(null, GameContent.Shared.Sprites.Select(static s => s.Name).ToList());
 
     public required CounterSettings Counter { get; init; }
 
@@ -60,8 +60,20 @@ public sealed record HudContent
 
     private IReadOnlyDictionary<string, Prefab>? _pooledTemplates;
 
-    public static HudContent Load(string? directory = null)
+    /// <summary>Reads ui/hud.json; when <paramref name="spriteNames"/> is given, every sprite named must be one of them.</summary>
+    public static HudContent Load(string? directory = null, IReadOnlyCollection<string>? spriteNames = null)
     {
+        string Sprite(ContentNode node, string field)
+        {
+            var value = node.Child(field);
+            var name = value.AsString();
+            if (spriteNames is not null && !spriteNames.Contains(name))
+            {
+                throw value.Fail("no sprite of that name is authored in " + SpriteReader.File);
+            }
+            return name;
+        }
+
         var root = new ContentFiles(directory ?? ContentFiles.DefaultDirectory).Open(HudFile);
         var c = root.Child("counter");
         var f = root.Child("coinFlight");
@@ -69,7 +81,7 @@ public sealed record HudContent
         var g = root.Child("growthBar");
         var s = root.Child("stageBar");
         var coin = new CoinSettings(
-            k.FloatIn("size", 8f, 400f), k.Color("color"), k.FloatIn("durationRnd", 0f, 1f), k.FloatIn("fadeInDelay", 0f, 2f),
+            k.FloatIn("size", 8f, 400f), Sprite(k, "sprite"), k.Color("color"), k.FloatIn("durationRnd", 0f, 1f), k.FloatIn("fadeInDelay", 0f, 2f),
             k.FloatIn("appearScale", 0f, 1f), k.FloatIn("appearDuration", 0.01f, 2f), k.FloatIn("arrivalAlpha", 0f, 1f), k.FloatIn("fadeDuration", 0.01f, 5f));
         var stage = new StageBarSettings(
             s.Vector2In("anchor", 0f, 1f), s.Vector2In("position", -4000f, 4000f), s.IntIn("totalStages", 1, 20), s.Vector2In("segmentSize", 4f, 1000f),
@@ -78,7 +90,7 @@ public sealed record HudContent
         {
             Counter = new CounterSettings(
                 c.Vector2In("anchor", 0f, 1f), c.Vector2In("position", -4000f, 4000f), c.Vector2In("size", 10f, 2000f), c.Color("background"),
-                c.FloatIn("cornerRadius", 0f, 1000f), c.FloatIn("iconSize", 8f, 400f), c.Color("iconColor"), c.FloatIn("fontSize", 8f, 400f), c.Color("textColor"),
+                c.FloatIn("cornerRadius", 0f, 1000f), c.FloatIn("iconSize", 8f, 400f), Sprite(c, "iconSprite"), c.Color("iconColor"), c.FloatIn("fontSize", 8f, 400f), c.Color("textColor"),
                 c.FloatIn("allocateDuration", 0.01f, 10f), c.FloatIn("delayBeforeAnim", 0f, 10f)),
             CoinFlight = new CoinFlightSettings(
                 f.FloatIn("durationPerCoin", 0.01f, 10f), f.FloatIn("delayBetweenSpawns", 0f, 10f), f.FloatIn("rndDelay", 0f, 1f),
@@ -87,7 +99,7 @@ public sealed record HudContent
             GrowthBar = new GrowthBarSettings(
                 g.Vector2In("anchor", 0f, 1f), g.Vector2In("position", -4000f, 4000f), g.Vector2In("size", 10f, 2000f), g.FloatIn("cornerRadius", 0f, 1000f),
                 g.FloatIn("padding", 0f, 100f), g.Color("background"), g.Color("fill"), g.FloatIn("fillSpeed", 0.01f, 100f),
-                g.FloatIn("iconSize", 8f, 400f), g.Color("iconInactive"), g.Color("iconActive")),
+                g.FloatIn("iconSize", 8f, 400f), Sprite(g, "iconInactiveSprite"), g.Color("iconInactive"), Sprite(g, "iconActiveSprite"), g.Color("iconActive")),
             StageBar = stage,
             CoinTemplate = HudPrefabs.Coin(coin),
             SegmentTemplate = HudPrefabs.Segment(stage),

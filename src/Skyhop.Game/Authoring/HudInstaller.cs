@@ -46,7 +46,7 @@ public static class HudInstaller
         var icon = SceneObject.Create("Coin", obj.Transform);
         Place(icon, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(s.IconSize), new Vector2(inset, 0f));
         var iconImage = icon.AddComponent<Image>();
-        iconImage.Shape = ImageShape.Coin;
+        iconImage.Sprite = s.IconSprite;
         iconImage.Color = s.IconColor;
         iconImage.RaycastTarget = false;
         coinIcon = icon.Transform;
@@ -107,8 +107,8 @@ public static class HudInstaller
         bar.FillSpeed = s.FillSpeed;
 
         // Both icons sit over the bar's right end; the lit one covers the dim one when the bar is full.
-        var inactive = Icon(obj, "IconInActive", s, s.IconInactive);
-        var active = Icon(obj, "IconActive", s, s.IconActive);
+        var inactive = Icon(obj, "IconInActive", s, s.IconInactiveSprite, s.IconInactive);
+        var active = Icon(obj, "IconActive", s, s.IconActiveSprite, s.IconActive);
         active.SetActive(false);
 
         var single = obj.AddComponent<LevelProgressBarSingle>();
@@ -134,12 +134,12 @@ public static class HudInstaller
         return segmented;
     }
 
-    private static SceneObject Icon(SceneObject bar, string name, GrowthBarSettings s, Skyhop.Engine.Color color)
+    private static SceneObject Icon(SceneObject bar, string name, GrowthBarSettings s, string sprite, Skyhop.Engine.Color color)
     {
         var icon = SceneObject.Create(name, bar.Transform);
         Place(icon, new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(s.IconSize), Vector2.Zero);
         var image = icon.AddComponent<Image>();
-        image.Shape = ImageShape.Star;
+        image.Sprite = sprite;
         image.Color = color;
         image.RaycastTarget = false;
         return icon;

@@ -22,7 +22,7 @@ public static class HudPrefabs
             var rect = root.AddComponent<RectTransform>();
             rect.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(settings.Size), Vector2.Zero);
             var image = root.AddComponent<Image>();
-            image.Shape = ImageShape.Coin;
+            image.Sprite = settings.Sprite;
             image.Color = settings.Color;
             image.RaycastTarget = false;
             var coin = root.AddComponent<FlightCoin>();

@@ -11,8 +11,27 @@ public sealed record PoolingContent
 
     private static PoolingContent? _shared;
 
-    /// <summary>The game's own pooling content, its templates resolved against the interface's pooled templates.</summary>
-    public static PoolingContent Shared => _shared ??= Load(HudContent.Shared.PooledTemplates);
+    /// <summary>The name of the sound-playing audio object's template.</summary>
+    public const string AudioObjectName = "AudioObject";
+
+    /// <summary>The game's own pooling content, its templates resolved against <see cref="GameTemplates"/>.</summary>
+    public static PoolingContent Shared => _shared ??= Load(GameTemplates(HudContent.Shared));
+
+    /// <summary>Every template of the game that lives in a pool, by name: the interface's coin and segment and the audio object.</summary>
+    public static IReadOnlyDictionary<string, Prefab> GameTemplates(HudContent hud)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        var templates = new Dictionary<string, Prefab>(hud.PooledTemplates, StringComparer.Ordinal);
+        var audio = AudioPrefabs.AudioObject();
+        templates[audio.Name] = audio;
+        return templates;
+    }
+
+    /// <summary>The templates the entries were resolved against.</summary>
+    public required IReadOnlyDictionary<string, Prefab> Templates { get; init; }
+
+    /// <summary>The template the auto pooler hands out for sounds.</summary>
+    public Prefab? AudioObjectTemplate => Templates.GetValueOrDefault(AudioObjectName);
 
     public float MoveBackToPoolEachX { get; init; } = 5f;
 
@@ -38,6 +57,7 @@ public sealed record PoolingContent
         var perFrame = root.Child("preWarmPerFrame");
         return new PoolingContent
         {
+            Templates = templates,
             MoveBackToPoolEachX = auto.FloatIn("moveBackToPoolEachX", 0.01f, 600f),
             InitializeAtPos = warm.Vector3("initializeAtPos"),
             PreWarm = ReadEntries(warm.Child("entries"), templates, allowNone: true),

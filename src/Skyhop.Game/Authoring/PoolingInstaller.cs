@@ -11,7 +11,10 @@ public static class PoolingInstaller
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(content);
         scene.CreateObject("GenericPooler").AddComponent<GenericPooler>();
-        scene.CreateObject("AutoPooler").AddComponent<AutoPooler>().MoveBackToPoolEachX = content.MoveBackToPoolEachX;
+        // Sound-playing audio objects come from the auto pooler, whose sweep takes back the finished ones.
+        var auto = scene.CreateObject("AutoPooler").AddComponent<AutoPooler>();
+        auto.MoveBackToPoolEachX = content.MoveBackToPoolEachX;
+        auto.AudioObjectTemplate = content.AudioObjectTemplate;
 
         // Built off-scene so the entries are in place when the pre-warmers are created.
         var warmer = new SceneObject("PoolingPreWarmer");

@@ -10,10 +10,11 @@ public class PoolingContentTests
     public void The_authored_pre_warm_list_names_the_coin_and_the_segment_templates()
     {
         var hud = HudContent.Load();
-        var pooling = PoolingContent.Load(hud.PooledTemplates);
+        var pooling = PoolingContent.Load(PoolingContent.GameTemplates(hud));
 
         Assert.Contains(pooling.PreWarm, e => e.Template.Name == HudPrefabs.CoinName && e.PoolType == PoolType.GenericPooler && e.NumberOfObjects >= hud.CoinFlight.CoinsToSpawn);
         Assert.Contains(pooling.PreWarm, e => e.Template.Name == HudPrefabs.SegmentName && e.NumberOfObjects >= hud.StageBar.TotalStages);
+        Assert.Contains(pooling.PreWarm, e => ReferenceEquals(e.Template, pooling.AudioObjectTemplate) && e.PoolType == PoolType.AutoPooler);
     }
 
     [Theory]
@@ -41,9 +42,21 @@ public class PoolingContentTests
             node[parts[^1]] = JsonNode.Parse(value);
         });
 
-        var error = Assert.Throws<ContentLoadException>(() => PoolingContent.Load(HudContent.Load(folder.Directory).PooledTemplates, folder.Directory));
+        var error = Assert.Throws<ContentLoadException>(() => PoolingContent.Load(PoolingContent.GameTemplates(HudContent.Load(folder.Directory)), folder.Directory));
 
         Assert.Equal(file, error.File);
         Assert.StartsWith(path.Replace(".0.", "[0].", StringComparison.Ordinal), error.Field, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_interface_sprite_that_is_not_authored_stops_the_load()
+    {
+        using var folder = new ContentFolder();
+        folder.Edit(HudContent.HudFile, root => root["coin"]!["sprite"] = "doubloon");
+
+        var error = Assert.Throws<ContentLoadException>(() => HudContent.Load(folder.Directory, ["coin", "star_lit", "star_unlit"]));
+
+        Assert.Equal("coin.sprite", error.Field);
+        Assert.Contains(SpriteReader.File, error.Problem, StringComparison.Ordinal);
     }
 }

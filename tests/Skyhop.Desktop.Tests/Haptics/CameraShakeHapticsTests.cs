@@ -1,7 +1,9 @@
 using System.Numerics;
+using Skyhop.Desktop.Haptics;
 using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Tests;
 
-namespace Skyhop.Engine.Tests.Rendering;
+namespace Skyhop.Desktop.Tests.Haptics;
 
 public class CameraShakeHapticsTests
 {

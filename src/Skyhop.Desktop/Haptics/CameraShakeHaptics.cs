@@ -1,9 +1,11 @@
 using System.Numerics;
+using Skyhop.Engine;
 using Skyhop.Engine.Platform;
 using Skyhop.Engine.Random;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Timing;
 
-namespace Skyhop.Engine.Rendering;
+namespace Skyhop.Desktop.Haptics;
 
 /// <summary>
 /// Haptics for machines without a vibration motor: a light tap is a short, small shake of the main
