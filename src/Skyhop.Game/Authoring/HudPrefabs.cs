@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyhop.Engine;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.UI;
+using Skyhop.Game.Tweening;
 using Skyhop.Game.UI.Currency;
 using Skyhop.Game.UI.ProgressBars;
 
@@ -25,9 +26,33 @@ public static class HudPrefabs
             image.Sprite = settings.Sprite;
             image.Color = settings.Color;
             image.RaycastTarget = false;
+            var group = root.AddComponent<CanvasGroup>();
+            group.BlocksRaycasts = false;
             var coin = root.AddComponent<FlightCoin>();
             coin.DurationRnd = settings.DurationRnd;
             coin.FadeInDelay = settings.FadeInDelay;
+
+            // A: small and opaque at the start point; B: full size, faded by the time it lands.
+            var grow = root.AddComponent<ABScaler>();
+            grow.ObjToScale = root.Transform;
+            grow.TweenType = TweenType.Lerp;
+            grow.ScaleA = new Vector3(settings.AppearScale, settings.AppearScale, 1f);
+            grow.ScaleB = Vector3.One;
+            grow.DurationToA = settings.AppearDuration;
+            grow.DurationToB = settings.AppearDuration;
+            var fade = root.AddComponent<ABCanvasFader>();
+            fade.Cg = group;
+            fade.CgObject = root;
+            fade.TweenType = TweenType.Lerp;
+            fade.AlphaA = 1f;
+            fade.AlphaB = settings.ArrivalAlpha;
+            fade.BlockStateA = false;
+            fade.BlockStateB = false;
+            fade.DelayBeforeB = settings.FadeInDelay; // fades while it flies, not while it holds
+            fade.DurationSpeedToA = settings.FadeDuration;
+            fade.DurationSpeedToB = settings.FadeDuration;
+            coin.Tweeners.Add(grow);
+            coin.Tweeners.Add(fade);
         });
     }
 

@@ -3,6 +3,7 @@ using Skyhop.Engine.Scene;
 using Skyhop.Game.Core;
 using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.Frame.UpdateSys;
+using Skyhop.Game.Tweening;
 
 namespace Skyhop.Game.UI.Currency;
 
@@ -31,6 +32,9 @@ public sealed class FlightCoin : Component, IGenericPoolElement, IUpdatable
     public bool IsCommissioned { get; set; }
 
     public bool UsesAutoPool { get; set; }
+
+    /// <summary>Appearance tweeners (scale, fade): put at A, then sent to B, at the start of each flight.</summary>
+    public List<ABTweener> Tweeners { get; } = new();
 
     /// <summary>Whether a flight is running.</summary>
     public bool IsFlying { get; private set; }
@@ -97,5 +101,10 @@ public sealed class FlightCoin : Component, IGenericPoolElement, IUpdatable
 
     private void StartAppearance()
     {
+        foreach (var tweener in Tweeners)
+        {
+            tweener.ForceA();
+            tweener.DoB();
+        }
     }
 }

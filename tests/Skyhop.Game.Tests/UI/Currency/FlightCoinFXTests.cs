@@ -58,6 +58,35 @@ public class FlightCoinFXTests
     }
 
     [Fact]
+    public void A_coin_grows_in_while_it_holds_and_fades_as_it_flies()
+    {
+        using var world = new HudWorld();
+        var look = world.Content.Coin;
+        var fx = world.Hud.CoinFlight;
+        fx.CoinsToSpawn = 1;
+        fx.DoAnimation();
+        world.Step();
+        var coin = Coins(world).Single(c => c.IsFlying);
+        var group = coin.GetComponent<Skyhop.Engine.UI.CanvasGroup>()!;
+        Assert.InRange(coin.Transform.LocalScale.X, look.AppearScale, look.AppearScale + 0.2f);
+        Assert.Equal(1f, group.Alpha);
+
+        world.Step((int)(look.AppearDuration * 120) + 1);
+        Assert.Equal(1f, coin.Transform.LocalScale.X);
+        var grown = coin.Transform.Position;
+
+        var alphas = new List<float>();
+        while (coin.IsFlying)
+        {
+            world.Step();
+            alphas.Add(group.Alpha);
+        }
+        Assert.NotEqual(grown, coin.Transform.Position);
+        Assert.True(alphas[^2] < 0.8f, "faded on the way");
+        Assert.All(alphas, a => Assert.InRange(a, look.ArrivalAlpha, 1f));
+    }
+
+    [Fact]
     public void A_warm_pool_serves_the_second_burst_without_a_new_coin_or_a_byte()
     {
         using var world = new HudWorld();
