@@ -1,0 +1,54 @@
+using System.Text.RegularExpressions;
+
+namespace Skyhop.Desktop.Tests.Hosting;
+
+public class ReplayRunTests
+{
+    [DisplayFact]
+    public void A_run_recorded_in_the_window_replays_in_the_window_to_the_same_report_and_the_same_last_picture()
+    {
+        var dir = GameProcess.ScratchDir("replay-window");
+        var replay = Path.Combine(dir, "run.replay");
+        var recordedShot = Path.Combine(dir, "recorded.png");
+        var replayedShot = Path.Combine(dir, "replayed.png");
+
+        var recorded = GameProcess.Run($"--autoplay --autoplay-error 0.1 --seed 5 --mute --no-msaa --frames 1500 --data-dir \"{dir}\" --record \"{replay}\" --screenshot \"{recordedShot}\"");
+        Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Errors);
+        var replayed = GameProcess.Run($"--replay \"{replay}\" --mute --no-msaa --screenshot \"{replayedShot}\"");
+        Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Errors);
+
+        Assert.Contains("\"replayMatches\":true", LastLine(replayed.Output), StringComparison.Ordinal);
+        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(replayed.Output)).Replace(",\"replayMatches\":true", "", StringComparison.Ordinal));
+        // The score drawn on the last frame is the recorded one: the two pictures are the same, pixel for pixel.
+        var (w1, h1, a) = Png.Read(recordedShot);
+        var (w2, h2, b) = Png.Read(replayedShot);
+        Assert.Equal((w1, h1), (w2, h2));
+        Assert.True(a.AsSpan().SequenceEqual(b), "the replay's last picture differs from the recording's");
+    }
+
+    [Fact]
+    public void A_headless_replay_plays_to_the_recorded_report_and_a_cut_file_is_refused_in_one_line()
+    {
+        var dir = GameProcess.ScratchDir("replay-headless");
+        var replay = Path.Combine(dir, "run.replay");
+        var recorded = GameProcess.Run($"--headless --autoplay --autoplay-error 0.2 --seed 2 --runs 3 --data-dir \"{dir}\" --record \"{replay}\"");
+        Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Errors);
+
+        var replayed = GameProcess.Run($"--headless --replay \"{replay}\"");
+        Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Errors);
+        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(replayed.Output)).Replace(",\"replayMatches\":true", "", StringComparison.Ordinal));
+
+        var text = File.ReadAllText(replay);
+        File.WriteAllText(replay, text[..(text.Length - 40)]);
+        var refused = GameProcess.Run($"--headless --replay \"{replay}\"");
+        Assert.Equal(1, refused.ExitCode);
+        var line = Assert.Single(refused.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("cut short", line, StringComparison.Ordinal);
+        Assert.Equal("", refused.Output.Trim());
+    }
+
+    private static string LastLine(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+
+    // Wall time and allocations depend on the machine; everything else must repeat.
+    private static string WithoutWallTime(string report) => Regex.Replace(report, "\"(wallSeconds|bytesPerFrame)\":[0-9.]+,", "");
+}
