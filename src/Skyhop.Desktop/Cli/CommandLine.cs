@@ -8,6 +8,9 @@ internal static class CommandLine
 {
     public const int HeadlessDefaultFrames = 1000;
 
+    /// <summary>Seconds the autoplayer's taps may be off in a --runs session when --autoplay-error is not given.</summary>
+    public const float SoakTimingError = 0.1f;
+
     public static RootCommand Build(Func<DesktopOptions, int> run)
     {
         var headless = new Option<bool>("--headless") { Description = "Play without a window (frames are stepped as fast as they go)." };
@@ -48,7 +51,7 @@ internal static class CommandLine
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
         var record = new Option<string?>("--record") { Description = "Write the session down in this replay file as it ends.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play this replay file back (headless, or watch it in the window).", HelpName = "FILE" };
-        var runs = new Option<int>("--runs") { Description = "Headless: play this many runs back to back, then report.", HelpName = "N" };
+        var runs = new Option<int>("--runs") { Description = "Headless: play this many runs back to back (restarting, every fifth back to the lobby; the autoplayer misses by up to " + SoakTimingError + " s unless --autoplay-error says otherwise), then report.", HelpName = "N" };
         runs.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() < 1)

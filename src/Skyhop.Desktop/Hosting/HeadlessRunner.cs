@@ -38,8 +38,9 @@ internal static class HeadlessRunner
         {
             Seed = options.Seed,
             Frames = options.Runs > 0 && options.Frames == 0 ? ReplayFile.MaxFrames : frames,
-            StopAfterDeaths = options.Runs,
-            TimingError = options.AutoplayError,
+            Runs = options.Runs,
+            // Runs of a perfect player never end: a soak plays a little clumsily unless told how.
+            TimingError = options.Runs > 0 && options.AutoplayError == 0 ? CommandLine.SoakTimingError : options.AutoplayError,
             DataDirectory = string.IsNullOrWhiteSpace(hostOptions.DataDir) ? null : hostOptions.DataDir,
             Options = GameStart.GameOptionsFor(hostOptions),
             Replay = replay,

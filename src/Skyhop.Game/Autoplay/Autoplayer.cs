@@ -41,6 +41,8 @@ public sealed class Autoplayer : Component, IFrameCallback
     private double _tapTime = -1;
     private float _tapBottom;
     private bool _liftSeen;
+    private int _runsEnded;
+    private readonly PendingPress _press = new();
 
     private enum Phase
     {
@@ -59,8 +61,24 @@ public sealed class Autoplayer : Component, IFrameCallback
 
     public AutoplaySettings Settings { get; set; } = new();
 
+    /// <summary>Every this many runs the autoplayer leaves the fail screen for the lobby (0: it always restarts).</summary>
+    public int LobbyEvery { get; set; }
+
+    /// <summary>
+    /// After the first run and after this one it goes back to the lobby whatever <see cref="LobbyEvery"/> says
+    /// (0: neither), so a session is measured in the same place at its start and its end.
+    /// </summary>
+    public int LastRun { get; set; }
+
+    /// <summary>Runs that have ended in a death.</summary>
+    public int RunsEnded => _runsEnded;
+
     /// <summary>Raised as a screen button is pressed, before the press takes effect (a recording notes the frame).</summary>
-    public event Action<MenuPress>? Pressed;
+    public event Action<MenuPress>? Pressed
+    {
+        add => _press.Pressing += value;
+        remove => _press.Pressing -= value;
+    }
 
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
@@ -80,9 +98,9 @@ public sealed class Autoplayer : Component, IFrameCallback
                 Press(MenuPress.Play);
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
-                // As the fail screen's restart button.
+                // As the fail screen's restart button, or its way back to the lobby.
                 _phase = Phase.Waiting;
-                Press(MenuPress.Restart);
+                Press(GoesToLobby(_runsEnded) ? MenuPress.Lobby : MenuPress.Restart);
                 break;
             case Phase.Playing:
                 Play(now);
@@ -94,18 +112,29 @@ public sealed class Autoplayer : Component, IFrameCallback
     {
         Hub.GameModeGenerationCompleted.Subscribe(_ => Enter(Phase.Lobby)).BindTo(this);
         Hub.LevelStarted.Subscribe(() => Enter(Phase.Playing)).BindTo(this);
-        Hub.LevelFailed.Subscribe(() => Enter(Phase.Dead)).BindTo(this);
+        Hub.LevelFailed.Subscribe(() =>
+        {
+            _runsEnded++;
+            Enter(Phase.Dead);
+        }).BindTo(this);
     }
 
-    protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);
-
-    protected override void OnDisabled() => Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
-
-    private void Press(MenuPress press)
+    protected override void OnEnabled()
     {
-        Pressed?.Invoke(press);
-        MenuPresses.Press(press);
+        Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);
+        Runtime.Frames.Register(GameFrameOrder.ScriptedPresses, _press);
     }
+
+    protected override void OnDisabled()
+    {
+        Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
+        Runtime.Frames.Unregister(GameFrameOrder.ScriptedPresses, _press);
+    }
+
+    private bool GoesToLobby(int run) => (LobbyEvery > 0 && run % LobbyEvery == 0) || (LastRun > 0 && (run == 1 || run == LastRun));
+
+    // The choice is made here; the press itself lands where a button click would, later in the frame.
+    private void Press(MenuPress press) => _press.Set(press);
 
     private void Enter(Phase phase)
     {

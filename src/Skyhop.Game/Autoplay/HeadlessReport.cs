@@ -37,6 +37,18 @@ public sealed record HeadlessReport
     /// <summary>Warning lines the run logged, counted like <see cref="Errors"/>.</summary>
     public long Warnings { get; init; }
 
+    /// <summary>What the session held after its first run ended (or at its end, if no run ended).</summary>
+    public SoakSnapshot? AfterFirstRun { get; init; }
+
+    /// <summary>What it held after the hundredth run, if there was one.</summary>
+    public SoakSnapshot? AfterHundredthRun { get; init; }
+
+    /// <summary>What it held after the last run ended (or at its end).</summary>
+    public SoakSnapshot? AfterLastRun { get; init; }
+
+    /// <summary>The most memory the process had in use at once.</summary>
+    public double PeakWorkingSetMB { get; init; }
+
     /// <summary>For a replay: whether it ended with the result the recording gave (null when not a replay).</summary>
     public bool? ReplayMatches { get; init; }
 
@@ -63,8 +75,27 @@ public sealed record HeadlessReport
             }
             json.WriteEndObject();
             json.WriteNumber("bytesPerFrame", Math.Round(BytesPerFrame, 1));
-            json.WriteNumber("errors", Errors);
-            json.WriteNumber("warnings", Warnings);
+            json.WriteNumber("errorsLogged", Errors);
+            json.WriteNumber("warningsLogged", Warnings);
+            if (AfterFirstRun is { } first && AfterLastRun is { } last)
+            {
+                json.WriteNumber("liveObjectsFirst", first.LiveObjects);
+                json.WriteNumber("liveObjectsLast", last.LiveObjects);
+                json.WriteNumber("subscriptionsFirst", first.Subscriptions);
+                json.WriteNumber("subscriptionsLast", last.Subscriptions);
+                json.WriteNumber("pooledFirst", first.Pooled);
+                json.WriteNumber("pooledLast", last.Pooled);
+                json.WriteNumber("managedHeapFirstKB", first.ManagedHeapKB);
+                if (AfterHundredthRun is { } hundredth)
+                {
+                    json.WriteNumber("managedHeapHundredthKB", hundredth.ManagedHeapKB);
+                }
+                json.WriteNumber("managedHeapLastKB", last.ManagedHeapKB);
+            }
+            if (PeakWorkingSetMB > 0)
+            {
+                json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetMB, 1));
+            }
             if (ReplayMatches is { } matches)
             {
                 json.WriteBoolean("replayMatches", matches);

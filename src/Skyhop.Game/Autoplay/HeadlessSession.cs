@@ -33,6 +33,18 @@ public sealed class HeadlessSession
     /// <summary>Called after every frame (tests watch the run through it).</summary>
     public Action<EngineRuntime, long>? AfterFrame { get; init; }
 
+    /// <summary>
+    /// Plays this many runs through the screens' buttons (a restart after each death; the lobby after the
+    /// first, every <see cref="LobbyEvery"/> runs and after the last) and ends in the frame the last one is
+    /// left (0: play <see cref="Frames"/>). The holdings are measured back in the lobby after the first, the hundredth and the last run.
+    /// </summary>
+    public int Runs { get; init; }
+
+    /// <summary>With <see cref="Runs"/>: every this many runs back to the lobby.</summary>
+    public int LobbyEvery { get; init; } = 5;
+
+    private const int HundredthRun = 100;
+
     /// <summary>Plays this recording (its seed, player record and frames) instead of the autoplayer.</summary>
     public ReplayFile? Replay { get; init; }
 
@@ -88,11 +100,39 @@ public sealed class HeadlessSession
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         long played = 0;
+        SoakSnapshot? first = null, hundredth = null, last = null;
+        // A run's holdings are measured in the frame its fail screen is left: its world is cleared then.
+        var leftAfterRun = 0;
+        if (runtime.Scenes.FindFirstOfType<Autoplayer>() is { } autoplayer)
+        {
+            if (Runs > 0)
+            {
+                autoplayer.LobbyEvery = LobbyEvery;
+                autoplayer.LastRun = Runs;
+            }
+            autoplayer.Pressed += press => leftAfterRun = press == MenuPress.Play ? 0 : autoplayer.RunsEnded;
+        }
         for (long f = 0; f < frames; f++)
         {
             runtime.Frames.RunFrame(host.FrameDelta);
             played++;
             AfterFrame?.Invoke(runtime, f);
+            if (leftAfterRun > 0)
+            {
+                var run = leftAfterRun;
+                leftAfterRun = 0;
+                if (run == 1 || run == HundredthRun || run == Runs)
+                {
+                    var snapshot = SoakSnapshot.Take(runtime);
+                    first ??= snapshot;
+                    hundredth = run == HundredthRun ? snapshot : hundredth;
+                    last = snapshot;
+                }
+                if (Runs > 0 && run >= Runs)
+                {
+                    break;
+                }
+            }
             if (StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths)
             {
                 break;
@@ -101,6 +141,12 @@ public sealed class HeadlessSession
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         stats.Refresh();
+        if (last is null || (Runs == 0 && stats.Deaths > 1))
+        {
+            // No run ended where it was measured: the session's end stands for it.
+            last = SoakSnapshot.Take(runtime);
+            first ??= last;
+        }
         var report = new HeadlessReport
         {
             Frames = played,
@@ -114,6 +160,10 @@ public sealed class HeadlessSession
             BytesPerFrame = played > 0 ? allocated / (double)played : 0,
             Errors = host.MemoryLog.CountOf(LogLevel.Error),
             Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
+            AfterFirstRun = first,
+            AfterHundredthRun = hundredth,
+            AfterLastRun = last,
+            PeakWorkingSetMB = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
         };
         if (options.Record && runtime.Scenes.FindFirstOfType<ReplayRecorder>() is { } recorder)
         {

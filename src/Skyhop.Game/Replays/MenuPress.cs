@@ -15,7 +15,10 @@ public enum MenuPress
     Lobby,
 }
 
-/// <summary>Does what each button does, the same way for the autoplayer and for a replay.</summary>
+/// <summary>
+/// Does what each button does, the same way for the autoplayer and for a replay. Presses are made at
+/// <see cref="GameFrameOrder.ScriptedPresses"/>, where a button's click would land.
+/// </summary>
 public static class MenuPresses
 {
     public static void Press(MenuPress press)
@@ -64,5 +67,29 @@ public static class MenuPresses
                 press = default;
                 return false;
         }
+    }
+}
+
+/// <summary>Holds one press until the frame reaches the step where buttons are pressed.</summary>
+public sealed class PendingPress : Skyhop.Engine.Timing.IFrameCallback
+{
+    private MenuPress? _press;
+
+    /// <summary>Raised as the press is made, before it takes effect.</summary>
+    public event Action<MenuPress>? Pressing;
+
+    public bool IsPending => _press is not null;
+
+    public void Set(MenuPress press) => _press = press;
+
+    void Skyhop.Engine.Timing.IFrameCallback.OnFrame(float deltaTime)
+    {
+        if (_press is not { } press)
+        {
+            return;
+        }
+        _press = null;
+        Pressing?.Invoke(press);
+        MenuPresses.Press(press);
     }
 }

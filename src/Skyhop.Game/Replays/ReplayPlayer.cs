@@ -8,7 +8,7 @@ namespace Skyhop.Game.Replays;
 /// <summary>
 /// Plays a recording back through the game's own input: in each recorded frame the first finger touches
 /// the screen (and lifts the frame after), and recorded button presses press the same buttons, at the
-/// same step of the frame the autoplayer uses.
+/// same steps of the frame the autoplayer uses.
 /// </summary>
 public sealed class ReplayPlayer : Component, IFrameCallback
 {
@@ -16,6 +16,7 @@ public sealed class ReplayPlayer : Component, IFrameCallback
     private int _nextTap;
     private int _nextPress;
     private bool _fingerDown;
+    private readonly PendingPress _press = new();
 
     public ReplayFile Replay
     {
@@ -46,7 +47,7 @@ public sealed class ReplayPlayer : Component, IFrameCallback
             var press = presses[_nextPress++];
             if (press.Frame == frame)
             {
-                MenuPresses.Press(press.Press);
+                _press.Set(press.Press);
             }
         }
         var taps = _replay.Taps;
@@ -61,7 +62,15 @@ public sealed class ReplayPlayer : Component, IFrameCallback
         }
     }
 
-    protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);
+    protected override void OnEnabled()
+    {
+        Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);
+        Runtime.Frames.Register(GameFrameOrder.ScriptedPresses, _press);
+    }
 
-    protected override void OnDisabled() => Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
+    protected override void OnDisabled()
+    {
+        Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
+        Runtime.Frames.Unregister(GameFrameOrder.ScriptedPresses, _press);
+    }
 }

@@ -1,4 +1,5 @@
-using System.Text.RegularExpressions;
+using System.Text;
+using System.Text.Json;
 
 namespace Skyhop.Desktop.Tests.Hosting;
 
@@ -18,7 +19,7 @@ public class ReplayRunTests
         Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Errors);
 
         Assert.Contains("\"replayMatches\":true", LastLine(replayed.Output), StringComparison.Ordinal);
-        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(replayed.Output)).Replace(",\"replayMatches\":true", "", StringComparison.Ordinal));
+        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(replayed.Output)));
         // The score drawn on the last frame is the recorded one: the two pictures are the same, pixel for pixel.
         var (w1, h1, a) = Png.Read(recordedShot);
         var (w2, h2, b) = Png.Read(replayedShot);
@@ -36,7 +37,7 @@ public class ReplayRunTests
 
         var replayed = GameProcess.Run($"--headless --replay \"{replay}\"");
         Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Errors);
-        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(replayed.Output)).Replace(",\"replayMatches\":true", "", StringComparison.Ordinal));
+        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(replayed.Output)));
 
         var text = File.ReadAllText(replay);
         File.WriteAllText(replay, text[..(text.Length - 40)]);
@@ -49,6 +50,18 @@ public class ReplayRunTests
 
     private static string LastLine(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
 
-    // Wall time and allocations depend on the machine; everything else must repeat.
-    private static string WithoutWallTime(string report) => Regex.Replace(report, "\"(wallSeconds|bytesPerFrame)\":[0-9.]+,", "");
+    // What the run did must repeat; time and memory depend on the machine, and the scene's holdings on whether a recorder or a player is in it.
+    private static string WithoutWallTime(string report)
+    {
+        using var doc = JsonDocument.Parse(report);
+        var kept = new StringBuilder();
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (p.Name is "frames" or "simulatedSeconds" or "runs" or "bestScore" or "bestHeight" or "longestCombo" or "deathsBySide" or "errorsLogged" or "warningsLogged")
+            {
+                kept.Append(p.Name).Append('=').Append(p.Value.GetRawText()).Append(';');
+            }
+        }
+        return kept.ToString();
+    }
 }

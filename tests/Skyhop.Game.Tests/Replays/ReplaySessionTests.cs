@@ -70,6 +70,7 @@ public sealed class ReplaySessionTests : IDisposable
         Assert.Equal(bestBefore, File.ReadAllText(best));
     }
 
-    // Everything but what the machine's speed decides.
-    private static string Deterministic(HeadlessReport r) => (r with { WallSeconds = 0, BytesPerFrame = 0, ReplayMatches = null }).ToJson();
+    // What the run did, without what the machine decides (time, memory) or what differs between the recorder and the player in the scene.
+    private static string Deterministic(HeadlessReport r) =>
+        (r with { WallSeconds = 0, BytesPerFrame = 0, ReplayMatches = null, AfterFirstRun = null, AfterHundredthRun = null, AfterLastRun = null, PeakWorkingSetMB = 0 }).ToJson();
 }
