@@ -17,7 +17,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
     /// <summary>The file the best run is kept in, beside the save.</summary>
     public const string BestFileName = "best.replay";
 
-    private readonly List<long> _taps = new(4096);
+    private readonly FrameLog _taps = new();
     private readonly List<ReplayPress> _presses = new(256);
     private ReplayProfile _startProfile = new();
     private int _seed;

@@ -102,3 +102,40 @@ public sealed class ReplayFileTests : IDisposable
         Assert.True(Encoding.UTF8.GetByteCount(text) < 4_096);
     }
 }
+
+public class FrameLogTests
+{
+    [Theory]
+    [InlineData(new long[] { })]
+    [InlineData(new long[] { 0 })]
+    [InlineData(new long[] { 0, 1, 2, 127, 128, 129, 16_383, 16_384, 1_000_000_000 })]
+    [InlineData(new long[] { 5, 300, 70_000, 70_001, long.MaxValue / 2 })]
+    public void Frames_come_back_as_they_went_in(long[] frames)
+    {
+        var log = new FrameLog(initialBytes: 16);
+        foreach (var f in frames)
+        {
+            log.Add(f);
+        }
+
+        Assert.Equal(frames, log.ToArray());
+        Assert.Equal(frames.Length, log.Count);
+    }
+
+    [Fact]
+    public void A_tap_a_second_costs_a_byte_one_every_two_seconds_two_and_frames_must_rise()
+    {
+        var log = new FrameLog();
+        for (var i = 1; i <= 1_000; i++)
+        {
+            log.Add(i * 120L);
+        }
+        Assert.Equal(1_000, log.Length);
+        for (var i = 1; i <= 1_000; i++)
+        {
+            log.Add(120_000 + (i * 240L));
+        }
+        Assert.Equal(3_000, log.Length);
+        Assert.Throws<ArgumentOutOfRangeException>(() => log.Add(360_000));
+    }
+}
