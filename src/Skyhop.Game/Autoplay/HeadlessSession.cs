@@ -25,6 +25,9 @@ public sealed class HeadlessSession
     /// <summary>Called after every frame (tests watch the run through it).</summary>
     public Action<EngineRuntime, long>? AfterFrame { get; init; }
 
+    /// <summary>Asked after every frame; true ends the run there (a stop request, a stop after death).</summary>
+    public Func<EngineRuntime, bool>? StopWhen { get; init; }
+
     public HeadlessReport Run()
     {
         ArgumentOutOfRangeException.ThrowIfNegative(Frames);
@@ -49,17 +52,23 @@ public sealed class HeadlessSession
         var startTime = runtime.Time.TimeSinceStart;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        for (long f = 0; f < Frames; f++)
+        long ran = 0;
+        while (ran < Frames)
         {
             runtime.Frames.RunFrame(host.FrameDelta);
-            AfterFrame?.Invoke(runtime, f);
+            AfterFrame?.Invoke(runtime, ran);
+            ran++;
+            if (StopWhen?.Invoke(runtime) == true)
+            {
+                break;
+            }
         }
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         stats.Refresh();
         var report = new HeadlessReport
         {
-            Frames = Frames,
+            Frames = ran,
             SimulatedSeconds = runtime.Time.TimeSinceStart - startTime,
             WallSeconds = clock.Elapsed.TotalSeconds,
             Runs = stats.Runs,
@@ -67,7 +76,7 @@ public sealed class HeadlessSession
             BestHeight = stats.BestHeight,
             LongestCombo = stats.LongestCombo,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
-            BytesPerFrame = Frames > 0 ? allocated / (double)Frames : 0,
+            BytesPerFrame = ran > 0 ? allocated / (double)ran : 0,
         };
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();
