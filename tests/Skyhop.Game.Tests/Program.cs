@@ -18,6 +18,10 @@ public static class Program
         {
             return AutoplayLoopChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         }
+        if (args.Length == 2 && args[0] == Authoring.ContentFuzzChild.Verb)
+        {
+            return Authoring.ContentFuzzChild.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
         return 0;
     }
 }
