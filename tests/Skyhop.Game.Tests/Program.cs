@@ -18,9 +18,10 @@ public static class Program
         {
             return AutoplayLoopChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         }
-        if (args.Length == 2 && args[0] == Authoring.ContentFuzzChild.Verb)
+        if (args.Length is 2 or 3 && args[0] == Authoring.ContentFuzzChild.Verb)
         {
-            return Authoring.ContentFuzzChild.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            var from = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+            return Authoring.ContentFuzzChild.Run(from, args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
         }
         return 0;
     }

@@ -248,13 +248,13 @@ public static class GameContentLoader
 
     private static PlatformSpawnerData ReadPlatformSpawnerData(ContentNode node, Dictionary<string, Prefab> templates)
     {
-        var min = node.Float("minDelayBeforeSpawn", 0f, MaxSeconds);
         var max = node.Float("maxDelayBeforeSpawn", 0f, MaxSeconds);
-        if (max <= 0 || max < min)
+        if (max <= 0)
         {
             // Such a range never yields: the spawn routine would send platforms forever within one frame.
-            throw node.Child("maxDelayBeforeSpawn").Fail("the pause range [" + min + ", " + max + "] must rise from min to max and allow a positive pause");
+            throw node.Child("maxDelayBeforeSpawn").Fail("the longest pause must be positive, or platforms would be sent forever within one frame");
         }
+        var min = node.Float("minDelayBeforeSpawn", 0f, max);
         var minRange = node.UInt("minRangeForDoublePlatform", 0, 0, MaxCount);
         var maxRange = node.UInt("maxRangeForDoublePlatform", 0, 0, MaxCount);
         if (maxRange < minRange)

@@ -70,6 +70,9 @@ internal static class ContentFuzz
         return cases;
     }
 
+    /// <summary>Plays the content folder as it is (the shipped content must play cleanly for the cases to mean anything).</summary>
+    public static (Outcome Outcome, string Detail) PlayAsItIs(string dir) => Play(dir, withSounds: true);
+
     /// <summary>Writes the case's broken file into <paramref name="scratchDir"/> (a copy of the content), plays it, and puts the file back.</summary>
     public static Result Run(Case c, string scratchDir, TimeSpan limit)
     {
