@@ -41,7 +41,17 @@ internal static class SaveFileBytes
         {
             return SaveFileKind.Missing;
         }
-        using var stream = new FileStream(OpenForReading(path), FileAccess.Read, bufferSize: 0);
+        SafeFileHandle handle;
+        try
+        {
+            handle = OpenForReading(path);
+        }
+        catch (FileNotFoundException)
+        {
+            // A link to nothing holds no progress; a save may replace it.
+            return SaveFileKind.Missing;
+        }
+        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
         // Pipes and sockets cannot seek; devices such as /dev/zero seek but report no length.
         if (!stream.CanSeek)
         {
@@ -90,8 +100,13 @@ internal static class SaveFileBytes
         {
             var errno = Marshal.GetLastPInvokeError();
             var message = Marshal.GetPInvokeErrorMessage(errno) + ": " + path;
-            // EPERM and EACCES: the file is there but this user may not read it.
-            throw errno is 1 or 13 ? new UnauthorizedAccessException(message) : new IOException(message);
+            // ENOENT: a link to nothing; EPERM and EACCES: the file is there but this user may not read it.
+            throw errno switch
+            {
+                2 => new FileNotFoundException(message, path),
+                1 or 13 => new UnauthorizedAccessException(message),
+                _ => new IOException(message),
+            };
         }
         return new SafeFileHandle(fd, ownsHandle: true);
     }

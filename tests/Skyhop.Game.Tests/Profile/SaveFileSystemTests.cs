@@ -108,6 +108,21 @@ public class SaveFileSystemTests
     }
 
     [Fact]
+    public void A_link_to_nothing_is_a_first_start_and_the_first_save_replaces_it()
+    {
+        using var world = new ProfileWorld();
+        Directory.CreateDirectory(world.SaveDir);
+        File.CreateSymbolicLink(world.SavePath, Path.Combine(world.DataDir, "nowhere"));
+
+        PlayerProfile.Init(world.Runtime);
+        world.Step();
+        world.Runtime.Application.SetPaused(true);
+
+        Assert.Empty(world.Warnings);
+        Assert.Equal(1, world.ReadSave().Version);
+    }
+
+    [Fact]
     public void The_three_latest_unreadable_saves_are_kept_and_the_oldest_is_dropped()
     {
         using var world = new ProfileWorld();
