@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 
 namespace Skyhop.Desktop.Cli;
@@ -46,10 +47,21 @@ internal static class CommandLine
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
-        var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
+        var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
             headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo,
         };
+        foreach (var help in root.Options.OfType<HelpOption>())
+        {
+            help.Description = "Print this help and leave.";
+            help.Action = new HelpText();
+        }
+        foreach (var version in root.Options.OfType<VersionOption>())
+        {
+            version.Description = "Print the game's version and leave.";
+            // The game's own assembly, not whichever program hosts it (a test runner has its own version).
+            version.Action = new VersionText();
+        }
         root.SetAction(parse =>
         {
             TryParseSize(parse.GetValue(window) ?? "540x960", out var w, out var h);
