@@ -172,6 +172,10 @@ internal sealed class WindowHost : IFrameCallback
             _world.AfterFrame();
             _presentTicks += Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
+            if (_options.ReportStartup && meter.Count == 1)
+            {
+                ReportStartup();
+            }
             if (last && !_suspended && !_userPaused)
             {
                 break;
@@ -190,6 +194,13 @@ internal sealed class WindowHost : IFrameCallback
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
+    }
+
+    private static void ReportStartup()
+    {
+        // The operating system's record of when the process began, so the runtime's own start counts too.
+        var since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Console.WriteLine($"First frame drawn {since.TotalMilliseconds:F0} ms after the process started.");
     }
 
     /// <summary>The frame driver's drawing slot: the world, then the interface over it.</summary>
