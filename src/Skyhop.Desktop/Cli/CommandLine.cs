@@ -46,11 +46,12 @@ internal static class CommandLine
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, reportStartup, demo,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, reportStartup, demo, noAnalytics,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -84,6 +85,7 @@ internal static class CommandLine
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 ReportStartup = parse.GetValue(reportStartup),
                 Demo = parse.GetValue(demo),
+                NoAnalytics = parse.GetValue(noAnalytics),
             });
         });
         return root;
