@@ -47,11 +47,12 @@ internal static class CommandLine
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, reportStartup, demo, noAnalytics,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, reportStartup, demo, noAnalytics, writeIcons,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -86,6 +87,7 @@ internal static class CommandLine
                 ReportStartup = parse.GetValue(reportStartup),
                 Demo = parse.GetValue(demo),
                 NoAnalytics = parse.GetValue(noAnalytics),
+                WriteIconsTo = parse.GetValue(writeIcons),
             });
         });
         return root;

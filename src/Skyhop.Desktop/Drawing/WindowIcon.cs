@@ -15,14 +15,14 @@ internal static class WindowIcon
     // Painted at this many samples per pixel side, then averaged, so edges are smooth at 64 px.
     private const int Supersample = 4;
 
-    /// <summary>The icon as RGBA bytes, row by row from the top.</summary>
-    public static byte[] Paint(GameContent content)
+    /// <summary>The icon as RGBA bytes, row by row from the top, <paramref name="size"/> pixels square.</summary>
+    public static byte[] Paint(GameContent content, int size = Size)
     {
         var platforms = content.PlatformSkins.AllSkins
             .Select(s => content.Looks[s.SubSkinDatas[0].Template.Name].Parts)
             .ToArray();
         var body = content.Looks[content.CharacterSkins.AllSkins[0].SubSkinDatas[0].Template.Name].Parts[0].Color;
-        const int n = Size * Supersample;
+        var n = size * Supersample;
         var hi = new EngineColor[n * n];
         for (var y = 0; y < n; y++)
         {
@@ -33,8 +33,9 @@ internal static class WindowIcon
             }
         }
 
-        // Four slabs, each a little off the one below, as a tower of landed platforms stands.
-        var s = (float)Supersample;
+        // Four slabs, each a little off the one below, as a tower of landed platforms stands. The layout
+        // is in pixels of the 64-pixel icon; s scales it to the painted size.
+        var s = Supersample * size / (float)Size;
         const int slabs = 4;
         for (var i = 0; i < slabs; i++)
         {
@@ -55,7 +56,7 @@ internal static class WindowIcon
         var eye = new EngineColor(0.17f, 0.17f, 0.23f);
         Fill(hi, n, 28.5f * s, feet - (13 * s), 30.5f * s, feet - (10 * s), 1 * s, eye);
         Fill(hi, n, 33.5f * s, feet - (13 * s), 35.5f * s, feet - (10 * s), 1 * s, eye);
-        return Downsample(hi, n);
+        return Downsample(hi, size);
     }
 
     /// <summary>Sets the icon of the open window.</summary>
@@ -67,6 +68,34 @@ internal static class WindowIcon
             var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // raylib copies the pixels into the window system, so the managed buffer may go afterwards.
             Raylib.SetWindowIcon(image);
+        }
+    }
+
+    /// <summary>The icon as a PNG file's bytes (raylib encodes it; no window is needed).</summary>
+    public static unsafe byte[] EncodePng(GameContent content, int size)
+    {
+        var pixels = Paint(content, size);
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var length = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &length);
+            }
+            if (png == null || length <= 0)
+            {
+                throw new InvalidOperationException("raylib could not encode the icon as PNG.");
+            }
+            try
+            {
+                return new ReadOnlySpan<byte>(png, length).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
         }
     }
 
@@ -91,12 +120,13 @@ internal static class WindowIcon
         return x >= x0 && x < x1 && y >= y0 && y < y1 && ((dx * dx) + (dy * dy) <= radius * radius);
     }
 
-    private static byte[] Downsample(EngineColor[] hi, int n)
+    private static byte[] Downsample(EngineColor[] hi, int size)
     {
-        var rgba = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
+        var n = size * Supersample;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < size; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
                 for (var sy = 0; sy < Supersample; sy++)
@@ -110,7 +140,7 @@ internal static class WindowIcon
                         a += c.A;
                     }
                 }
-                var i = ((y * Size) + x) * 4;
+                var i = ((y * size) + x) * 4;
                 rgba[i] = ToByte(a > 0 ? r / a : 0);
                 rgba[i + 1] = ToByte(a > 0 ? g / a : 0);
                 rgba[i + 2] = ToByte(a > 0 ? b / a : 0);

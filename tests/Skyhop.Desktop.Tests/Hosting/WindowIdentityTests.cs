@@ -54,6 +54,35 @@ public class WindowIdentityTests
         Assert.True(colours > 20, colours + " colours");
     }
 
+    [Fact]
+    public void The_icon_files_hold_the_painted_icon_as_png()
+    {
+        var dir = GameProcess.ScratchDir("icons");
+        IconFiles.Write(GameContent.Shared, dir);
+
+        var png = File.ReadAllBytes(Path.Combine(dir, "Skyhop.png"));
+        var (w, h, pixels) = Png.Read(Path.Combine(dir, "Skyhop.png"));
+        Assert.Equal((IconFiles.FileSize, IconFiles.FileSize), (w, h));
+        var painted = WindowIcon.Paint(GameContent.Shared, IconFiles.FileSize);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (painted[(i * 4) + 3] == 255)
+            {
+                Assert.Equal((uint)(painted[i * 4] | (painted[(i * 4) + 1] << 8) | (painted[(i * 4) + 2] << 16)), pixels[i]);
+            }
+        }
+
+        var ico = File.ReadAllBytes(Path.Combine(dir, "Skyhop.ico"));
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 1, 0, 0, 0 }, ico[..8]);
+        Assert.Equal(BitConverter.GetBytes(png.Length), ico[14..18]);
+        Assert.Equal(png, ico[22..]);
+
+        var icns = File.ReadAllBytes(Path.Combine(dir, "Skyhop.icns"));
+        Assert.Equal("icnsic08"u8.ToArray(), icns[..4].Concat(icns[8..12]).ToArray());
+        Assert.Equal(icns.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        Assert.Equal(png, icns[16..]);
+    }
+
     private static string Tool(string file, string arguments)
     {
         using var tool = Process.Start(new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, UseShellExecute = false })!;
