@@ -1,9 +1,11 @@
 using Skyhop.Engine;
+using Skyhop.Game.Analytics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
+using Skyhop.Game.UI.StandIn;
 
 namespace Skyhop.Game;
 
@@ -22,10 +24,37 @@ public static class GameBootstrap
         // The game's own folder is read once per process (content is only read, so runtimes share it).
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
+        var analytics = options.ContentDirectory is null ? AnalyticsContent.Shared : AnalyticsContent.Load(options.ContentDirectory);
+        var music = options.ContentDirectory is null ? MusicSettingsContent.Shared : MusicSettingsContent.Load(options.ContentDirectory);
+        var hud = options.ContentDirectory is null
+            ? HudContent.Shared
+            : HudContent.Load(options.ContentDirectory, world.Sprites.Select(static s => s.Name).ToList());
+        var pooling = options.ContentDirectory is null
+            ? PoolingContent.Shared
+            : PoolingContent.Load(PoolingContent.GameTemplates(hud), options.ContentDirectory);
 
+        foreach (var sprite in world.Sprites)
+        {
+            runtime.UI.Sprites.Set(sprite);
+        }
+        if (options.Haptics is { } makeHaptics)
+        {
+            runtime.Platform.Haptics.Device = makeHaptics(runtime);
+        }
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
+        FacebookAnalyticsIntegration.RegisterStartup(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options));
+        if (options.StandInScreen)
+        {
+            var settings = StandInSettings.Load(options.ContentDirectory is null ? null : Path.Combine(options.ContentDirectory, "ui", "standin.json"));
+            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () =>
+            {
+                // The counter and the growth bar stand on the stand-in until the screens carry them.
+                var screen = StandInScreen.Create(runtime.Scenes.ActiveScene, settings);
+                HudInstaller.Build(screen.SceneObject, hud);
+            });
+        }
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics, music, pooling));
     }
 }

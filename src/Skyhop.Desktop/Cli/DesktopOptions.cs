@@ -28,6 +28,12 @@ internal sealed record DesktopOptions
 
     public bool NoMsaa { get; init; }
 
+    /// <summary>Write the icon files into this directory instead of playing.</summary>
+    public string? WriteIconsTo { get; init; }
+
+    /// <summary>Print the time from the process starting to its first drawn frame.</summary>
+    public bool ReportStartup { get; init; }
+
     /// <summary>Most seconds the autoplayer's taps are off.</summary>
     public float AutoplayError { get; init; }
 
@@ -36,6 +42,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Scripted runs (a frame count or a stop after death) step a fixed frame time, so they replay exactly.</summary>
     public bool IsScripted => Frames > 0 || StopAfterDeath >= 0;
+
+    /// <summary>Leaves the analytics sender list empty.</summary>
+    public bool NoAnalytics { get; init; }
 
     /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
     public bool Demo { get; init; }

@@ -9,6 +9,8 @@ using Skyhop.Engine;
 using Color = Raylib_cs.Color;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Timing;
+using Skyhop.Game;
+using Skyhop.Game.Authoring;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -19,6 +21,11 @@ namespace Skyhop.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowHost : IFrameCallback
 {
+    /// <summary>Printed once the first frame is shown, for scripts that wait for the game to be up.</summary>
+    public const string ReadyLine = "Skyhop is running.";
+
+    private bool _readySaid;
+
     public const string Title = "Skyhop";
 
     // A long stall (a dragged window, a debugger) must not fling the game forward.
@@ -74,6 +81,7 @@ internal sealed class WindowHost : IFrameCallback
         Raylib.SetConfigFlags((options.NoMsaa ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        WindowIcon.Apply(GameContent.Shared);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -94,10 +102,8 @@ internal sealed class WindowHost : IFrameCallback
         }
         _font = UiFont.Load();
         DrawWarmup.Run(_font);
-        var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
-        _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
-        _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
+        _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
 
@@ -157,9 +163,18 @@ internal sealed class WindowHost : IFrameCallback
             }
             var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            _world.AfterFrame();
             _presentTicks += Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
+            if (!_readySaid)
+            {
+                // The first frame is on screen and a stop from the terminal is handled from here on.
+                Console.WriteLine(ReadyLine);
+                _readySaid = true;
+                if (_options.ReportStartup)
+                {
+                    ReportStartup();
+                }
+            }
             if (last && !_suspended && !_userPaused)
             {
                 break;
@@ -178,6 +193,13 @@ internal sealed class WindowHost : IFrameCallback
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
+    }
+
+    private static void ReportStartup()
+    {
+        // The operating system's record of when the process began, so the runtime's own start counts too.
+        var since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Console.WriteLine($"First frame drawn {since.TotalMilliseconds:F0} ms after the process started.");
     }
 
     /// <summary>The frame driver's drawing slot: the world, then the interface over it.</summary>

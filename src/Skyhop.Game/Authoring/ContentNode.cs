@@ -15,8 +15,9 @@ public readonly struct ContentNode
     public const string Missing = "(missing)";
 
     /// <summary>
-    /// No authored number is larger than this (positions, speeds, times, counts are all far below it), so
-    /// anything beyond, such as 1e39 that would become infinity, is refused as a typo.
+    /// No authored decimal number is larger than this (positions, speeds, times and sizes are all far below
+    /// it), so anything beyond, such as 1e39 that would become infinity, is refused as a typo. Whole
+    /// numbers are bounded by the field that reads them.
     /// </summary>
     public const float MaxMagnitude = 100_000f;
 
@@ -97,18 +98,18 @@ public readonly struct ContentNode
 
     public int AsInt()
     {
-        if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetInt32(out var i) || Math.Abs((long)i) > (long)MaxMagnitude)
+        if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetInt32(out var i))
         {
-            throw Fail("a whole number from " + -MaxMagnitude + " to " + MaxMagnitude + " is needed");
+            throw Fail("a whole number is needed");
         }
         return i;
     }
 
     public uint AsUInt()
     {
-        if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetUInt32(out var u) || u > MaxMagnitude)
+        if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetUInt32(out var u))
         {
-            throw Fail("a whole number from 0 to " + MaxMagnitude + " is needed");
+            throw Fail("a whole number of 0 or more is needed");
         }
         return u;
     }
@@ -323,6 +324,47 @@ public readonly struct ContentNode
     {
         var v = AsUInt();
         return v >= min && v <= max ? v : throw Fail("the value must lie from " + min + " to " + max);
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> (both included).</summary>
+    public float FloatIn(string field, float min, float max)
+    {
+        var node = Child(field);
+        var v = node.AsFloat();
+        if (v < min || v > max)
+        {
+            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"the value must be from {min} to {max}"));
+        }
+        return v;
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/> (both included).</summary>
+    public int IntIn(string field, int min, int max)
+    {
+        var node = Child(field);
+        var v = node.AsInt();
+        if (v < min || v > max)
+        {
+            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"the value must be a whole number from {min} to {max}"));
+        }
+        return v;
+    }
+
+    /// <summary>An [x, y] pair, each from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public Vector2 Vector2In(string field, float min, float max)
+    {
+        var node = Child(field);
+        if (node.Kind != JsonValueKind.Array || node.Count != 2)
+        {
+            throw node.Fail("a list of two numbers [x, y] is needed");
+        }
+        var x = node.Item(0).AsFloat();
+        var y = node.Item(1).AsFloat();
+        if (x < min || x > max || y < min || y > max)
+        {
+            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"both numbers must be from {min} to {max}"));
+        }
+        return new Vector2(x, y);
     }
 
     public override string ToString() => File + ":" + Path;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skyhop.Engine;
 using Skyhop.Engine.Hosting;
+using Skyhop.Engine.Logging;
 
 namespace Skyhop.Game.Autoplay;
 
@@ -19,6 +20,12 @@ public sealed class HeadlessSession
 
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Ends the session in the frame of this many deaths (0: play all <see cref="Frames"/>).</summary>
+    public int StopAfterDeaths { get; init; }
+
+    /// <summary>The host's wishes for the game (haptics, screens); autoplay, seed and content come from this session.</summary>
+    public GameOptions Options { get; init; } = new();
+
     /// <summary>Lets the host add its own services (sounds, log sinks) before the game boots.</summary>
     public Action<EngineRuntime>? Prepare { get; init; }
 
@@ -28,22 +35,25 @@ public sealed class HeadlessSession
     /// <summary>Asked after every frame; true ends the run there (a stop request, a stop after death).</summary>
     public Func<EngineRuntime, bool>? StopWhen { get; init; }
 
+    /// <summary>Log lines kept in memory (the newest); the report still counts every error and warning.</summary>
+    public int LogCapacity { get; init; } = 1_000;
+
     public HeadlessReport Run()
     {
         ArgumentOutOfRangeException.ThrowIfNegative(Frames);
-        var host = new HeadlessHost(Seed);
+        var host = new HeadlessHost(Seed, logCapacity: LogCapacity);
         var runtime = host.Runtime;
         if (DataDirectory is not null)
         {
             runtime.Platform.PersistentDataPath = DataDirectory;
         }
         Prepare?.Invoke(runtime);
-        var options = new GameOptions
+        var options = Options with
         {
             Autoplay = true,
             AutoplayTimingError = TimingError,
             Seed = Seed,
-            ContentDirectory = ContentDirectory,
+            ContentDirectory = ContentDirectory ?? Options.ContentDirectory,
         };
         host.Boot(GameBootstrap.Configure(runtime, options));
         var stats = runtime.Scenes.FindFirstOfType<SessionStats>()
@@ -52,13 +62,13 @@ public sealed class HeadlessSession
         var startTime = runtime.Time.TimeSinceStart;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        long ran = 0;
-        while (ran < Frames)
+        long played = 0;
+        for (long f = 0; f < Frames; f++)
         {
             runtime.Frames.RunFrame(host.FrameDelta);
-            AfterFrame?.Invoke(runtime, ran);
-            ran++;
-            if (StopWhen?.Invoke(runtime) == true)
+            played++;
+            AfterFrame?.Invoke(runtime, f);
+            if ((StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths) || StopWhen?.Invoke(runtime) == true)
             {
                 break;
             }
@@ -68,7 +78,7 @@ public sealed class HeadlessSession
         stats.Refresh();
         var report = new HeadlessReport
         {
-            Frames = ran,
+            Frames = played,
             SimulatedSeconds = runtime.Time.TimeSinceStart - startTime,
             WallSeconds = clock.Elapsed.TotalSeconds,
             Runs = stats.Runs,
@@ -76,7 +86,9 @@ public sealed class HeadlessSession
             BestHeight = stats.BestHeight,
             LongestCombo = stats.LongestCombo,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
-            BytesPerFrame = ran > 0 ? allocated / (double)ran : 0,
+            BytesPerFrame = played > 0 ? allocated / (double)played : 0,
+            Errors = host.MemoryLog.CountOf(LogLevel.Error),
+            Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
         };
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();

@@ -222,6 +222,8 @@ public static partial class PlayerProfile
     }
 
     /// <summary>Forgets the record, the cached paths and the runtime the profile listened to.</summary>
+    static PlayerProfile() => StaticServices.RegisterReset(ResetForTests);
+
     internal static void ResetForTests()
     {
         Detach();

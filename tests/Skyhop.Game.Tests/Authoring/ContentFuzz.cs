@@ -4,11 +4,9 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Rendering;
-using Skyhop.Engine.Timing;
 using Skyhop.Game.Audio.Synth;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Autoplay;
-using Skyhop.Game.UI.StandIn;
 
 namespace Skyhop.Game.Tests.Authoring;
 
@@ -108,7 +106,6 @@ internal static class ContentFuzz
         {
             // Every reader the desktop host uses, then the game played for a few seconds.
             _ = AnimatorPoseTable.Load(System.IO.Path.Combine(dir, "poses.json"));
-            var standIn = StandInSettings.Load(System.IO.Path.Combine(dir, "ui", "standin.json"));
             new HeadlessSession
             {
                 Seed = 1,
@@ -116,6 +113,8 @@ internal static class ContentFuzz
                 TimingError = 0.3f,
                 DataDirectory = dataDir,
                 ContentDirectory = dir,
+                // The window's stand-in screen and its counters too, so their values are read and used.
+                Options = new GameOptions { StandInScreen = true },
                 Prepare = runtime =>
                 {
                     runtime.Log.AddSink(log);
@@ -123,7 +122,6 @@ internal static class ContentFuzz
                     {
                         SynthSoundBank.Install(runtime, playMusic: true, System.IO.Path.Combine(dir, "audio", SynthSoundBank.FileName));
                     }
-                    runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, standIn));
                 },
             }.Run();
         }

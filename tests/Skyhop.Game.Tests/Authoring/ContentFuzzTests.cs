@@ -6,8 +6,9 @@ namespace Skyhop.Game.Tests.Authoring;
 /// <summary>Whatever one authored value is broken to, the game refuses the file by name or plays on cleanly.</summary>
 public class ContentFuzzTests
 {
-    // The cases run in-process, split over a few workers so the whole table takes seconds, not a minute.
-    private const int Workers = 4;
+    // The cases run in-process, split over a few workers (leaving cores for the rest of the machine)
+    // so the whole table takes seconds, not minutes.
+    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
 
     [Fact]
     public async Task Every_broken_value_is_refused_naming_its_file_or_plays_without_an_error()

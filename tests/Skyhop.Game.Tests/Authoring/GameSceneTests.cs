@@ -3,7 +3,9 @@ using Skyhop.Engine.Tests;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
+using Skyhop.Game.Authoring;
 using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.Profile;
 using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.RecordLines;
@@ -63,6 +65,26 @@ public class GameSceneTests
     }
 
     private static T Find<T>(Game game) where T : class => game.World.Runtime.Scenes.FindFirstOfType<T>()!;
+
+    [Fact]
+    public void The_scene_has_one_pooler_of_each_kind_and_its_first_frame_fills_the_coin_segment_and_sound_pools()
+    {
+        using var game = new Game();
+        game.World.Step();
+
+        var autoPoolers = new List<AutoPooler>();
+        game.World.Runtime.Scenes.FindAllOfType(autoPoolers);
+        var auto = Assert.Single(autoPoolers);
+        Assert.Same(auto, PoolingExt.AutoPooler);
+        Assert.IsNotType<AutoPooler>(PoolingExt.GenericPooler);
+        var pooling = PoolingContent.Shared;
+        foreach (var entry in pooling.PreWarm)
+        {
+            var pooler = entry.PoolType == PoolType.AutoPooler ? (GenericPooler)auto : PoolingExt.GenericPooler!;
+            Assert.Equal(entry.NumberOfObjects, pooler.FindPool(entry.Template)!.AvailableElementsCount);
+        }
+        Assert.Same(pooling.AudioObjectTemplate, auto.AudioObjectTemplate);
+    }
 
     [Fact]
     public void The_start_chain_lays_out_the_column_places_the_character_and_frames_it_closely()
@@ -211,13 +233,18 @@ public class GameSceneTests
         var lit = new HashSet<object>();
         var seenActive = false;
         uint bestWhenReached = 0;
+        float? lineHeight = null;
         Hub.LevelProgressChanged.Subscribe(_ =>
         {
             seenActive |= game.RecordLine.Active;
+            lineHeight ??= game.RecordLine.RecordLine?.Transform.Position.Y;
             if (game.Flow.IsRunning && game.Characters.CurrentCharacter?.CurrentPlatform is { vfx.ActiveSelf: true } p && lit.Add(p))
             {
                 bestWhenReached = PlayerProfile.PlatformsPassedCount;
                 Assert.True(game.Flow.PlatformsPassedCount >= 4);
+                // The line is level with the top the best climb stood on: this landing's top, less any levels past the best.
+                var top = p.Transform.Position.Y + (0.5f * p.Height);
+                Assert.Equal(top - (0.5f * (game.Flow.PlatformsPassedCount - 4)), lineHeight!.Value, 3);
             }
         }).BindTo(game.Flow);
 

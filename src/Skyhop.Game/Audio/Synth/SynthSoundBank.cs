@@ -11,8 +11,9 @@ namespace Skyhop.Game.Audio.Synth;
 
 /// <summary>
 /// Builds the game's sounds in code from the authored recipes in content/audio/synth_sounds.json:
-/// every sound group goes to the audio manager, and the music loop becomes a named clip that a
-/// persistent looping source plays once the first scene is up. No audio files are shipped.
+/// every sound group goes to the audio manager, and the music loops become named clips (the game's
+/// music player plays them; on request the bank itself can start the play loop on a persistent source
+/// once the first scene is up). No audio files are shipped.
 /// </summary>
 public static class SynthSoundBank
 {
@@ -46,20 +47,15 @@ public static class SynthSoundBank
         {
             runtime.Audio.Manager.Register(BuildGroup(entry, rate, path));
         }
+        if (file.LobbyMusic is { } lobby)
+        {
+            runtime.Audio.AddClip(new AudioClip(lobby.Clip, lobby.ToLoop().Render(rate), rate));
+        }
         if (file.Music is not { } music)
         {
             return;
         }
-        var loop = new MusicLoop
-        {
-            BeatsPerMinute = music.Bpm,
-            StepsPerBeat = music.StepsPerBeat,
-            Melody = music.Melody,
-            Bass = music.Bass,
-            MelodyVolume = music.MelodyVolume,
-            BassVolume = music.BassVolume,
-        };
-        var clip = new AudioClip(music.Clip, loop.Render(rate), rate);
+        var clip = new AudioClip(music.Clip, music.ToLoop().Render(rate), rate);
         runtime.Audio.AddClip(clip);
         if (playMusic)
         {
@@ -106,26 +102,35 @@ public static class SynthSoundBank
                 }
             }
         }
-        if (file.Music is { } music)
-        {
-            if (string.IsNullOrEmpty(music.Clip))
-            {
-                throw new InvalidDataException(path + ": music.clip: the music clip needs a name.");
-            }
-            Check(path, "music.volume", music.Volume, 0f, 1f);
-            Check(path, "music.bpm", music.Bpm, 20f, 400f);
-            Check(path, "music.stepsPerBeat", music.StepsPerBeat, 1, 16);
-            Check(path, "music.melodyVolume", music.MelodyVolume, 0f, 1f);
-            Check(path, "music.bassVolume", music.BassVolume, 0f, 1f);
-            // Notes are key numbers (0 is a rest); the loop is rendered whole, so its length is bounded.
-            CheckAll(path, "music.melody", music.Melody, 0, 127);
-            CheckAll(path, "music.bass", music.Bass, 0, 127);
-            if (music.Melody.Length > MaxListLength || music.Bass.Length > MaxListLength)
-            {
-                throw new InvalidDataException(path + ": music.melody/bass: at most " + MaxListLength + " steps each.");
-            }
-        }
+        CheckMusic(path, "music", file.Music);
+        CheckMusic(path, "lobbyMusic", file.LobbyMusic);
         return file;
+    }
+
+    private static void CheckMusic(string path, string at, SynthMusicEntry? music)
+    {
+        if (music is null)
+        {
+            return;
+        }
+        if (string.IsNullOrEmpty(music.Clip))
+        {
+            throw new InvalidDataException(path + ": " + at + ".clip: the music clip needs a name.");
+        }
+        Check(path, at + ".volume", music.Volume, 0f, 1f);
+        Check(path, at + ".bpm", music.Bpm, 20f, 400f);
+        Check(path, at + ".stepsPerBeat", music.StepsPerBeat, 1, 16);
+        Check(path, at + ".melodyVolume", music.MelodyVolume, 0f, 1f);
+        Check(path, at + ".bassVolume", music.BassVolume, 0f, 1f);
+        // How many steps a note rings: the loop is rendered whole, so a note stays within a bar or two.
+        Check(path, at + ".noteSteps", music.NoteSteps, 0.1f, 64f);
+        // Notes are key numbers (0 is a rest); the loop is rendered whole, so its length is bounded.
+        CheckAll(path, at + ".melody", music.Melody, 0, 127);
+        CheckAll(path, at + ".bass", music.Bass, 0, 127);
+        if (music.Melody.Length > MaxListLength || music.Bass.Length > MaxListLength)
+        {
+            throw new InvalidDataException(path + ": " + at + ".melody/bass: at most " + MaxListLength + " steps each.");
+        }
     }
 
     // Every recipe value within what a short game sound needs: bounded times keep the rendered clips small.
