@@ -112,7 +112,7 @@ public sealed class GameFlow : Component
         Hub.LevelProgressChanged.Fire(PlatformSpawner.PlatformsCount);
     }
 
-    public void PreStartGameMode() => CameraController.SetCameraState(new InGameState());
+    public void PreStartGameMode() => CameraController.SetCameraState(new InGameState(CameraController.PlayFraming));
 
     public void StartGameMode()
     {
