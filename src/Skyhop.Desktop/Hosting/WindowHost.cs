@@ -148,12 +148,15 @@ internal sealed class WindowHost : IFrameCallback
             var last = (_options.Frames > 0 && frames + 1 >= _options.Frames)
                 || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + 1 >= _diedAtFrame + _options.StopAfterDeath);
             var realDelta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
-            var runs = !_suspended && _pause.Advance(realDelta, _pause.State == PauseState.Paused && TakeResumePress());
-            if (runs)
+            var resume = _pause.State == PauseState.Paused && TakeResumePress();
+            if (!_suspended && !_pause.IsHolding)
             {
                 _input.Feed(_runtime.Input, _presses);
                 watcher.CountTap(_runtime.Input);
-                _runtime.Frames.RunFrame(_options.IsScripted ? ScriptedFrameDelta : realDelta);
+            }
+            var runs = !_suspended && _pause.Step(_runtime.Frames, realDelta, _options.IsScripted ? ScriptedFrameDelta : realDelta, resume);
+            if (runs)
+            {
                 LookAtInput();
                 frames++;
                 watcher.Sample();

@@ -49,6 +49,21 @@ public sealed class PauseGate
     public void Pause() => State = PauseState.Paused;
 
     /// <summary>
+    /// One displayed frame: <see cref="Advance"/>, then the game's frame of <paramref name="frameSeconds"/>
+    /// only if play may move. True when the frame ran.
+    /// </summary>
+    public bool Step(Skyhop.Engine.Timing.FrameDriver frames, float realSeconds, float frameSeconds, bool resumePressed)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        if (!Advance(realSeconds, resumePressed))
+        {
+            return false;
+        }
+        frames.RunFrame(frameSeconds);
+        return true;
+    }
+
+    /// <summary>
     /// One displayed frame of <paramref name="realSeconds"/>: a resume press starts the countdown, the
     /// countdown runs on real time. True when the game's frame may run.
     /// </summary>
