@@ -308,6 +308,7 @@ public static class GameContentLoader
             FireworkVfxTemplates = lists[5],
             ReachRecordVfxTemplates = lists[6],
             TransformationVfxTemplates = lists[7],
+            LandingVfxTemplates = root.Has("landingVfxTemplates") ? root.Child("landingVfxTemplates").Items().ConvertAll(e => VfxPrefabs.Create(ReadVfxDefinition(e))) : [],
         };
     }
 

@@ -35,6 +35,7 @@ public static class WorldInstaller
         container.fireworkVfxTemplates.AddRange(vfx.FireworkVfxTemplates);
         container.reachRecordVfxTemplates.AddRange(vfx.ReachRecordVfxTemplates);
         container.transformationVfxTemplates.AddRange(vfx.TransformationVfxTemplates);
+        container.landingVfxTemplates.AddRange(vfx.LandingVfxTemplates);
         return container;
     }
 
