@@ -58,6 +58,10 @@ public static class WorldInstaller
         sky.BottomColor = content.Sky.BottomColor;
         var rotator = obj.AddComponent<SkyboxRotator>();
         rotator.rotateSpeed = content.Sky.RotateSpeed;
+        if (content.Sky.Stops.Count > 0)
+        {
+            obj.AddComponent<SkyByHeight>().Stops = [.. content.Sky.Stops];
+        }
         return rotator;
     }
 
