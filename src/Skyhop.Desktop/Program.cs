@@ -1,11 +1,12 @@
 using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Diagnostics;
+using Skyhop.Desktop.Drawing;
 using Skyhop.Desktop.Hosting;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Replays;
 
 // Entry point: parse the command line, then play headless or in a window.
-return CommandLine.Build(Run).Parse(args).Invoke();
+return CommandLine.Invoke(args, Run, Console.Error);
 
 static int Run(DesktopOptions options)
 {
@@ -29,6 +30,11 @@ static int Run(DesktopOptions options)
 
 static int Play(DesktopOptions options)
 {
+    if (options.WriteIconsTo is { } iconDir)
+    {
+        IconFiles.Write(GameContent.Shared, iconDir);
+        return 0;
+    }
     if (options.ReplayPath is { } replayPath)
     {
         try

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skyhop.Desktop.Cli;
+using Skyhop.Engine;
 using Skyhop.Engine.Hosting;
 using Skyhop.Engine.Logging;
 using Skyhop.Game.Autoplay;
@@ -13,22 +14,45 @@ internal static class HeadlessRunner
     public static int Run(DesktopOptions options)
     {
         var frames = options.Frames > 0 ? options.Frames : CommandLine.HeadlessDefaultFrames;
-        if (options.Autoplay || options.Replay is not null)
+        using var terminalStop = new TerminalStop();
+        RunWatcher? watcher = null;
+        // A stop from the terminal, or the frames asked for after the first death, ends the run as a window close does.
+        bool ShouldStop(EngineRuntime runtime) =>
+            terminalStop.Requested
+            || (options.StopAfterDeath >= 0 && watcher?.DiedAtFrame is { } died && runtime.Time.FrameCount >= died + options.StopAfterDeath);
+        try
         {
-            return Session(options, frames);
+            if (options.Autoplay || options.Replay is not null)
+            {
+                return Session(options, frames, ShouldStop, runtime => watcher = new RunWatcher(runtime));
+            }
+            var host = new HeadlessHost(options.Seed);
+            host.Runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+            host.Boot(GameStart.Prepare(host.Runtime, options));
+            watcher = new RunWatcher(host.Runtime);
+            var sw = Stopwatch.StartNew();
+            var ran = 0;
+            while (ran < frames)
+            {
+                host.Step();
+                ran++;
+                if (ShouldStop(host.Runtime))
+                {
+                    break;
+                }
+            }
+            sw.Stop();
+            host.Shutdown();
+            Console.WriteLine($"Ran {ran} frames in {sw.Elapsed.TotalSeconds:F3} s.");
+            return 0;
         }
-        var host = new HeadlessHost(options.Seed);
-        host.Runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
-        host.Boot(GameStart.Prepare(host.Runtime, options));
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        sw.Stop();
-        host.Shutdown();
-        Console.WriteLine($"Ran {frames} frames in {sw.Elapsed.TotalSeconds:F3} s.");
-        return 0;
+        finally
+        {
+            watcher?.Dispose();
+        }
     }
 
-    private static int Session(DesktopOptions options, long frames)
+    private static int Session(DesktopOptions options, long frames, Func<EngineRuntime, bool> stopWhen, Action<EngineRuntime> watch)
     {
         var replay = options.Replay;
         // A replay plays in a scratch data directory of its own, from the player record it carries.
@@ -49,7 +73,9 @@ internal static class HeadlessRunner
             {
                 runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
                 GameStart.PrepareServices(runtime, hostOptions);
+                watch(runtime);
             },
+            StopWhen = stopWhen,
         };
         var report = session.Run();
         Console.WriteLine(report.ToJson());

@@ -54,6 +54,9 @@ public sealed class HeadlessSession
     /// <summary>The session as a replay, when <see cref="Record"/> was set.</summary>
     public ReplayFile? Recording { get; private set; }
 
+    /// <summary>Asked after every frame; true ends the run there (a stop request, a stop after death).</summary>
+    public Func<EngineRuntime, bool>? StopWhen { get; init; }
+
     /// <summary>Log lines kept in memory (the newest); the report still counts every error and warning.</summary>
     public int LogCapacity { get; init; } = 1_000;
 
@@ -133,7 +136,7 @@ public sealed class HeadlessSession
                     break;
                 }
             }
-            if (StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths)
+            if ((StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths) || StopWhen?.Invoke(runtime) == true)
             {
                 break;
             }
