@@ -27,6 +27,25 @@ public class ReplayRunTests
         Assert.True(a.AsSpan().SequenceEqual(b), "the replay's last picture differs from the recording's");
     }
 
+    [DisplayFact]
+    public void The_best_run_kept_by_a_headless_session_plays_in_the_window_from_its_start_to_its_score()
+    {
+        var dir = GameProcess.ScratchDir("replay-best");
+        var session = GameProcess.Run($"--headless --autoplay --autoplay-error 0.5 --seed 2 --runs 5 --data-dir \"{dir}\"");
+        Assert.True(session.ExitCode == 0, session.Output + session.Errors);
+        var best = Path.Combine(dir, "Data", "best.replay");
+        var kept = Skyhop.Game.Replays.ReplayFile.Load(best);
+        Assert.True(kept.WatchFrom > 0, "the best run was the first; the window would not skip ahead");
+
+        var watched = GameProcess.Run($"--replay \"{best}\" --mute --no-msaa");
+
+        Assert.True(watched.ExitCode == 0, watched.Output + watched.Errors);
+        using var report = JsonDocument.Parse(LastLine(watched.Output));
+        Assert.True(report.RootElement.GetProperty("replayMatches").GetBoolean());
+        using var sessionReport = JsonDocument.Parse(LastLine(session.Output));
+        Assert.Equal(sessionReport.RootElement.GetProperty("bestScore").GetUInt32(), report.RootElement.GetProperty("bestScore").GetUInt32());
+    }
+
     [Fact]
     public void A_headless_replay_plays_to_the_recorded_report_and_a_cut_file_is_refused_in_one_line()
     {
