@@ -11,7 +11,8 @@ namespace Skyhop.Game;
 /// </summary>
 public static class GameBuild
 {
-    public const string Version = "0.1.0";
+    /// <summary>The release number, the one the desktop build carries (--version prints it).</summary>
+    public const string Version = "1.0.0";
 
     private static string? _code;
     private static string? _sharedContent;

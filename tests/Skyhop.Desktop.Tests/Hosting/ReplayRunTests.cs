@@ -84,3 +84,16 @@ public class ReplayRunTests
         return kept.ToString();
     }
 }
+
+public class GameVersionTests
+{
+    [Fact]
+    public void Replays_carry_the_version_the_desktop_build_prints()
+    {
+        var version = typeof(Skyhop.Desktop.Hosting.WindowHost).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+
+        Assert.Equal(Skyhop.Game.GameBuild.Version, version);
+    }
+}

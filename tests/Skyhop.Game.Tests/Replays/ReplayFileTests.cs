@@ -85,9 +85,9 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0.2.0", "b1", "c1", "recorded with game version 0.1.0; this is version 0.2.0")]
-    [InlineData("0.1.0", "b2", "c1", "recorded with build b1 of version 0.1.0; this is build b2")]
-    [InlineData("0.1.0", "b1", "c2", "recorded with authored content c1; this game's content is c2")]
+    [InlineData("1.1.0", "b1", "c1", "recorded with game version 1.0.0; this is version 1.1.0")]
+    [InlineData("1.0.0", "b2", "c1", "recorded with build b1 of version 1.0.0; this is build b2")]
+    [InlineData("1.0.0", "b1", "c2", "recorded with authored content c1; this game's content is c2")]
     public void A_replay_from_another_game_names_what_differs(string version, string build, string content, string line)
     {
         Assert.Contains(line, Sample.MismatchWith(version, build, content), StringComparison.Ordinal);
