@@ -94,13 +94,22 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         _seed = Runtime.Random.Seed;
         Hub.LevelStarted.Subscribe(OnLevelStarted).BindTo(this);
         Hub.LevelFailed.Subscribe(OnLevelFailed).BindTo(this);
+        Runtime.Application.PauseChanged += _onPause;
     }
+
+    private readonly Action<bool> _onPause;
+
+    public ReplayRecorder() => _onPause = OnPause;
 
     protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.ReplayTaps, this);
 
     protected override void OnDisabled() => Runtime.Frames.Unregister(GameFrameOrder.ReplayTaps, this);
 
-    protected override void OnDestroyed() => Autoplayer = null;
+    protected override void OnDestroyed()
+    {
+        Autoplayer = null;
+        Runtime.Application.PauseChanged -= _onPause;
+    }
 
     private void OnPressed(MenuPress press) => _presses.Add(new ReplayPress(Time.FrameCount, press));
 
@@ -110,17 +119,30 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         _runStartFrame = Time.FrameCount;
     }
 
-    private void OnLevelFailed()
+    // The death's frame is part of the run: the replay runs through it.
+    private void OnLevelFailed() => KeepIfBeaten(Time.FrameCount + 1);
+
+    // A pause comes between frames (the window closing, the game sent to the background): a run still
+    // going that has beaten the best is kept as it stands, and again if it ends higher.
+    private void OnPause(bool paused)
     {
-        if (!KeepBest || GameFlow.Score <= _bestBeforeRun)
+        if (paused && GameFlow.IsRunning)
+        {
+            KeepIfBeaten(Time.FrameCount);
+        }
+    }
+
+    private void KeepIfBeaten(long frames)
+    {
+        if (!KeepBest || GameFlow.Score <= _bestBeforeRun || frames <= _runStartFrame)
         {
             return;
         }
-        // The run beat the best the player had: the session up to and with this frame replays to it.
+        // The run beat the best the player had: the session up to here replays to it.
         var path = BestPath(Runtime.Platform.PersistentDataPath);
         try
         {
-            Recording(Time.FrameCount + 1, watchFrom: _runStartFrame).Save(path);
+            Recording(frames, watchFrom: _runStartFrame).Save(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

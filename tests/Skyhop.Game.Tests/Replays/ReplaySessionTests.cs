@@ -54,6 +54,21 @@ public sealed class ReplaySessionTests : IDisposable
     }
 
     [Fact]
+    public void A_best_run_still_going_when_the_session_closes_is_kept_as_it_stands()
+    {
+        var session = new HeadlessSession { Seed = 1, Frames = 6_000, DataDirectory = _dir, Options = new GameOptions { KeepBestReplay = true } }.Run();
+        Assert.Empty(session.DeathsBySide);
+        Assert.True(session.BestScore > 0);
+
+        var replay = ReplayFile.Load(Skyhop.Game.Replays.ReplayRecorder.BestPath(_dir));
+        var watched = new HeadlessSession { Replay = replay }.Run();
+
+        Assert.Equal(6_000, replay.Frames);
+        Assert.True(watched.ReplayMatches);
+        Assert.Equal(session.BestScore, watched.BestScore);
+    }
+
+    [Fact]
     public void A_replay_leaves_the_watchers_save_and_best_run_untouched()
     {
         var keep = new GameOptions { KeepBestReplay = true };
