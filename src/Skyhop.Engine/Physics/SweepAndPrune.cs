@@ -1,0 +1,130 @@
+using System.Numerics;
+using Skyhop.Engine.Collections;
+
+namespace Skyhop.Engine.Physics;
+
+/// <summary>
+/// The broad phase of the solid pairs: colliders kept sorted by the bottom of their bounds (a tower
+/// stands along y, and from one step to the next the order barely changes, so an insertion sort is
+/// nearly free), then swept upward so each collider is only paired with those whose height range it
+/// shares. Gives every pair with a simulated side, the simulated collider first, in registry order.
+/// </summary>
+internal sealed class SweepAndPrune
+{
+    // Bounds are widened a little past the contact reach so rounding never hides a pair the exact test would keep.
+    private const float Slack = 1e-3f;
+    private const float RelativeSlack = 1e-5f;
+
+    private int[] _order = new int[64];
+    private int _ordered = -1;
+    private float[] _low = new float[64];
+    private float[] _high = new float[64];
+    private bool[] _simulated = new bool[64];
+    private int[] _active = new int[64];
+    private long[] _pairs = new long[64];
+
+    /// <summary>The pairs of the last <see cref="FindPairs"/>: first index in the high half, second in the low half.</summary>
+    public long[] Pairs => _pairs;
+
+    /// <summary>The registry changed: start the order afresh.</summary>
+    public void Invalidate() => _ordered = -1;
+
+    /// <summary>Finds the pairs of solid colliders whose bounds meet along y (within <paramref name="reach"/>); returns how many.</summary>
+    public int FindPairs(SlotList<BoxCollider> colliders, OrientedBox[] boxes, Vector3[] halves, float reach)
+    {
+        var n = colliders.Count;
+        Reserve(n);
+        if (_ordered != n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                _order[i] = i;
+            }
+            _ordered = n;
+        }
+        var margin = MathF.Max(reach, 0f) + Slack;
+        for (var i = 0; i < n; i++)
+        {
+            var y = boxes[i].Center.Y;
+            var h = halves[i].Y + margin + (MathF.Abs(y) * RelativeSlack);
+            _low[i] = y - h;
+            _high[i] = y + h;
+            _simulated[i] = colliders[i].AttachedBody is { IsSimulated: true };
+        }
+        SortByLow(n);
+        var active = 0;
+        var count = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var e = _order[k];
+            if (colliders[e].IsTrigger)
+            {
+                continue;
+            }
+            var low = _low[e];
+            var simE = _simulated[e];
+            for (var a = 0; a < active;)
+            {
+                var o = _active[a];
+                if (_high[o] < low)
+                {
+                    _active[a] = _active[--active]; // passed below: it meets nothing further up
+                    continue;
+                }
+                if (simE)
+                {
+                    count = Add(count, e, o);
+                }
+                if (_simulated[o])
+                {
+                    count = Add(count, o, e);
+                }
+                a++;
+            }
+            _active[active++] = e;
+        }
+        Array.Sort(_pairs, 0, count);
+        return count;
+    }
+
+    private int Add(int count, int first, int second)
+    {
+        if (count == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, count * 2);
+        }
+        _pairs[count] = ((long)first << 32) | (uint)second;
+        return count + 1;
+    }
+
+    private void SortByLow(int n)
+    {
+        for (var k = 1; k < n; k++)
+        {
+            var item = _order[k];
+            var key = _low[item];
+            var at = k;
+            while (at > 0 && _low[_order[at - 1]] > key)
+            {
+                _order[at] = _order[at - 1];
+                at--;
+            }
+            _order[at] = item;
+        }
+    }
+
+    private void Reserve(int n)
+    {
+        if (_order.Length >= n)
+        {
+            return;
+        }
+        var size = Math.Max(n, _order.Length * 2);
+        _order = new int[size];
+        _low = new float[size];
+        _high = new float[size];
+        _simulated = new bool[size];
+        _active = new int[size];
+        _ordered = -1;
+    }
+}
