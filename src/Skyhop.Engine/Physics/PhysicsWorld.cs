@@ -203,6 +203,7 @@ public sealed class PhysicsWorld : IFrameCallback
         }
         _simulated.Clear();
         _triggers.Clear();
+        _broadPhase.Prepare(_colliders.Count);
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -213,7 +214,8 @@ public sealed class PhysicsWorld : IFrameCallback
             {
                 c.PreviousCenter = _boxes[i].Center;
             }
-            if (body is { IsSimulated: true })
+            var simulated = body is { IsSimulated: true };
+            if (simulated)
             {
                 _simulated.Add(i);
             }
@@ -221,6 +223,7 @@ public sealed class PhysicsWorld : IFrameCallback
             {
                 _triggers.Add(i);
             }
+            _broadPhase.Set(i, _boxes[i], _halves[i], simulated, c.IsTrigger);
         }
     }
 
@@ -269,7 +272,7 @@ public sealed class PhysicsWorld : IFrameCallback
         {
             return;
         }
-        var pairCount = _broadPhase.FindPairs(_colliders, _boxes, _halves, ContactOffset);
+        var pairCount = _broadPhase.FindPairs(ContactOffset);
         var pairs = _broadPhase.Pairs;
         for (var p = 0; p < pairCount; p++)
         {

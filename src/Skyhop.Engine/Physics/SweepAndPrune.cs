@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyhop.Engine.Collections;
 
 namespace Skyhop.Engine.Physics;
 
@@ -19,7 +18,11 @@ internal sealed class SweepAndPrune
     private int _ordered = -1;
     private float[] _low = new float[64];
     private float[] _high = new float[64];
+    private int _count;
+    private float[] _centerY = new float[64];
+    private float[] _halfY = new float[64];
     private bool[] _simulated = new bool[64];
+    private bool[] _trigger = new bool[64];
     private int[] _active = new int[64];
     private long[] _pairs = new long[64];
 
@@ -29,27 +32,41 @@ internal sealed class SweepAndPrune
     /// <summary>The registry changed: start the order afresh.</summary>
     public void Invalidate() => _ordered = -1;
 
-    /// <summary>Finds the pairs of solid colliders whose bounds meet along y (within <paramref name="reach"/>); returns how many.</summary>
-    public int FindPairs(SlotList<BoxCollider> colliders, OrientedBox[] boxes, Vector3[] halves, float reach)
+    /// <summary>Makes room for <paramref name="count"/> colliders, to be given by <see cref="Set"/> before <see cref="FindPairs"/>.</summary>
+    public void Prepare(int count)
     {
-        var n = colliders.Count;
-        Reserve(n);
-        if (_ordered != n)
+        Reserve(count);
+        if (_ordered != count)
         {
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < count; i++)
             {
                 _order[i] = i;
             }
-            _ordered = n;
+            _ordered = count;
         }
+        _count = count;
+    }
+
+    /// <summary>Gives collider <paramref name="index"/>'s box for this step.</summary>
+    public void Set(int index, in OrientedBox box, Vector3 aabbHalf, bool simulated, bool trigger)
+    {
+        _centerY[index] = box.Center.Y;
+        _halfY[index] = aabbHalf.Y;
+        _simulated[index] = simulated;
+        _trigger[index] = trigger;
+    }
+
+    /// <summary>Finds the pairs of solid colliders whose bounds meet along y (within <paramref name="reach"/>); returns how many.</summary>
+    public int FindPairs(float reach)
+    {
+        var n = _count;
         var margin = MathF.Max(reach, 0f) + Slack;
         for (var i = 0; i < n; i++)
         {
-            var y = boxes[i].Center.Y;
-            var h = halves[i].Y + margin + (MathF.Abs(y) * RelativeSlack);
+            var y = _centerY[i];
+            var h = _halfY[i] + margin + (MathF.Abs(y) * RelativeSlack);
             _low[i] = y - h;
             _high[i] = y + h;
-            _simulated[i] = colliders[i].AttachedBody is { IsSimulated: true };
         }
         SortByLow(n);
         var active = 0;
@@ -57,7 +74,7 @@ internal sealed class SweepAndPrune
         for (var k = 0; k < n; k++)
         {
             var e = _order[k];
-            if (colliders[e].IsTrigger)
+            if (_trigger[e])
             {
                 continue;
             }
@@ -123,7 +140,10 @@ internal sealed class SweepAndPrune
         _order = new int[size];
         _low = new float[size];
         _high = new float[size];
+        _centerY = new float[size];
+        _halfY = new float[size];
         _simulated = new bool[size];
+        _trigger = new bool[size];
         _active = new int[size];
         _ordered = -1;
     }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Skyhop.Engine.Physics;
+using Skyhop.Engine.Scene;
+
+namespace Skyhop.Engine.Tests.Physics;
+
+public sealed class SweepAndPruneTests
+{
+    /// <summary>
+    /// Boxes of a tower, some simulated, some triggers, moving for a few steps: each step the sweep gives
+    /// every pair a full scan would keep after its bounding-box test, the simulated side first, in scan order.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 40, 2)]
+    [InlineData(2, 40, 6)]
+    [InlineData(3, 120, 1)]
+    [InlineData(4, 200, 200)]
+    public void The_sweep_keeps_every_pair_a_full_scan_keeps_in_scan_order(int seed, int count, int simulatedCount)
+    {
+        const float Reach = 0.005f;
+        var random = new System.Random(seed);
+        var centers = new Vector3[count];
+        var velocity = new Vector3[count];
+        var rotations = new Quaternion[count];
+        var halves = new Vector3[count];
+        var simulated = new bool[count];
+        var triggers = new bool[count];
+        for (var i = 0; i < count; i++)
+        {
+            centers[i] = new Vector3(Next(random, -2, 2), Next(random, 0, count * 0.15f), Next(random, -1, 1));
+            velocity[i] = new Vector3(0, Next(random, -0.3f, 0.3f), 0);
+            rotations[i] = Euler.FromEuler(0, Next(random, 0, 90), Next(random, 0, 20));
+            halves[i] = new Vector3(Next(random, 0.05f, 1), Next(random, 0.05f, 0.6f), Next(random, 0.05f, 1));
+            simulated[i] = i < simulatedCount;
+            triggers[i] = random.Next(10) == 0;
+        }
+        var sweep = new SweepAndPrune();
+        var boxes = new OrientedBox[count];
+        var aabbHalves = new Vector3[count];
+        var kept = 0;
+        for (var step = 0; step < 12; step++)
+        {
+            sweep.Prepare(count);
+            for (var i = 0; i < count; i++)
+            {
+                boxes[i] = new OrientedBox(centers[i] + (velocity[i] * step), rotations[i], halves[i]);
+                aabbHalves[i] = boxes[i].AabbHalf();
+                sweep.Set(i, boxes[i], aabbHalves[i], simulated[i], triggers[i]);
+            }
+            var pairCount = sweep.FindPairs(Reach);
+            var found = sweep.Pairs.Take(pairCount).Select(k => ((int)(k >> 32), (int)(k & 0xFFFFFFFF))).ToList();
+
+            var expected = new List<(int, int)>();
+            for (var i = 0; i < count; i++)
+            {
+                for (var j = 0; j < count; j++)
+                {
+                    if (i != j && simulated[i] && !triggers[i] && !triggers[j] && Near(i, j))
+                    {
+                        expected.Add((i, j));
+                    }
+                }
+            }
+            Assert.Equal(expected, found.Where(pair => Near(pair.Item1, pair.Item2)));
+            Assert.All(found, pair => Assert.True(simulated[pair.Item1] && !triggers[pair.Item1] && !triggers[pair.Item2]));
+            kept += expected.Count;
+        }
+        Assert.True(kept > 0, "no box ever came near a simulated one");
+
+        bool Near(int i, int j)
+        {
+            var gap = Vector3.Abs(boxes[i].Center - boxes[j].Center) - aabbHalves[i] - aabbHalves[j];
+            return gap.X < Reach && gap.Y < Reach && gap.Z < Reach;
+        }
+    }
+
+    private static float Next(System.Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
+}
