@@ -39,10 +39,10 @@ public sealed class PhysicsWorld : IFrameCallback
     private readonly List<PendingEvent> _events = new();
     private readonly List<PendingEvent> _delivering = new();
     private readonly List<int> _simulated = new();
-    private readonly List<int> _triggers = new();
     private readonly SweepAndPrune _broadPhase = new();
     private OrientedBox[] _boxes = new OrientedBox[64];
     private int _bodyRegistrations;
+    private int _triggerCount;
 
     // Half extents of each box's axis-aligned bounds, worked out once per step for the pair tests.
     private Vector3[] _halves = new Vector3[64];
@@ -202,7 +202,7 @@ public sealed class PhysicsWorld : IFrameCallback
             _halves = new Vector3[_boxes.Length];
         }
         _simulated.Clear();
-        _triggers.Clear();
+        _triggerCount = 0;
         _broadPhase.Prepare(_colliders.Count);
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -221,7 +221,7 @@ public sealed class PhysicsWorld : IFrameCallback
             }
             if (c.IsTrigger)
             {
-                _triggers.Add(i);
+                _triggerCount++;
             }
             _broadPhase.Set(i, _boxes[i], _halves[i], simulated, c.IsTrigger);
         }
@@ -437,34 +437,23 @@ public sealed class PhysicsWorld : IFrameCallback
         }
     }
 
-    /// <summary>
-    /// Trigger pairs in the order a full scan would meet them (simulated colliders in registry order, each
-    /// against its partners in registry order): a simulated trigger meets everything, any other simulated
-    /// collider only the triggers.
-    /// </summary>
+    /// <summary>Trigger pairs at the settled positions, in the order a full scan would meet them.</summary>
     private void FindTriggerPairs()
     {
-        if (_triggers.Count == 0)
+        if (_triggerCount == 0 || _simulated.Count == 0)
         {
             return;
         }
         for (var k = 0; k < _simulated.Count; k++)
         {
             var i = _simulated[k];
-            if (_colliders[i].IsTrigger)
-            {
-                for (var j = 0; j < _colliders.Count; j++)
-                {
-                    TryTriggerPair(i, j);
-                }
-            }
-            else
-            {
-                for (var t = 0; t < _triggers.Count; t++)
-                {
-                    TryTriggerPair(i, _triggers[t]);
-                }
-            }
+            _broadPhase.MoveY(i, _boxes[i].Center.Y); // where the push-outs left it
+        }
+        var pairCount = _broadPhase.FindPairs(0f, triggers: true);
+        var pairs = _broadPhase.Pairs;
+        for (var p = 0; p < pairCount; p++)
+        {
+            TryTriggerPair((int)(pairs[p] >> 32), (int)(pairs[p] & 0xFFFFFFFF));
         }
     }
 

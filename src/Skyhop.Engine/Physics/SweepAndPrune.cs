@@ -6,7 +6,8 @@ namespace Skyhop.Engine.Physics;
 /// The broad phase of the solid pairs: colliders kept sorted by the bottom of their bounds (a tower
 /// stands along y, and from one step to the next the order barely changes, so an insertion sort is
 /// nearly free), then swept upward so each collider is only paired with those whose height range it
-/// shares. Gives every pair with a simulated side, the simulated collider first, in registry order.
+/// shares. Gives every pair with a simulated side, the simulated collider first, in registry order
+/// (both ways round when both sides are simulated).
 /// </summary>
 internal sealed class SweepAndPrune
 {
@@ -56,8 +57,14 @@ internal sealed class SweepAndPrune
         _trigger[index] = trigger;
     }
 
-    /// <summary>Finds the pairs of solid colliders whose bounds meet along y (within <paramref name="reach"/>); returns how many.</summary>
-    public int FindPairs(float reach)
+    /// <summary>Moves collider <paramref name="index"/>'s box along y (a push-out) after <see cref="Set"/>.</summary>
+    public void MoveY(int index, float centerY) => _centerY[index] = centerY;
+
+    /// <summary>
+    /// Finds the pairs whose bounds meet along y (within <paramref name="reach"/>) and returns how many:
+    /// pairs of two solid colliders, or with <paramref name="triggers"/> pairs with a trigger on either side.
+    /// </summary>
+    public int FindPairs(float reach, bool triggers = false)
     {
         var n = _count;
         var margin = MathF.Max(reach, 0f) + Slack;
@@ -74,7 +81,8 @@ internal sealed class SweepAndPrune
         for (var k = 0; k < n; k++)
         {
             var e = _order[k];
-            if (_trigger[e])
+            var triggerE = _trigger[e];
+            if (triggerE && !triggers)
             {
                 continue;
             }
@@ -88,6 +96,11 @@ internal sealed class SweepAndPrune
                     _active[a] = _active[--active]; // passed below: it meets nothing further up
                     continue;
                 }
+                a++;
+                if (triggers && !triggerE && !_trigger[o])
+                {
+                    continue;
+                }
                 if (simE)
                 {
                     count = Add(count, e, o);
@@ -96,7 +109,6 @@ internal sealed class SweepAndPrune
                 {
                     count = Add(count, o, e);
                 }
-                a++;
             }
             _active[active++] = e;
         }

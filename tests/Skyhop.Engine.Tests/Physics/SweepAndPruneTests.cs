@@ -7,8 +7,9 @@ namespace Skyhop.Engine.Tests.Physics;
 public sealed class SweepAndPruneTests
 {
     /// <summary>
-    /// Boxes of a tower, some simulated, some triggers, moving for a few steps: each step the sweep gives
-    /// every pair a full scan would keep after its bounding-box test, the simulated side first, in scan order.
+    /// Boxes of a tower, some simulated, some triggers, moving for a few steps: each step both passes (solid
+    /// pairs, trigger pairs) give every pair a full scan would keep after its bounding-box test, the simulated
+    /// side first, in scan order.
     /// </summary>
     [Theory]
     [InlineData(1, 40, 2)]
@@ -47,30 +48,36 @@ public sealed class SweepAndPruneTests
                 aabbHalves[i] = boxes[i].AabbHalf();
                 sweep.Set(i, boxes[i], aabbHalves[i], simulated[i], triggers[i]);
             }
-            var pairCount = sweep.FindPairs(Reach);
-            var found = sweep.Pairs.Take(pairCount).Select(k => ((int)(k >> 32), (int)(k & 0xFFFFFFFF))).ToList();
-
-            var expected = new List<(int, int)>();
-            for (var i = 0; i < count; i++)
+            foreach (var triggerPass in new[] { false, true })
             {
-                for (var j = 0; j < count; j++)
+                var reach = triggerPass ? 0f : Reach;
+                var pairCount = sweep.FindPairs(reach, triggerPass);
+                var found = sweep.Pairs.Take(pairCount).Select(k => ((int)(k >> 32), (int)(k & 0xFFFFFFFF))).ToList();
+
+                var expected = new List<(int, int)>();
+                for (var i = 0; i < count; i++)
                 {
-                    if (i != j && simulated[i] && !triggers[i] && !triggers[j] && Near(i, j))
+                    for (var j = 0; j < count; j++)
                     {
-                        expected.Add((i, j));
+                        if (i != j && simulated[i] && Kind(i, j) == triggerPass && Near(i, j, reach))
+                        {
+                            expected.Add((i, j));
+                        }
                     }
                 }
+                Assert.Equal(expected, found.Where(pair => Near(pair.Item1, pair.Item2, reach)));
+                Assert.All(found, pair => Assert.True(simulated[pair.Item1] && Kind(pair.Item1, pair.Item2) == triggerPass));
+                kept += expected.Count;
             }
-            Assert.Equal(expected, found.Where(pair => Near(pair.Item1, pair.Item2)));
-            Assert.All(found, pair => Assert.True(simulated[pair.Item1] && !triggers[pair.Item1] && !triggers[pair.Item2]));
-            kept += expected.Count;
         }
         Assert.True(kept > 0, "no box ever came near a simulated one");
 
-        bool Near(int i, int j)
+        bool Kind(int i, int j) => triggers[i] || triggers[j];
+
+        bool Near(int i, int j, float reach)
         {
             var gap = Vector3.Abs(boxes[i].Center - boxes[j].Center) - aabbHalves[i] - aabbHalves[j];
-            return gap.X < Reach && gap.Y < Reach && gap.Z < Reach;
+            return gap.X < reach && gap.Y < reach && gap.Z < reach;
         }
     }
 
