@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Skyhop.Engine.Physics;
 
 /// <summary>
-/// The broad phase of the solid pairs: colliders kept sorted by the bottom of their bounds (a tower
-/// stands along y, and from one step to the next the order barely changes, so an insertion sort is
-/// nearly free), then swept upward so each collider is only paired with those whose height range it
-/// shares. Gives every pair with a simulated side, the simulated collider first, in registry order
-/// (both ways round when both sides are simulated).
+/// The broad phase: colliders kept sorted by the bottom of their bounds (a tower stands along y, and
+/// from one step to the next the order barely changes, so an insertion sort is nearly free); each
+/// simulated collider then sweeps only the stretch of that order that can reach its height range, so
+/// the checks grow with its neighbours, not with every collider. Gives every pair with a simulated side,
+/// the simulated collider first, in registry order (both ways round when both sides are simulated).
 /// </summary>
 internal sealed class SweepAndPrune
 {
@@ -24,7 +24,6 @@ internal sealed class SweepAndPrune
     private float[] _halfY = new float[64];
     private bool[] _simulated = new bool[64];
     private bool[] _trigger = new bool[64];
-    private int[] _active = new int[64];
     private long[] _pairs = new long[64];
 
     /// <summary>The pairs of the last <see cref="FindPairs"/>: first index in the high half, second in the low half.</summary>
@@ -68,52 +67,64 @@ internal sealed class SweepAndPrune
     {
         var n = _count;
         var margin = MathF.Max(reach, 0f) + Slack;
+        var tallest = 0f;
         for (var i = 0; i < n; i++)
         {
             var y = _centerY[i];
             var h = _halfY[i] + margin + (MathF.Abs(y) * RelativeSlack);
             _low[i] = y - h;
             _high[i] = y + h;
+            if (h > tallest)
+            {
+                tallest = h;
+            }
         }
         SortByLow(n);
-        var active = 0;
         var count = 0;
-        for (var k = 0; k < n; k++)
+        for (var s = 0; s < n; s++)
         {
-            var e = _order[k];
-            var triggerE = _trigger[e];
-            if (triggerE && !triggers)
+            if (!_simulated[s] || (_trigger[s] && !triggers))
             {
                 continue;
             }
-            var low = _low[e];
-            var simE = _simulated[e];
-            for (var a = 0; a < active;)
+            // Whatever reaches s's height range starts at most one tallest height below it.
+            var low = _low[s];
+            var high = _high[s];
+            for (var k = FirstFrom(n, low - (2f * tallest)); k < n; k++)
             {
-                var o = _active[a];
-                if (_high[o] < low)
+                var o = _order[k];
+                if (_low[o] > high)
                 {
-                    _active[a] = _active[--active]; // passed below: it meets nothing further up
-                    continue;
+                    break;
                 }
-                a++;
-                if (triggers && !triggerE && !_trigger[o])
+                if (o == s || _high[o] < low || (triggers ? !(_trigger[s] || _trigger[o]) : _trigger[o]))
                 {
                     continue;
                 }
-                if (simE)
-                {
-                    count = Add(count, e, o);
-                }
-                if (_simulated[o])
-                {
-                    count = Add(count, o, e);
-                }
+                count = Add(count, s, o);
             }
-            _active[active++] = e;
         }
         Array.Sort(_pairs, 0, count);
         return count;
+    }
+
+    /// <summary>The first place in the order whose bottom is at or above <paramref name="y"/>.</summary>
+    private int FirstFrom(int n, float y)
+    {
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_low[_order[mid]] < y)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
     }
 
     private int Add(int count, int first, int second)
@@ -156,7 +167,6 @@ internal sealed class SweepAndPrune
         _halfY = new float[size];
         _simulated = new bool[size];
         _trigger = new bool[size];
-        _active = new int[size];
         _ordered = -1;
     }
 }
