@@ -37,20 +37,15 @@ public sealed class EngineRuntime
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time, Log);
         Scenes = new SceneManager(this);
-        Frames = new FrameDriver(this);
+        Frames = new FrameDriver(this, EngineFrameOrder.Default);
         Physics = new PhysicsWorld(this);
-        Frames.Register(FrameSlot.Physics, Physics);
         Animation = new AnimationSystem();
-        Frames.Register(FrameSlot.Update, Animation);
         Rendering = new RenderSettings();
         Audio = new AudioSystem(this, seed);
-        Frames.Register(FrameSlot.Update, Audio);
         Tweens = new TweenSystem(Time, Log);
-        Frames.Register(FrameSlot.Tweens, Tweens);
         UI = new UISystem(this);
-        Frames.Register(FrameSlot.Update, UI);
         CameraRig = new CameraRigSystem();
-        Frames.Register(FrameSlot.Camera, CameraRig);
+        RegisterEngineSteps();
         _current = this;
     }
 
@@ -93,7 +88,7 @@ public sealed class EngineRuntime
     /// <summary>Stamps every transform change of this runtime, so world-space caches know when to rebuild.</summary>
     public TransformClock TransformClock { get; }
 
-    /// <summary>Steps the animators, first in the update slot of every frame.</summary>
+    /// <summary>Steps the animators in the update slot of every frame.</summary>
     public AnimationSystem Animation { get; }
 
     /// <summary>Sound output: backend, listener volume, named clips and the audio manager.</summary>
@@ -136,6 +131,26 @@ public sealed class EngineRuntime
         {
             _current = null;
         }
+    }
+
+    /// <summary>Puts the engine's own work at its steps of the frame (see <see cref="EngineFrameOrder"/>).</summary>
+    private void RegisterEngineSteps()
+    {
+        Frames.Register(EngineFrameOrder.ComponentFixedUpdates, new FrameAction(Lifecycle.RunFixedUpdates));
+        Frames.Register(EngineFrameOrder.Physics, Physics);
+        Frames.Register(EngineFrameOrder.PhysicsStepRoutines, new FrameAction(Routines.ResumeAfterPhysicsStep));
+        Frames.Register(EngineFrameOrder.FirstFrameHooks, new FrameAction(Lifecycle.RunFirstFrameHooks));
+        Frames.Register(EngineFrameOrder.ComponentUpdates, new FrameAction(Lifecycle.RunUpdates));
+        Frames.Register(EngineFrameOrder.FrameRoutines, new FrameAction(Routines.ResumeUpdatePhase));
+        Frames.Register(EngineFrameOrder.Animation, Animation);
+        Frames.Register(EngineFrameOrder.Audio, Audio);
+        Frames.Register(EngineFrameOrder.UI, UI);
+        Frames.Register(EngineFrameOrder.Tweens, Tweens);
+        Frames.Register(EngineFrameOrder.ComponentLateUpdates, new FrameAction(Lifecycle.RunLateUpdates));
+        Frames.Register(EngineFrameOrder.CameraRig, CameraRig);
+        Frames.Register(EngineFrameOrder.EndOfFrameRoutines, new FrameAction(Routines.ResumeEndOfFrame));
+        Frames.Register(EngineFrameOrder.DeferredDestruction, new FrameAction(Lifecycle.RunDeferredDestruction));
+        Frames.Register(EngineFrameOrder.InputEndFrame, new FrameAction(Input.EndFrame));
     }
 
     /// <summary>Forgets the current runtime without shutting it down (tests that build a fresh one).</summary>

@@ -13,7 +13,7 @@ public static class FrameServices
     /// <summary>Adds the start-up operations; call once per engine, before it boots.</summary>
     public static void Register(EngineRuntime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        GameFrameOrder.Use(runtime);
         runtime.Startup.Add(StartupStage.BeforeFirstScene, "SignalErrors.Install", SignalErrors.Install);
         runtime.Startup.Add(StartupStage.AfterFirstScene, "UpdateSystem.Init", () => UpdateSystem.Init(runtime));
         runtime.Startup.Add(StartupStage.AfterFirstScene, "TickUpdateSystem.Init", () => TickUpdateSystem.Init(runtime));
@@ -24,7 +24,7 @@ public static class FrameServices
     /// <summary>Starts every frame service on this engine now (tests that do not boot a scene).</summary>
     public static void StartNow(EngineRuntime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        GameFrameOrder.Use(runtime);
         SignalErrors.Install();
         UpdateSystem.Init(runtime);
         TickUpdateSystem.Init(runtime);

@@ -4,6 +4,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
+using Skyhop.Game.UI.StandIn;
 
 namespace Skyhop.Game;
 
@@ -23,9 +24,22 @@ public static class GameBootstrap
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
 
+        foreach (var sprite in world.Sprites)
+        {
+            runtime.UI.Sprites.Set(sprite);
+        }
+        if (options.Haptics is { } makeHaptics)
+        {
+            runtime.Platform.Haptics.Device = makeHaptics(runtime);
+        }
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
+        if (options.StandInScreen)
+        {
+            var settings = StandInSettings.Load(options.ContentDirectory is null ? null : Path.Combine(options.ContentDirectory, "ui", "standin.json"));
+            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, settings));
+        }
         return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options));
     }
 }

@@ -1,3 +1,6 @@
+using Skyhop.Engine;
+using Skyhop.Engine.Platform;
+
 namespace Skyhop.Game;
 
 /// <summary>How a host wants the game started.</summary>
@@ -14,4 +17,10 @@ public sealed record GameOptions
 
     /// <summary>The authored content folder; beside the executable when not given.</summary>
     public string? ContentDirectory { get; init; }
+
+    /// <summary>Show the stand-in screen (prompts and score) until the game has its own screens.</summary>
+    public bool StandInScreen { get; init; }
+
+    /// <summary>Makes the haptics device for this engine (null: no device, taps do nothing).</summary>
+    public Func<EngineRuntime, IHapticsDevice>? Haptics { get; init; }
 }

@@ -1,6 +1,7 @@
 using Skyhop.Engine.Hosting;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
 
 namespace Skyhop.Engine.Tests;
 
@@ -30,6 +31,15 @@ public class TestWorld : IDisposable
     public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Adds a step of this test's own at the end of a slot of the runtime's frame order and returns it.</summary>
+    public FrameStep AddFrameStep(FrameSlot slot, string name)
+    {
+        var step = new FrameStep(slot, name);
+        // A stable sort keeps the order's steps as they are and puts the new one last in its slot.
+        Runtime.Frames.UseOrder(new FrameOrder(Runtime.Frames.Order.Steps.Append(step).OrderBy(s => s.Slot).ToArray()));
+        return step;
+    }
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {

@@ -1,9 +1,5 @@
 using Skyhop.Engine.Tests;
 using Skyhop.Game.Core;
-using Skyhop.Game.Frame.Text;
-using Skyhop.Game.Frame.UpdateSys;
-using Skyhop.Game.Frame.Utility;
-using Skyhop.Game.Frame.Utility.RenderUtils;
 
 namespace Skyhop.Game.Tests;
 
@@ -47,19 +43,6 @@ public class GameTestWorld : TestWorld
         }
     }
 
-    /// <summary>Every static game service, back to its state at process start (signals stay, subscriptions go).</summary>
-    private static void ResetGameServices()
-    {
-        Hub.ResetForTests();
-        UpdateSystem.ResetForTests();
-        TickUpdateSystem.ResetForTests();
-        StringCache.ResetForTests();
-        ResolutionDetector.ResetForTests();
-        MaterialBlockLookup.ResetForTests();
-        GameModesData.ResetForTests();
-        Skyhop.Game.World.Skins.SkinSystem.ResetForTests();
-        Skyhop.Game.World.Vfx.VfxContainer.ResetForTests();
-        Skyhop.Game.Audio.SoundSystem.ResetForTests();
-        Skyhop.Game.Profile.PlayerProfile.ResetForTests();
-    }
+    /// <summary>Every static game service used so far, back to its state at process start (signals stay, subscriptions go).</summary>
+    private static void ResetGameServices() => StaticServices.ResetAll();
 }

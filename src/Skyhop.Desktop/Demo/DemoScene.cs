@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyhop.Engine;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.UI;
 
 namespace Skyhop.Desktop.Demo;
 
@@ -104,6 +105,34 @@ internal static class DemoScene
 
         scene.CreateObject("Sky").AddComponent<DemoSkyTurner>();
         Skyhop.Game.UI.StandIn.StandInScreen.Create(scene);
+        AddSpriteRow(scene);
+    }
+
+    /// <summary>Every sprite the game authors, in a row near the bottom, so a change to one is seen at once.</summary>
+    private static void AddSpriteRow(GameScene scene)
+    {
+        var root = scene.CreateObject("Sprite Canvas");
+        var sprites = root.Runtime.UI.Sprites;
+        foreach (var sprite in Skyhop.Game.Authoring.GameContent.Shared.Sprites)
+        {
+            sprites.Set(sprite);
+        }
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortOrder = 20;
+        var names = sprites.Names.ToList();
+        const float Cell = 84f;
+        for (var i = 0; i < names.Count; i++)
+        {
+            var obj = SceneObject.Create(names[i], root.Transform);
+            var rect = obj.AddComponent<RectTransform>();
+            var column = i % 6;
+            var row = i / 6;
+            rect.SetLayout(new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.1f), new Vector2(0.5f), new Vector2(Cell * 0.8f), new Vector2((column - 2.5f) * Cell, (1 - row) * Cell));
+            var image = obj.AddComponent<Image>();
+            image.Sprite = names[i];
+            image.Color = Palette[i % Palette.Length];
+            image.RaycastTarget = false;
+        }
     }
 }
 

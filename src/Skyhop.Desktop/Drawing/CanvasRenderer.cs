@@ -3,7 +3,6 @@ using Raylib_cs;
 using Skyhop.Engine;
 using Skyhop.Engine.UI;
 using Color = Raylib_cs.Color;
-using EngineColor = Skyhop.Engine.Color;
 using Image = Skyhop.Engine.UI.Image;
 
 namespace Skyhop.Desktop.Drawing;
@@ -11,7 +10,7 @@ namespace Skyhop.Desktop.Drawing;
 /// <summary>
 /// Draws the interface layer over the world: every canvas graphic the engine lists for this frame, in
 /// order, with its colour already carrying button tints and group opacity. Images draw their shape
-/// inside their rectangle; labels draw their text with the UI font, outline and shadow.
+/// or their named sprite inside their rectangle; labels draw their text with the UI font, outline and shadow.
 /// </summary>
 internal sealed class CanvasRenderer
 {
@@ -29,6 +28,10 @@ internal sealed class CanvasRenderer
             if (item.Graphic is Label label)
             {
                 DrawLabel(item, label, font);
+            }
+            else if (item.Graphic is Image { Sprite: { } name } && runtime.UI.Sprites.TryGet(name, out var sprite))
+            {
+                SpritePainter.Draw(sprite, ShownRect(item), item.Color);
             }
             else if (item.Graphic is Image image)
             {
@@ -54,21 +57,6 @@ internal sealed class CanvasRenderer
                 break;
             case ImageShape.Circle:
                 Raylib.DrawCircleV(centre, radius, c);
-                break;
-            case ImageShape.Coin:
-                DrawCoin(centre, radius, item.Color);
-                break;
-            case ImageShape.Star:
-                DrawStar(centre, radius, c);
-                break;
-            case ImageShape.Gear:
-                DrawGear(centre, radius, c);
-                break;
-            case ImageShape.SoundIcon:
-                DrawSoundIcon(centre, radius, c);
-                break;
-            case ImageShape.VibrationIcon:
-                DrawVibrationIcon(centre, radius, c);
                 break;
             default:
                 Quad(item.TopLeft, item.TopRight, item.BottomRight, item.BottomLeft, c);
@@ -142,76 +130,6 @@ internal sealed class CanvasRenderer
         Rlgl.Vertex2f(d.X, d.Y);
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.End();
-    }
-
-    private static void DrawCoin(Vector2 centre, float radius, EngineColor color)
-    {
-        Raylib.DrawCircleV(centre, radius, Rl.ToRl(Rl.Shade(color, 0.72f)));
-        Raylib.DrawCircleV(centre, radius * 0.84f, Rl.ToRl(color));
-        Raylib.DrawRing(centre, radius * 0.5f, radius * 0.62f, 0f, 360f, 24, Rl.ToRl(Rl.Shade(color, 0.8f)));
-        Raylib.DrawCircleV(centre - new Vector2(radius * 0.3f, radius * 0.3f), radius * 0.16f, Rl.ToRl(Rl.Mix(color, EngineColor.White, 0.6f)));
-    }
-
-    private static void DrawStar(Vector2 centre, float radius, Color color)
-    {
-        const int Points = 5;
-        var inner = radius * 0.45f;
-        for (var i = 0; i < Points * 2; i++)
-        {
-            var a0 = (-MathF.PI / 2f) + (i * MathF.PI / Points);
-            var a1 = (-MathF.PI / 2f) + ((i + 1) * MathF.PI / Points);
-            var r0 = i % 2 == 0 ? radius : inner;
-            var r1 = i % 2 == 0 ? inner : radius;
-            Triangle(centre, centre + (new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0), centre + (new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1), color);
-        }
-    }
-
-    private static void DrawGear(Vector2 centre, float radius, Color color)
-    {
-        const int Teeth = 8;
-        var body = radius * 0.72f;
-        for (var i = 0; i < Teeth; i++)
-        {
-            var angle = i * 360f / Teeth;
-            var rect = new Rectangle(centre.X, centre.Y, radius * 0.36f, radius * 2f);
-            Raylib.DrawRectanglePro(rect, new Vector2(radius * 0.18f, radius), angle, color);
-        }
-        Raylib.DrawCircleV(centre, body, color);
-        Raylib.DrawCircleV(centre, body * 0.42f, new Color(color.R / 3, color.G / 3, color.B / 3, color.A));
-    }
-
-    private static void DrawSoundIcon(Vector2 centre, float radius, Color color)
-    {
-        var s = radius;
-        Raylib.DrawRectangleV(centre + new Vector2(-s * 0.8f, -s * 0.25f), new Vector2(s * 0.35f, s * 0.5f), color);
-        Triangle(centre + new Vector2(-s * 0.5f, -s * 0.25f), centre + new Vector2(-s * 0.05f, -s * 0.65f), centre + new Vector2(-s * 0.05f, s * 0.65f), color);
-        Triangle(centre + new Vector2(-s * 0.5f, -s * 0.25f), centre + new Vector2(-s * 0.05f, s * 0.65f), centre + new Vector2(-s * 0.5f, s * 0.25f), color);
-        Raylib.DrawRing(centre + new Vector2(-s * 0.05f, 0), s * 0.32f, s * 0.42f, -50f, 50f, 12, color);
-        Raylib.DrawRing(centre + new Vector2(-s * 0.05f, 0), s * 0.6f, s * 0.7f, -50f, 50f, 12, color);
-    }
-
-    private static void DrawVibrationIcon(Vector2 centre, float radius, Color color)
-    {
-        var s = radius;
-        var phone = new Rectangle(centre.X - (s * 0.32f), centre.Y - (s * 0.6f), s * 0.64f, s * 1.2f);
-        Raylib.DrawRectangleRoundedLinesEx(phone, 0.3f, 6, Math.Max(1f, s * 0.1f), color);
-        for (var side = -1; side <= 1; side += 2)
-        {
-            var x = centre.X + (side * s * 0.55f);
-            Raylib.DrawLineEx(new Vector2(x, centre.Y - (s * 0.35f)), new Vector2(x, centre.Y + (s * 0.35f)), Math.Max(1f, s * 0.08f), color);
-            var x2 = centre.X + (side * s * 0.78f);
-            Raylib.DrawLineEx(new Vector2(x2, centre.Y - (s * 0.2f)), new Vector2(x2, centre.Y + (s * 0.2f)), Math.Max(1f, s * 0.08f), color);
-        }
-    }
-
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.End();
     }
 }

@@ -21,12 +21,6 @@ internal sealed class SceneWalker
 
     public Camera? MainCamera { get; private set; }
 
-    /// <summary>Animated looks found without a pose of their own; the host gives them one between frames.</summary>
-    public List<SceneObject> NeedPoses { get; } = new(4);
-
-    /// <summary>Poses given to animated looks that carry none of their own (null: leave them unposed).</summary>
-    public AnimatorPoseTable? DefaultPoses { get; set; }
-
     public void Collect(EngineRuntime runtime)
     {
         Renderers.Clear();
@@ -34,26 +28,12 @@ internal sealed class SceneWalker
         Shadows.Clear();
         Labels.Clear();
         MainCamera = null;
-        NeedPoses.Clear();
         var scenes = runtime.Scenes.LoadedScenes;
         for (var i = 0; i < scenes.Count; i++)
         {
             VisitScene(scenes[i]);
         }
         VisitScene(runtime.Scenes.PersistentScene);
-    }
-
-    /// <summary>Gives the looks found this frame their poses (adding components allocates, so this runs outside drawing).</summary>
-    public void ApplyPendingPoses()
-    {
-        for (var i = 0; i < NeedPoses.Count; i++)
-        {
-            if (!NeedPoses[i].IsDestroyed && NeedPoses[i].GetComponent<AnimatorPose>() is null)
-            {
-                DefaultPoses!.ApplyTo(NeedPoses[i].AddComponent<AnimatorPose>());
-            }
-        }
-        NeedPoses.Clear();
     }
 
     private void VisitScene(GameScene scene)
@@ -95,9 +75,6 @@ internal sealed class SceneWalker
                     break;
                 case Camera cam when cam.IsMain && MainCamera is null:
                     MainCamera = cam;
-                    break;
-                case Animator when DefaultPoses is not null && obj.GetComponent<AnimatorPose>() is null && !NeedPoses.Contains(obj):
-                    NeedPoses.Add(obj);
                     break;
             }
         }

@@ -28,15 +28,6 @@ internal sealed class WorldRenderer
     public SceneWalker Scene => _walker;
 
     /// <summary>Between frames: gives newly seen animated looks their poses.</summary>
-    public void AfterFrame() => _walker.ApplyPendingPoses();
-
-    /// <summary>Poses for animated looks that bring none (read from the game's content when present).</summary>
-    public AnimatorPoseTable? DefaultPoses
-    {
-        get => _walker.DefaultPoses;
-        set => _walker.DefaultPoses = value;
-    }
-
     public void Draw(EngineRuntime runtime, int width, int height, UiFont font)
     {
         _walker.Collect(runtime);

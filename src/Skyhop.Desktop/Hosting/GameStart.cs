@@ -1,13 +1,11 @@
 using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Demo;
+using Skyhop.Desktop.Haptics;
 using Skyhop.Engine;
-using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
-using Skyhop.Engine.Timing;
 using Skyhop.Game;
 using Skyhop.Game.Audio.Synth;
 using Skyhop.Game.Authoring;
-using Skyhop.Game.UI.StandIn;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -17,6 +15,7 @@ internal static class GameStart
     /// <summary>The host's own services and the game's sounds, before the game is configured.</summary>
     public static void PrepareServices(EngineRuntime runtime, DesktopOptions options)
     {
+        GameFrameOrder.Use(runtime);
         runtime.Time.TargetFrameRate = 120;
         if (!string.IsNullOrWhiteSpace(options.DataDir))
         {
@@ -24,10 +23,20 @@ internal static class GameStart
         }
         // Authored data is checked before anything plays: a bad file stops the game with its message.
         _ = GameContent.Shared;
-        // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
-        runtime.Platform.Haptics.Device = new CameraShakeHaptics(runtime);
         SynthSoundBank.Install(runtime, playMusic: !options.Headless);
     }
+
+    /// <summary>How this host wants the game: the same scene headless and in a window, but for the stand-in screen a window shows.</summary>
+    public static GameOptions GameOptionsFor(DesktopOptions options) => new()
+    {
+        Autoplay = options.Autoplay,
+        AutoplayTimingError = options.AutoplayError,
+        Seed = options.Seed,
+        // Until the game has its screens, the stand-in shows the prompts and the score.
+        StandInScreen = !options.Headless,
+        // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
+        Haptics = static runtime => new CameraShakeHaptics(runtime, GameFrameOrder.HapticsShake),
+    };
 
     /// <summary>Services, sounds, and the first scene: the game (with the stand-in screen in a window), or the drawing demo.</summary>
     public static SceneDefinition Prepare(EngineRuntime runtime, DesktopOptions options)
@@ -37,18 +46,7 @@ internal static class GameStart
         {
             return DemoScene.Definition();
         }
-        var first = GameBootstrap.Configure(runtime, new GameOptions
-        {
-            Autoplay = options.Autoplay,
-            AutoplayTimingError = options.AutoplayError,
-            Seed = options.Seed,
-        });
-        if (!options.Headless)
-        {
-            // Until the game has its screens, the stand-in shows the prompts and the score.
-            var settings = StandInSettings.Load();
-            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, settings));
-        }
+        var first = GameBootstrap.Configure(runtime, GameOptionsFor(options));
         return first;
     }
 }

@@ -21,6 +21,7 @@ internal static class HeadlessRunner
                 Frames = frames,
                 TimingError = options.AutoplayError,
                 DataDirectory = string.IsNullOrWhiteSpace(options.DataDir) ? null : options.DataDir,
+                Options = GameStart.GameOptionsFor(options),
                 Prepare = runtime =>
                 {
                     runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });

@@ -10,6 +10,7 @@ using Skyhop.Engine;
 using Color = Raylib_cs.Color;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Timing;
+using Skyhop.Game;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -20,6 +21,11 @@ namespace Skyhop.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowHost : IFrameCallback
 {
+    /// <summary>Printed once the first frame is shown, for scripts that wait for the game to be up.</summary>
+    public const string ReadyLine = "Skyhop is running.";
+
+    private bool _readySaid;
+
     public const string Title = "Skyhop";
 
     // A long stall (a dragged window, a debugger) must not fling the game forward.
@@ -104,10 +110,8 @@ internal sealed class WindowHost : IFrameCallback
         }
         _font = UiFont.Load();
         DrawWarmup.Run(_font);
-        var poses = Path.Combine(AppContext.BaseDirectory, "content", "poses.json");
-        _world.DefaultPoses = File.Exists(poses) ? Skyhop.Engine.Rendering.AnimatorPoseTable.Load(poses) : null;
-        _runtime.Frames.Register(FrameSlot.Draw, this);
         var first = GameStart.Prepare(_runtime, _options);
+        _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
 
@@ -167,9 +171,14 @@ internal sealed class WindowHost : IFrameCallback
             }
             var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            _world.AfterFrame();
             _presentTicks += Stopwatch.GetTimestamp() - beforePresent;
             meter.Tick();
+            if (!_readySaid)
+            {
+                // The first frame is on screen and a stop from the terminal is handled from here on.
+                Console.WriteLine(ReadyLine);
+                _readySaid = true;
+            }
             if (last && !_suspended && !_userPaused)
             {
                 break;

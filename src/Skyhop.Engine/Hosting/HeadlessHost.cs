@@ -6,7 +6,8 @@ namespace Skyhop.Engine.Hosting;
 /// <summary>Steps whole frames with a fixed delta and no window: for tests, benchmarks and headless runs.</summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(int seed = 1, float frameDelta = 1f / 120f, EngineRuntime? runtime = null)
+    /// <param name="logCapacity">Lines the in-memory log keeps (the newest); null keeps every line, as tests need.</param>
+    public HeadlessHost(int seed = 1, float frameDelta = 1f / 120f, EngineRuntime? runtime = null, int? logCapacity = null)
     {
         if (frameDelta <= 0 || float.IsNaN(frameDelta))
         {
@@ -14,7 +15,7 @@ public sealed class HeadlessHost
         }
         Runtime = runtime ?? new EngineRuntime(seed);
         FrameDelta = frameDelta;
-        MemoryLog = new MemoryLogSink();
+        MemoryLog = new MemoryLogSink(logCapacity);
         Runtime.Log.AddSink(MemoryLog);
     }
 

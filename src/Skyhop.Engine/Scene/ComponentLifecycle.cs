@@ -1,3 +1,4 @@
+using Skyhop.Engine.Collections;
 using Skyhop.Engine.Logging;
 
 namespace Skyhop.Engine.Scene;
@@ -9,9 +10,9 @@ namespace Skyhop.Engine.Scene;
 public sealed class ComponentLifecycle
 {
     private readonly EngineRuntime _runtime;
-    private readonly HookList<IEngineUpdate> _updates = new();
-    private readonly HookList<IEngineLateUpdate> _lateUpdates = new();
-    private readonly HookList<IEngineFixedUpdate> _fixedUpdates = new();
+    private readonly WalkSafeList<IEngineUpdate> _updates = new();
+    private readonly WalkSafeList<IEngineLateUpdate> _lateUpdates = new();
+    private readonly WalkSafeList<IEngineFixedUpdate> _fixedUpdates = new();
     private readonly List<Component> _pendingFirstFrame = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<SceneObject> _destroying = new();
@@ -126,71 +127,11 @@ public sealed class ComponentLifecycle
         _pendingFirstFrame.Clear();
     }
 
-    internal void RunFixedUpdates()
-    {
-        var list = _fixedUpdates.Begin();
-        for (var i = 0; i < list.Count; i++)
-        {
-            var h = list[i];
-            if (h is null)
-            {
-                continue;
-            }
-            try
-            {
-                h.FixedUpdate();
-            }
-            catch (Exception e)
-            {
-                LogFailure((Component)h, "FixedUpdate", e);
-            }
-        }
-        _fixedUpdates.End();
-    }
+    internal void RunFixedUpdates() => RunHooks<IEngineFixedUpdate, FixedUpdateCall>(_fixedUpdates);
 
-    internal void RunUpdates()
-    {
-        var list = _updates.Begin();
-        for (var i = 0; i < list.Count; i++)
-        {
-            var h = list[i];
-            if (h is null)
-            {
-                continue;
-            }
-            try
-            {
-                h.Update();
-            }
-            catch (Exception e)
-            {
-                LogFailure((Component)h, "Update", e);
-            }
-        }
-        _updates.End();
-    }
+    internal void RunUpdates() => RunHooks<IEngineUpdate, UpdateCall>(_updates);
 
-    internal void RunLateUpdates()
-    {
-        var list = _lateUpdates.Begin();
-        for (var i = 0; i < list.Count; i++)
-        {
-            var h = list[i];
-            if (h is null)
-            {
-                continue;
-            }
-            try
-            {
-                h.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                LogFailure((Component)h, "LateUpdate", e);
-            }
-        }
-        _lateUpdates.End();
-    }
+    internal void RunLateUpdates() => RunHooks<IEngineLateUpdate, LateUpdateCall>(_lateUpdates);
 
     internal void RunDeferredDestruction()
     {
@@ -206,15 +147,6 @@ public sealed class ComponentLifecycle
             }
             _destroying.Clear();
         }
-    }
-
-    internal void Reset()
-    {
-        _updates.Clear();
-        _lateUpdates.Clear();
-        _fixedUpdates.Clear();
-        _pendingFirstFrame.Clear();
-        _pendingDestroy.Clear();
     }
 
     private void Invoke(Component c, HookKind kind)
@@ -258,49 +190,57 @@ public sealed class ComponentLifecycle
         Destroyed,
     }
 
-    /// <summary>A hook list that tolerates adds and removes while it is being walked.</summary>
-    private sealed class HookList<T> where T : class
+    /// <summary>Calls one per-frame hook on every component in the list; a hook that throws is logged and the walk goes on.</summary>
+    private void RunHooks<THook, TCall>(WalkSafeList<THook> hooks)
+        where THook : class
+        where TCall : struct, IHookCall<THook>
     {
-        private readonly List<T?> _items = new();
-        private int _walking;
-        private bool _holes;
+        var walk = new HookWalk<THook, TCall>(this);
+        hooks.Walk(ref walk);
+    }
 
-        public List<T?> Begin()
+    private interface IHookCall<in THook>
+    {
+        string Name { get; }
+
+        void Call(THook hook);
+    }
+
+    private readonly struct HookWalk<THook, TCall>(ComponentLifecycle lifecycle) : IWalkVisitor<THook>
+        where THook : class
+        where TCall : struct, IHookCall<THook>
+    {
+        public void Visit(THook hook)
         {
-            _walking++;
-            return _items;
-        }
-
-        public void End()
-        {
-            _walking--;
-            if (_walking == 0 && _holes)
+            try
             {
-                _items.RemoveAll(static x => x is null);
-                _holes = false;
+                default(TCall).Call(hook);
             }
-        }
-
-        public void Add(T item) => _items.Add(item);
-
-        public void Remove(T item)
-        {
-            var i = _items.IndexOf(item);
-            if (i < 0)
+            catch (Exception e)
             {
-                return;
-            }
-            if (_walking > 0)
-            {
-                _items[i] = null;
-                _holes = true;
-            }
-            else
-            {
-                _items.RemoveAt(i);
+                lifecycle.LogFailure((Component)(object)hook, default(TCall).Name, e);
             }
         }
+    }
 
-        public void Clear() => _items.Clear();
+    private readonly struct FixedUpdateCall : IHookCall<IEngineFixedUpdate>
+    {
+        public string Name => "FixedUpdate";
+
+        public void Call(IEngineFixedUpdate hook) => hook.FixedUpdate();
+    }
+
+    private readonly struct UpdateCall : IHookCall<IEngineUpdate>
+    {
+        public string Name => "Update";
+
+        public void Call(IEngineUpdate hook) => hook.Update();
+    }
+
+    private readonly struct LateUpdateCall : IHookCall<IEngineLateUpdate>
+    {
+        public string Name => "LateUpdate";
+
+        public void Call(IEngineLateUpdate hook) => hook.LateUpdate();
     }
 }

@@ -1,59 +1,100 @@
-using Skyhop.Engine.Scene;
+using Skyhop.Engine.Collections;
 
 namespace Skyhop.Engine.Timing;
 
 /// <summary>
-/// Runs one whole frame in a fixed order (see <see cref="FrameSlot"/>): fixed steps with physics,
-/// the update phase, the late phase, drawing, then end of frame with deferred destruction.
+/// Runs one whole frame slot by slot (see <see cref="FrameSlot"/>) and, inside a slot, step by step in
+/// the order of its <see cref="FrameOrder"/>; callbacks at one step run in the order they registered.
+/// The driver keeps the clock: deltas, the fixed-step accumulator and the frame and step counts.
 /// </summary>
 public sealed class FrameDriver
 {
+    private static readonly int SlotCount = Enum.GetValues<FrameSlot>().Length;
+
     private readonly EngineRuntime _runtime;
-    private readonly List<IFrameCallback?>[] _slots;
-    private readonly int[] _walking;
-    private readonly bool[] _holes;
+    private FrameOrder _order;
+    private WalkSafeList<IFrameCallback>[] _callbacks;
+    private int[] _firstStepOfSlot;
     private double _accumulator;
 
-    internal FrameDriver(EngineRuntime runtime)
+    internal FrameDriver(EngineRuntime runtime, FrameOrder order)
     {
         _runtime = runtime;
-        var count = Enum.GetValues<FrameSlot>().Length;
-        _slots = new List<IFrameCallback?>[count];
-        _walking = new int[count];
-        _holes = new bool[count];
-        for (var i = 0; i < count; i++)
-        {
-            _slots[i] = new List<IFrameCallback?>();
-        }
+        _order = order;
+        _callbacks = NewCallbackLists(order);
+        _firstStepOfSlot = FirstStepOfEachSlot(order);
     }
 
-    /// <summary>Adds a callback to a slot; callbacks in a slot run in the order they were added.</summary>
-    public void Register(FrameSlot slot, IFrameCallback callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        _slots[(int)slot].Add(callback);
-    }
+    /// <summary>The steps of a frame in the order they run.</summary>
+    public FrameOrder Order => _order;
 
-    public void Unregister(FrameSlot slot, IFrameCallback callback)
+    /// <summary>Called with each step that has callbacks, just before they run (tests that print a frame).</summary>
+    public Action<FrameStep>? StepObserver { get; set; }
+
+    /// <summary>
+    /// Replaces the frame order, keeping every registered callback at its step; every step that has
+    /// callbacks must be in the new order. Giving the current order again changes nothing.
+    /// </summary>
+    public void UseOrder(FrameOrder order)
     {
-        var list = _slots[(int)slot];
-        var i = list.IndexOf(callback);
-        if (i < 0)
+        ArgumentNullException.ThrowIfNull(order);
+        if (ReferenceEquals(order, _order))
         {
             return;
         }
-        if (_walking[(int)slot] > 0)
+        if (_runtime.Time.InFrame)
         {
-            list[i] = null;
-            _holes[(int)slot] = true;
+            throw new InvalidOperationException("The frame order cannot change during a frame.");
         }
-        else
+        var lists = NewCallbackLists(order);
+        var moved = new List<IFrameCallback>();
+        for (var i = 0; i < _order.Steps.Count; i++)
         {
-            list.RemoveAt(i);
+            if (_callbacks[i].Count == 0)
+            {
+                continue;
+            }
+            var step = _order.Steps[i];
+            var at = order.IndexOf(step);
+            if (at < 0)
+            {
+                throw new InvalidOperationException("The new frame order leaves out the step '" + step + "', which has callbacks.");
+            }
+            moved.Clear();
+            _callbacks[i].CopyTo(moved);
+            foreach (var callback in moved)
+            {
+                lists[at].Add(callback);
+            }
+        }
+        _order = order;
+        _callbacks = lists;
+        _firstStepOfSlot = FirstStepOfEachSlot(order);
+    }
+
+    /// <summary>Adds a callback at a step of the order; callbacks at one step run in the order they were added.</summary>
+    public void Register(FrameStep step, IFrameCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ListOf(step).Add(callback);
+    }
+
+    public void Unregister(FrameStep step, IFrameCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        var i = _order.IndexOf(step);
+        if (i >= 0)
+        {
+            _callbacks[i].Remove(callback);
         }
     }
 
-    public bool IsRegistered(FrameSlot slot, IFrameCallback callback) => _slots[(int)slot].Contains(callback);
+    public bool IsRegistered(FrameStep step, IFrameCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        var i = _order.IndexOf(step);
+        return i >= 0 && _callbacks[i].Contains(callback);
+    }
 
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void RunFrame(float realDeltaSeconds)
@@ -63,17 +104,15 @@ public sealed class FrameDriver
             throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds), realDeltaSeconds, "A frame cannot last a negative or undefined time.");
         }
         var time = _runtime.Time;
-        var lifecycle = _runtime.Lifecycle;
-        var routines = _runtime.Routines;
         var scaled = realDeltaSeconds * time.TimeScale;
         time.UnscaledDeltaTime = realDeltaSeconds;
         time.RealtimeSinceStartup += realDeltaSeconds;
         time.InFrame = true;
 
-        // 0. Scripted input joins what the host fed, so the frame sees both alike.
+        // Scripted input joins what the host fed, so the frame sees both alike.
         RunSlot(FrameSlot.Input, realDeltaSeconds);
 
-        // 1. Fixed steps on scaled time, capped so a stall does not spiral.
+        // Fixed steps on scaled time, capped so a stall does not spiral.
         _accumulator += scaled;
         var fixedDt = time.FixedDeltaTime;
         var steps = 0;
@@ -81,11 +120,10 @@ public sealed class FrameDriver
         time.DeltaTime = fixedDt;
         while (_accumulator + 1e-7 >= fixedDt && steps < time.MaxFixedStepsPerFrame)
         {
-            lifecycle.RunFixedUpdates();
             RunSlot(FrameSlot.Fixed, fixedDt);
             RunSlot(FrameSlot.Physics, fixedDt);
             time.FixedStepCount++;
-            routines.ResumeAfterPhysicsStep();
+            RunSlot(FrameSlot.AfterPhysics, fixedDt);
             _accumulator -= fixedDt;
             steps++;
         }
@@ -95,70 +133,84 @@ public sealed class FrameDriver
         }
         time.InFixedStep = false;
 
-        // 2. Update phase.
         time.DeltaTime = scaled;
         time.TimeSinceStart += scaled;
-        lifecycle.RunFirstFrameHooks();
-        lifecycle.RunUpdates();
-        routines.ResumeUpdatePhase();
         RunSlot(FrameSlot.Update, scaled);
         RunSlot(FrameSlot.Tweens, scaled);
-
-        // 3. Late phase.
-        lifecycle.RunLateUpdates();
         RunSlot(FrameSlot.Late, scaled);
         RunSlot(FrameSlot.Camera, scaled);
-
-        // 4. Drawing (hosts with a window register here).
         RunSlot(FrameSlot.Draw, realDeltaSeconds);
-
-        // 5. End of frame.
-        routines.ResumeEndOfFrame();
-        lifecycle.RunDeferredDestruction();
-        _runtime.Input.EndFrame();
+        RunSlot(FrameSlot.EndOfFrame, scaled);
         time.FrameCount++;
         time.InFrame = false;
     }
 
-    internal void Reset()
+    private WalkSafeList<IFrameCallback> ListOf(FrameStep step)
     {
-        foreach (var list in _slots)
+        ArgumentNullException.ThrowIfNull(step);
+        var i = _order.IndexOf(step);
+        if (i < 0)
         {
-            list.Clear();
+            throw new InvalidOperationException("The frame order has no step '" + step + "'; add it to the order before registering there.");
         }
-        _accumulator = 0;
+        return _callbacks[i];
     }
 
     private void RunSlot(FrameSlot slot, float delta)
     {
-        var index = (int)slot;
-        var list = _slots[index];
-        if (list.Count == 0)
+        var steps = _order.Steps;
+        for (var i = _firstStepOfSlot[(int)slot]; i < _firstStepOfSlot[(int)slot + 1]; i++)
         {
-            return;
-        }
-        _walking[index]++;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var cb = list[i];
-            if (cb is null)
+            var list = _callbacks[i];
+            if (list.Count == 0)
             {
                 continue;
             }
+            StepObserver?.Invoke(steps[i]);
+            var call = new StepCall(_runtime, steps[i], delta);
+            list.Walk(ref call);
+        }
+    }
+
+    private static WalkSafeList<IFrameCallback>[] NewCallbackLists(FrameOrder order)
+    {
+        var lists = new WalkSafeList<IFrameCallback>[order.Steps.Count];
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i] = new WalkSafeList<IFrameCallback>();
+        }
+        return lists;
+    }
+
+    /// <summary>For each slot the index of its first step; slot s runs steps [first[s], first[s + 1]).</summary>
+    private static int[] FirstStepOfEachSlot(FrameOrder order)
+    {
+        var first = new int[SlotCount + 1];
+        var steps = order.Steps;
+        var i = 0;
+        for (var slot = 0; slot <= SlotCount; slot++)
+        {
+            while (i < steps.Count && (int)steps[i].Slot < slot)
+            {
+                i++;
+            }
+            first[slot] = i;
+        }
+        return first;
+    }
+
+    private readonly struct StepCall(EngineRuntime runtime, FrameStep step, float delta) : IWalkVisitor<IFrameCallback>
+    {
+        public void Visit(IFrameCallback callback)
+        {
             try
             {
-                cb.OnFrame(delta);
+                callback.OnFrame(delta);
             }
             catch (Exception e)
             {
-                _runtime.Log.Error("Frame callback " + cb.GetType().Name + " failed in " + slot + ": " + e);
+                runtime.Log.Error("Frame callback " + callback.GetType().Name + " failed at " + step + ": " + e);
             }
-        }
-        _walking[index]--;
-        if (_walking[index] == 0 && _holes[index])
-        {
-            list.RemoveAll(static c => c is null);
-            _holes[index] = false;
         }
     }
 }

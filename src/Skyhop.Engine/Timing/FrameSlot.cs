@@ -1,31 +1,38 @@
 namespace Skyhop.Engine.Timing;
 
 /// <summary>
-/// Where in a frame a registered callback runs. One frame, in order:
-/// <list type="number">
-/// <item><see cref="Input"/>: before anything else, scripted players feed input as a host does;</item>
-/// <item>zero or more fixed steps: component FixedUpdate hooks, <see cref="Fixed"/>, <see cref="Physics"/>, then routines waiting for the next physics step;</item>
-/// <item>the update phase: first-frame hooks, component Update hooks, routines waiting a frame or seconds, <see cref="Update"/>, then <see cref="Tweens"/>;</item>
-/// <item>the late phase: component LateUpdate hooks, <see cref="Late"/>, then <see cref="Camera"/>;</item>
-/// <item>the host draws (<see cref="Draw"/>);</item>
-/// <item>end of frame: end-of-frame routines, then deferred destruction.</item>
-/// </list>
+/// The parts of one frame, declared in the order they run. <see cref="Fixed"/>, <see cref="Physics"/>
+/// and <see cref="AfterPhysics"/> run once per fixed step (zero or more times a frame); the others run
+/// once a frame. Which callbacks run in a slot, and in what order, is the frame driver's
+/// <see cref="FrameOrder"/>.
 /// </summary>
 public enum FrameSlot
 {
+    /// <summary>Before anything else: scripted players feed input as a host does.</summary>
+    Input,
+
+    /// <summary>A fixed step's updates, before the physics world steps.</summary>
     Fixed,
+
+    /// <summary>The physics world steps.</summary>
     Physics,
+
+    /// <summary>After the physics step is counted: what waits for the end of a physics step.</summary>
+    AfterPhysics,
+
     Update,
     Tweens,
     Late,
     Camera,
+
+    /// <summary>The host draws.</summary>
     Draw,
 
-    /// <summary>Runs first in a frame, before the fixed steps (kept last here so the other slots keep their numbers).</summary>
-    Input,
+    /// <summary>End-of-frame routines, deferred destruction, input bookkeeping; then the frame is counted.</summary>
+    EndOfFrame,
 }
 
-/// <summary>A callback the frame driver calls once in its slot, with that slot's delta.</summary>
+/// <summary>A callback the frame driver calls once in its step, with that step's slot delta.</summary>
 public interface IFrameCallback
 {
     void OnFrame(float deltaTime);

@@ -1,16 +1,11 @@
 namespace Skyhop.Engine.UI;
 
-/// <summary>The drawn shapes an image can take; the host draws each within the image's rectangle.</summary>
+/// <summary>The plain shapes an image can take; the host draws each within the image's rectangle.</summary>
 public enum ImageShape
 {
     Rectangle,
     RoundedRectangle,
     Circle,
-    Coin,
-    Star,
-    Gear,
-    SoundIcon,
-    VibrationIcon,
 }
 
 /// <summary>How much of an image is shown.</summary>
@@ -36,6 +31,12 @@ public sealed class Image : Graphic
     private float _cornerRadius = 24f;
 
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
+
+    /// <summary>
+    /// The name of a sprite in the engine's sprite table (<see cref="UISystem.Sprites"/>), drawn in place of
+    /// <see cref="Shape"/>; null draws the shape.
+    /// </summary>
+    public string? Sprite { get; set; }
 
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float CornerRadius

@@ -23,6 +23,9 @@ public sealed class UISystem : IFrameCallback
     /// <summary>Enabled canvases from the bottom of the drawing order to the top.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>The sprites images may name, authored by the game.</summary>
+    public SpriteTable Sprites { get; } = new();
+
     /// <summary>The button a held press began on, if any.</summary>
     public Button? PressedButton { get; private set; }
 

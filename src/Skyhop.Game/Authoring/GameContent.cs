@@ -1,4 +1,5 @@
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.UI;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Characters;
 using Skyhop.Game.World.Skins;
@@ -47,6 +48,9 @@ public sealed class GameContent
     public required IReadOnlyList<SoundType> SoundTypes { get; init; }
 
     public required SkySettings Sky { get; init; }
+
+    /// <summary>The interface's named pictures, handed to the engine's sprite table at start.</summary>
+    public required IReadOnlyList<Sprite> Sprites { get; init; }
 
     private static GameContent? _shared;
 

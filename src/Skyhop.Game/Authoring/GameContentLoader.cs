@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyhop.Engine;
 using Skyhop.Engine.Animation;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Characters;
@@ -24,6 +25,7 @@ public static class GameContentLoader
     public const string VfxFile = "vfx.json";
     public const string SoundsFile = "sounds.json";
     public const string SkyFile = "sky.json";
+    public const string PosesFile = "poses.json";
 
     public static GameContent Load(string directory)
     {
@@ -45,10 +47,11 @@ public static class GameContentLoader
         {
             animatorControllers[name] = ControllerFactory.Create(def);
         }
+        var poses = ReadPoses(Path.Combine(directory, PosesFile));
         var lookPrefabs = new Dictionary<string, Prefab>(StringComparer.Ordinal);
         foreach (var (name, look) in looks)
         {
-            lookPrefabs[name] = LookPrefabs.Create(look, look.Controller is { } c ? animatorControllers[c] : null);
+            lookPrefabs[name] = LookPrefabs.Create(look, look.Controller is { } c ? animatorControllers[c] : null, poses);
         }
 
         var skinsRoot = files.Open(SkinsFile);
@@ -118,6 +121,7 @@ public static class GameContentLoader
             Vfx = vfx,
             SoundTypes = sounds,
             Sky = skySettings,
+            Sprites = SpriteReader.ReadAll(files.Open(SpriteReader.File)),
         };
     }
 
@@ -139,6 +143,19 @@ public static class GameContentLoader
             keys.Add(key);
         }
         return new CurveDefinition(keys);
+    }
+
+    // Poses bend the drawn look only, but they belong to the look, so every run builds them the same.
+    private static AnimatorPoseTable ReadPoses(string path)
+    {
+        try
+        {
+            return AnimatorPoseTable.Load(path);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentLoadException(e.Message, e);
+        }
     }
 
     private static SkinList ReadSkinList(ContentNode listNode, Dictionary<string, Prefab> lookPrefabs, Dictionary<string, LookDefinition> looks, bool requireController)

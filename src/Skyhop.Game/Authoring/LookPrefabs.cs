@@ -7,8 +7,11 @@ namespace Skyhop.Game.Authoring;
 /// <summary>Turns authored looks into templates made of renderers the desktop host draws.</summary>
 public static class LookPrefabs
 {
-    /// <summary>A look's template; character looks carry an animator playing <paramref name="controller"/> (shared by every copy).</summary>
-    public static Prefab Create(LookDefinition look, AnimatorController? controller)
+    /// <summary>
+    /// A look's template; character looks carry an animator playing <paramref name="controller"/> (shared by
+    /// every copy) and the authored <paramref name="poses"/> that bend the drawn look with its states.
+    /// </summary>
+    public static Prefab Create(LookDefinition look, AnimatorController? controller, AnimatorPoseTable? poses = null)
     {
         ArgumentNullException.ThrowIfNull(look);
         return new Prefab(look.Name, root =>
@@ -18,6 +21,7 @@ public static class LookPrefabs
             if (controller is not null)
             {
                 root.AddComponent<Animator>().Controller = controller;
+                poses?.ApplyTo(root.AddComponent<AnimatorPose>());
             }
         });
     }

@@ -94,9 +94,9 @@ public sealed class Autoplayer : Component, IFrameCallback
         Hub.LevelFailed.Subscribe(() => Enter(Phase.Dead)).BindTo(this);
     }
 
-    protected override void OnEnabled() => Runtime.Frames.Register(FrameSlot.Input, this);
+    protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);
 
-    protected override void OnDisabled() => Runtime.Frames.Unregister(FrameSlot.Input, this);
+    protected override void OnDisabled() => Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
 
     private void Enter(Phase phase)
     {

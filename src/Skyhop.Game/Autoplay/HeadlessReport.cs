@@ -31,6 +31,12 @@ public sealed record HeadlessReport
     /// <summary>Managed bytes allocated on the game's thread per frame, on average over the run.</summary>
     public double BytesPerFrame { get; init; }
 
+    /// <summary>Error lines the run logged, every one counted even when the in-memory log no longer keeps it.</summary>
+    public long Errors { get; init; }
+
+    /// <summary>Warning lines the run logged, counted like <see cref="Errors"/>.</summary>
+    public long Warnings { get; init; }
+
     /// <summary>Simulated seconds per wall second.</summary>
     public double SpeedFactor => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 
@@ -54,6 +60,8 @@ public sealed record HeadlessReport
             }
             json.WriteEndObject();
             json.WriteNumber("bytesPerFrame", Math.Round(BytesPerFrame, 1));
+            json.WriteNumber("errors", Errors);
+            json.WriteNumber("warnings", Warnings);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

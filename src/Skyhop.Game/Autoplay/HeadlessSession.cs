@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skyhop.Engine;
 using Skyhop.Engine.Hosting;
+using Skyhop.Engine.Logging;
 
 namespace Skyhop.Game.Autoplay;
 
@@ -19,28 +20,34 @@ public sealed class HeadlessSession
 
     public string? ContentDirectory { get; init; }
 
+    /// <summary>The host's wishes for the game (haptics, screens); autoplay, seed and content come from this session.</summary>
+    public GameOptions Options { get; init; } = new();
+
     /// <summary>Lets the host add its own services (sounds, log sinks) before the game boots.</summary>
     public Action<EngineRuntime>? Prepare { get; init; }
 
     /// <summary>Called after every frame (tests watch the run through it).</summary>
     public Action<EngineRuntime, long>? AfterFrame { get; init; }
 
+    /// <summary>Log lines kept in memory (the newest); the report still counts every error and warning.</summary>
+    public int LogCapacity { get; init; } = 1_000;
+
     public HeadlessReport Run()
     {
         ArgumentOutOfRangeException.ThrowIfNegative(Frames);
-        var host = new HeadlessHost(Seed);
+        var host = new HeadlessHost(Seed, logCapacity: LogCapacity);
         var runtime = host.Runtime;
         if (DataDirectory is not null)
         {
             runtime.Platform.PersistentDataPath = DataDirectory;
         }
         Prepare?.Invoke(runtime);
-        var options = new GameOptions
+        var options = Options with
         {
             Autoplay = true,
             AutoplayTimingError = TimingError,
             Seed = Seed,
-            ContentDirectory = ContentDirectory,
+            ContentDirectory = ContentDirectory ?? Options.ContentDirectory,
         };
         host.Boot(GameBootstrap.Configure(runtime, options));
         var stats = runtime.Scenes.FindFirstOfType<SessionStats>()
@@ -68,6 +75,8 @@ public sealed class HeadlessSession
             LongestCombo = stats.LongestCombo,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
             BytesPerFrame = Frames > 0 ? allocated / (double)Frames : 0,
+            Errors = host.MemoryLog.CountOf(LogLevel.Error),
+            Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
         };
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();

@@ -65,6 +65,7 @@ public sealed class Character : BaseCharacter, IContactHandler
     public override void SetSkinData(SkinData skinData)
     {
         base.SetSkinData(skinData);
+        _skinLevel = 0; // a new skin starts at its first level
         _maxSkinLevel = (byte)Math.Min(skinData.SubSkinDatas.Count, byte.MaxValue);
     }
 

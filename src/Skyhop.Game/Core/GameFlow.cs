@@ -97,7 +97,8 @@ public sealed class GameFlow : Component
 
         CharacterSpawner.StartSpawner();
 
-        RecordLineSpawner.SetData(new Vector3(0f, platformData.StartPosition.Y + (platformData.SpaceY * 0.5f), 0f), platformData.SpaceY);
+        // Level 0 is the top of the initial column (platforms stand on their base), where the character starts.
+        RecordLineSpawner.SetData(new Vector3(0f, platformData.StartPosition.Y + platformData.SpaceY, 0f), platformData.SpaceY);
 
         // Off for this frame, then back on following the new character, so the camera cuts instead of gliding.
         StartRoutine(WaitAndDoAction(Time.DeltaTime, () => CameraController.ToggleCamera(false), () =>

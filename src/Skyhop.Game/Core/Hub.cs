@@ -39,9 +39,7 @@ public static class Hub
     ];
 
     // An explicit static constructor makes the runtime create every signal exactly at first use.
-    static Hub()
-    {
-    }
+    static Hub() => StaticServices.RegisterReset(ResetForTests);
 
     /// <summary>Every hub signal, in declaration order.</summary>
     public static IReadOnlyList<SignalBase> All => AllSignals;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Skyhop.Engine;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Profile;
 
@@ -165,6 +166,8 @@ public static partial class PlayerProfile
     }
 
     /// <summary>Forgets the record, the cached paths and the runtime the profile listened to.</summary>
+    static PlayerProfile() => StaticServices.RegisterReset(ResetForTests);
+
     internal static void ResetForTests()
     {
         Detach();

@@ -130,7 +130,7 @@ public sealed class AnimatorTests
 
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Blend Tree"));
         Assert.Equal(0f, animator.GetFloat("IdleBlend"));
-        var warnings = world.Log.Entries.Where(e => e.Level == Logging.LogLevel.Warning).Select(e => e.Message).ToList();
+        var warnings = world.Log.Entries.Where(e => e.Level == Skyhop.Engine.Logging.LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Contains(warnings, w => w.Contains("'Dead_x' does not exist"));
         Assert.Contains(warnings, w => w.Contains("'Missing' does not exist"));
         Assert.Contains(warnings, w => w.Contains("'IdleBlend' is a Float, not a Bool"));

@@ -43,7 +43,7 @@ public class InputSlotTests
     {
         using var world = new TestWorld();
         var finger = new ScriptedFinger(world.Runtime.Input);
-        world.Runtime.Frames.Register(FrameSlot.Input, finger);
+        world.Runtime.Frames.Register(world.AddFrameStep(FrameSlot.Input, "scripted finger"), finger);
         var watcher = world.CreateObject("watcher").AddComponent<TouchWatcher>();
         world.Step();
         finger.TouchNextFrame = true;

@@ -13,9 +13,11 @@ internal sealed class ContentFolder : IDisposable
     {
         Directory = Path.Combine(Path.GetTempPath(), "skyhop-content-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
-        foreach (var file in System.IO.Directory.GetFiles(ContentFiles.DefaultDirectory, "*.json"))
+        foreach (var file in System.IO.Directory.GetFiles(ContentFiles.DefaultDirectory, "*.json", SearchOption.AllDirectories))
         {
-            File.Copy(file, Path.Combine(Directory, Path.GetFileName(file)));
+            var copy = Path.Combine(Directory, Path.GetRelativePath(ContentFiles.DefaultDirectory, file));
+            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
     }
 

@@ -33,6 +33,9 @@ public class ContentLoaderTests
         Assert.NotNull(arcade.SinglePlatformTemplate);
         Assert.True(arcade.MaxDelayBeforeSpawn > 0);
         Assert.Contains(content.Controllers["hopper"].Clips, c => c.Name.Contains("PreJump", StringComparison.Ordinal));
+        // The interface's icons, each drawn from at least one piece.
+        string[] icons = ["play", "restart", "home", "gear", "speaker_on", "speaker_off", "vibration_on", "vibration_off", "star_lit", "star_unlit", "coin", "close"];
+        Assert.All(icons, name => Assert.NotEmpty(content.Sprites.Single(s => s.Name == name).Parts));
     }
 
     public static TheoryData<string, string, string, string> BadEdits => new()
@@ -46,6 +49,10 @@ public class ContentLoaderTests
         { "animation.json", "no-prejump", "controllers.hopper.clips", "Hopper_Idle_Sway" },
         { "sounds.json", "drop-jump-sound", "soundTypes", "PlayClickSfx" },
         { "spawners.json", "string-speed", "platformSpawners.arcade.normalMoveSpeed", "\"fast\"" },
+        { "ui/sprites.json", "sprite-zero-radius", "sprites.coin.parts[0].radius", "0" },
+        { "ui/sprites.json", "sprite-unknown-kind", "sprites.gear.parts[0].kind", "\"hexagon\"" },
+        { "ui/sprites.json", "sprite-far-point", "sprites.play.parts[0].points[1]", "9" },
+        { "ui/sprites.json", "sprite-ring-inside-out", "sprites.coin.parts[2].innerRadius", "0.9" },
     };
 
     [Theory]
@@ -79,6 +86,18 @@ public class ContentLoaderTests
     {
         switch (edit)
         {
+            case "sprite-zero-radius":
+                root["sprites"]!["coin"]!["parts"]![0]!["radius"] = 0;
+                break;
+            case "sprite-unknown-kind":
+                root["sprites"]!["gear"]!["parts"]![0]!["kind"] = "hexagon";
+                break;
+            case "sprite-far-point":
+                root["sprites"]!["play"]!["parts"]![0]!["points"]![1] = new JsonArray(9, 0);
+                break;
+            case "sprite-ring-inside-out":
+                root["sprites"]!["coin"]!["parts"]![2]!["innerRadius"] = 0.9;
+                break;
             case "rename-start-skin":
                 root["characterSkins"]!["allSkins"]![0]!["id"] = "character_skin_other";
                 break;

@@ -211,13 +211,18 @@ public class GameSceneTests
         var lit = new HashSet<object>();
         var seenActive = false;
         uint bestWhenReached = 0;
+        float? lineHeight = null;
         Hub.LevelProgressChanged.Subscribe(_ =>
         {
             seenActive |= game.RecordLine.Active;
+            lineHeight ??= game.RecordLine.RecordLine?.Transform.Position.Y;
             if (game.Flow.IsRunning && game.Characters.CurrentCharacter?.CurrentPlatform is { vfx.ActiveSelf: true } p && lit.Add(p))
             {
                 bestWhenReached = PlayerProfile.PlatformsPassedCount;
                 Assert.True(game.Flow.PlatformsPassedCount >= 4);
+                // The line is level with the top the best climb stood on: this landing's top, less any levels past the best.
+                var top = p.Transform.Position.Y + (0.5f * p.Height);
+                Assert.Equal(top - (0.5f * (game.Flow.PlatformsPassedCount - 4)), lineHeight!.Value, 3);
             }
         }).BindTo(game.Flow);
 

@@ -12,18 +12,21 @@ public class HeadlessReportTests
         {
             Frames = 72000, SimulatedSeconds = 600, WallSeconds = 0.75, Runs = 3, BestScore = 140, BestHeight = 90,
             LongestCombo = 6, DeathsBySide = new Dictionary<string, int> { ["RightSide"] = 1, ["DownSide"] = 2 }, BytesPerFrame = 12.34,
+            Errors = 2, Warnings = 2391,
         };
         var json = report.ToJson();
         Assert.DoesNotContain('\n', json);
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         Assert.Equal(
-            ["frames", "simulatedSeconds", "wallSeconds", "runs", "bestScore", "bestHeight", "longestCombo", "deathsBySide", "bytesPerFrame"],
+            ["frames", "simulatedSeconds", "wallSeconds", "runs", "bestScore", "bestHeight", "longestCombo", "deathsBySide", "bytesPerFrame", "errors", "warnings"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(72000, root.GetProperty("frames").GetInt64());
         Assert.Equal(140u, root.GetProperty("bestScore").GetUInt32());
         Assert.Equal(2, root.GetProperty("deathsBySide").GetProperty("DownSide").GetInt32());
         Assert.Equal(1, root.GetProperty("deathsBySide").GetProperty("RightSide").GetInt32());
+        Assert.Equal(2391, root.GetProperty("warnings").GetInt64());
+        Assert.Equal(2, root.GetProperty("errors").GetInt64());
         Assert.Equal(800, report.SpeedFactor, 3);
     }
 }

@@ -204,6 +204,24 @@ public class CharacterSkinLevelTests
     }
 
     [Fact]
+    public void A_new_skin_starts_at_its_first_level()
+    {
+        using var world = new GameTestWorld();
+        var scene = new WorldScene(world);
+        var character = scene.Character;
+        var skin = character.SkinData!;
+        for (var i = 0; i < skin.SubSkinDatas[0].MaxBoostCount; i++)
+        {
+            character.Increase();
+        }
+        Assert.Equal(1, character.SkinLevel);
+
+        character.SetSkinData(skin);
+
+        Assert.Equal(0, character.SkinLevel);
+    }
+
+    [Fact]
     public void At_the_last_look_a_boost_only_plays_eat()
     {
         using var world = new GameTestWorld();

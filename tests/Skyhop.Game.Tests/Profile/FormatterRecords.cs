@@ -1,34 +1,34 @@
-// Classes shaped like the save file's records, under the names the file carries, so
-// BinaryFormatter can read and write them.
+// Classes shaped like the save file's records, so BinaryFormatter can read and write them. They live in
+// the test namespace; SaveFileInteropTests' binder gives them the names the file carries.
 #pragma warning disable CA1051 // plain serializable records keep their data in fields, as the file does
 
-namespace Profile
+namespace Skyhop.Game.Tests.Profile;
+
+[Serializable]
+public sealed class FormatterPlayerData
 {
-    [Serializable]
-    public sealed class PlayerData
-    {
-        public int Version;
-        public int CurrentLevel;
-        public long SoftCurrency;
-        public uint Score;
-        public uint PlatformsPassedCount;
-        public bool VibroDisabled;
-        public bool SoundDisabled;
-        public Data.RateUs.RateUsData RateUsData;
-        public int TotalSessionsPlayed;
-    }
+    public const string FileTypeName = "Profile.PlayerData";
+
+    public int Version;
+    public int CurrentLevel;
+    public long SoftCurrency;
+    public uint Score;
+    public uint PlatformsPassedCount;
+    public bool VibroDisabled;
+    public bool SoundDisabled;
+    public FormatterRateUsData RateUsData;
+    public int TotalSessionsPlayed;
 }
 
-namespace Data.RateUs
+[Serializable]
+public struct FormatterRateUsData
 {
-    [Serializable]
-    public struct RateUsData
-    {
-        public bool RateUsDeniedCompletely;
-        public bool RateUsFirstCancel;
-        public bool RateUsSecondCancel;
-        public int RateUsLevels;
-        public int RateUsSessionsPlayed;
-        public long LastCancelTime;
-    }
+    public const string FileTypeName = "Data.RateUs.RateUsData";
+
+    public bool RateUsDeniedCompletely;
+    public bool RateUsFirstCancel;
+    public bool RateUsSecondCancel;
+    public int RateUsLevels;
+    public int RateUsSessionsPlayed;
+    public long LastCancelTime;
 }

@@ -1,8 +1,6 @@
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 using Skyhop.Game.Profile;
-using FormatterPlayerData = Profile.PlayerData;
-using FormatterRateUsData = Data.RateUs.RateUsData;
 
 namespace Skyhop.Game.Tests.Profile;
 
@@ -108,16 +106,24 @@ public class SaveFileInteropTests
         },
     };
 
-    // The game's files name their own library; map the two record names to the classes above.
+    // The file carries the records' own type names: map them to the test's classes both ways.
     private static BinaryFormatter NewFormatter() => new() { Binder = new RecordBinder() };
 
     private sealed class RecordBinder : SerializationBinder
     {
         public override Type? BindToType(string assemblyName, string typeName) => typeName switch
         {
-            "Profile.PlayerData" => typeof(FormatterPlayerData),
-            "Data.RateUs.RateUsData" => typeof(FormatterRateUsData),
+            FormatterPlayerData.FileTypeName => typeof(FormatterPlayerData),
+            FormatterRateUsData.FileTypeName => typeof(FormatterRateUsData),
             _ => throw new SerializationException("Unexpected type " + typeName),
         };
+
+        public override void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
+        {
+            assemblyName = null; // the writing library's own name, as before
+            typeName = serializedType == typeof(FormatterPlayerData) ? FormatterPlayerData.FileTypeName
+                : serializedType == typeof(FormatterRateUsData) ? FormatterRateUsData.FileTypeName
+                : null;
+        }
     }
 }

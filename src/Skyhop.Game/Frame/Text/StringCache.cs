@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.Text;
 
@@ -105,6 +106,8 @@ public static class StringCache
         DotCache.Clear();
         DoubleDigits.Clear();
     }
+
+    static StringCache() => StaticServices.RegisterReset(ResetForTests);
 
     internal static void ResetForTests()
     {

@@ -3,44 +3,81 @@ namespace Skyhop.Game.Frame.UpdateSys;
 /// <summary>
 /// A set by object identity that walks its members in slot order: a new member takes the most
 /// recently freed slot, else the next unused one, and a set that becomes empty starts again from its
-/// first slot. A reference-comparing <see cref="HashSet{T}"/> does all of that except the last rule,
-/// which this wrapper adds by clearing on the removal that empties it.
+/// first slot.
 /// </summary>
 internal sealed class SlotSet<T> where T : class
 {
-    private readonly HashSet<T> _items = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<T, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<int> _freed = new();
+    private T?[] _slots = new T?[8];
 
-    public int Count => _items.Count;
+    // Slots handed out since the set was last empty; the walk covers [0, _used).
+    private int _used;
+
+    public int Count => _slotOf.Count;
 
     /// <summary>Adds the object; an object already present keeps its place.</summary>
-    public bool Add(T item) => _items.Add(item);
-
-    public bool Remove(T item)
+    public bool Add(T item)
     {
-        if (!_items.Remove(item))
+        ArgumentNullException.ThrowIfNull(item);
+        if (_slotOf.ContainsKey(item))
         {
             return false;
         }
-        if (_items.Count == 0)
+        int slot;
+        if (_freed.Count > 0)
         {
-            _items.Clear(); // forget the freed slots so the next member starts at the first one
+            slot = _freed.Pop();
+        }
+        else
+        {
+            if (_used == _slots.Length)
+            {
+                Array.Resize(ref _slots, _slots.Length * 2);
+            }
+            slot = _used++;
+        }
+        _slots[slot] = item;
+        _slotOf.Add(item, slot);
+        return true;
+    }
+
+    public bool Remove(T item)
+    {
+        if (!_slotOf.Remove(item, out var slot))
+        {
+            return false;
+        }
+        _slots[slot] = null;
+        if (_slotOf.Count == 0)
+        {
+            Restart();
+        }
+        else
+        {
+            _freed.Push(slot);
         }
         return true;
     }
 
-    public bool Contains(T item) => _items.Contains(item);
+    public bool Contains(T item) => _slotOf.ContainsKey(item);
 
-    public void Clear() => _items.Clear();
+    public void Clear()
+    {
+        Array.Clear(_slots, 0, _used);
+        _slotOf.Clear();
+        Restart();
+    }
 
     /// <summary>Walks the members in slot order without allocating.</summary>
-    public HashSet<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+    public Enumerator GetEnumerator() => new(this);
 
     /// <summary>Applies a pass's buffers: removals first, then insertions, then empties both.</summary>
     public void Apply(SlotSet<T> removeBuffer, SlotSet<T> insertBuffer)
     {
         if (removeBuffer.Count > 0)
         {
-            foreach (var item in removeBuffer._items)
+            foreach (var item in removeBuffer)
             {
                 Remove(item);
             }
@@ -48,11 +85,46 @@ internal sealed class SlotSet<T> where T : class
         }
         if (insertBuffer.Count > 0)
         {
-            foreach (var item in insertBuffer._items)
+            foreach (var item in insertBuffer)
             {
-                _items.Add(item);
+                Add(item);
             }
             insertBuffer.Clear();
+        }
+    }
+
+    private void Restart()
+    {
+        _freed.Clear();
+        _used = 0;
+    }
+
+    public struct Enumerator
+    {
+        private readonly SlotSet<T> _set;
+        private int _index;
+
+        internal Enumerator(SlotSet<T> set)
+        {
+            _set = set;
+            _index = -1;
+            Current = null!;
+        }
+
+        public T Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            while (++_index < _set._used)
+            {
+                var item = _set._slots[_index];
+                if (item is not null)
+                {
+                    Current = item;
+                    return true;
+                }
+            }
+            return false;
         }
     }
 }

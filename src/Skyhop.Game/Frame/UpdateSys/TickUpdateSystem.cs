@@ -1,5 +1,7 @@
 using Skyhop.Engine;
+using Skyhop.Engine.Random;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.UpdateSys;
 
@@ -17,10 +19,10 @@ public static class TickUpdateSystem
     /// <summary>Upper bound of the jitter added to each new interval, in seconds.</summary>
     public const float DistributionMaxRange = 0.02f;
 
-    private static readonly SlotSet<ITickUpdatable> Tickables = new();
-    private static readonly SlotSet<ITickUpdatable> InsertBuffer = new();
-    private static readonly SlotSet<ITickUpdatable> RemoveBuffer = new();
+    private static readonly UpdatePass<ITickUpdatable> Ticks = new(UpdateSystem.UpdateFailure);
     private static readonly IFrameCallback TickRoutine = new DoUpdate();
+
+    static TickUpdateSystem() => StaticServices.RegisterReset(ResetForTests);
 
     /// <summary>Hooks the tick pass on the current engine's update phase (start-up does this once).</summary>
     public static void Init() => Init(EngineRuntime.Current);
@@ -29,64 +31,36 @@ public static class TickUpdateSystem
     public static void Init(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Frames.IsRegistered(FrameSlot.Update, TickRoutine))
+        GameFrameOrder.Use(runtime);
+        if (!runtime.Frames.IsRegistered(GameFrameOrder.TickPass, TickRoutine))
         {
-            runtime.Frames.Register(FrameSlot.Update, TickRoutine);
+            runtime.Frames.Register(GameFrameOrder.TickPass, TickRoutine);
         }
     }
 
-    public static void StartTickUpdate(ITickUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        InsertBuffer.Add(updatable);
-        RemoveBuffer.Remove(updatable);
-    }
+    public static void StartTickUpdate(ITickUpdatable updatable) => Ticks.Start(updatable);
 
-    public static void StopTickUpdate(ITickUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        RemoveBuffer.Add(updatable);
-        InsertBuffer.Remove(updatable);
-    }
+    public static void StopTickUpdate(ITickUpdatable updatable) => Ticks.Stop(updatable);
 
-    internal static void ResetForTests()
-    {
-        Tickables.Clear();
-        InsertBuffer.Clear();
-        RemoveBuffer.Clear();
-    }
+    internal static void ResetForTests() => Ticks.Clear();
 
-    private static void Tick(float dt)
+    private readonly struct TickCall(RandomSource random) : IPassCall<ITickUpdatable>
     {
-        Tickables.Apply(RemoveBuffer, InsertBuffer);
-        if (Tickables.Count == 0)
+        public void Call(ITickUpdatable tickable, float dt)
         {
-            return;
-        }
-        var random = EngineRuntime.Current.Random;
-        foreach (var tickable in Tickables)
-        {
-            try
+            var remaining = tickable.TimeBeforeTickUpdate - dt;
+            if (remaining <= 0f)
             {
-                var remaining = tickable.TimeBeforeTickUpdate - dt;
-                if (remaining <= 0f)
-                {
-                    tickable.OnSystemTickUpdate(dt);
-                    // The overshoot is dropped on purpose: one tick per frame at most.
-                    remaining = tickable.UpdateTickRate + random.Range(DistributionMinRange, DistributionMaxRange);
-                }
-                tickable.TimeBeforeTickUpdate = remaining;
+                tickable.OnSystemTickUpdate(dt);
+                // The overshoot is dropped on purpose: one tick per frame at most.
+                remaining = tickable.UpdateTickRate + random.Range(DistributionMinRange, DistributionMaxRange);
             }
-            catch (Exception e)
-            {
-                UpdateSystem.ReportFailure(UpdateSystem.UpdateFailure, e);
-                RemoveBuffer.Add(tickable);
-            }
+            tickable.TimeBeforeTickUpdate = remaining;
         }
     }
 
     private sealed class DoUpdate : IFrameCallback
     {
-        public void OnFrame(float deltaTime) => Tick(deltaTime);
+        public void OnFrame(float deltaTime) => Ticks.Run(deltaTime, new TickCall(EngineRuntime.Current.Random));
     }
 }

@@ -1,5 +1,6 @@
 using Skyhop.Engine;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.UpdateSys;
 
@@ -16,22 +17,16 @@ public static class UpdateSystem
     internal const string FixedUpdateFailure = "[FixedUpdate] Unhandled ex:: ";
     internal const string LateUpdateFailure = "[LateUpdate] Unhandled ex:: ";
 
-    private static readonly SlotSet<IUpdatable> Updatables = new();
-    private static readonly SlotSet<IUpdatable> UpdateInsertBuffer = new();
-    private static readonly SlotSet<IUpdatable> UpdateRemoveBuffer = new();
-    private static readonly SlotSet<ISecondUpdatable> SecondUpdatables = new();
-    private static readonly SlotSet<ISecondUpdatable> SecondUpdateInsertBuffer = new();
-    private static readonly SlotSet<ISecondUpdatable> SecondUpdateRemoveBuffer = new();
-    private static readonly SlotSet<IFixedUpdatable> FixedUpdatables = new();
-    private static readonly SlotSet<IFixedUpdatable> FixedUpdateInsertBuffer = new();
-    private static readonly SlotSet<IFixedUpdatable> FixedUpdateRemoveBuffer = new();
-    private static readonly SlotSet<ILateUpdatable> LateUpdatables = new();
-    private static readonly SlotSet<ILateUpdatable> LateUpdateInsertBuffer = new();
-    private static readonly SlotSet<ILateUpdatable> LateUpdateRemoveBuffer = new();
+    private static readonly UpdatePass<IUpdatable> Updates = new(UpdateFailure);
+    private static readonly UpdatePass<ISecondUpdatable> SecondUpdates = new(UpdateFailure);
+    private static readonly UpdatePass<IFixedUpdatable> FixedUpdates = new(FixedUpdateFailure);
+    private static readonly UpdatePass<ILateUpdatable> LateUpdates = new(LateUpdateFailure);
 
     private static readonly IFrameCallback UpdateRoutine = new DoUpdate();
     private static readonly IFrameCallback FixedUpdateRoutine = new DoFixedUpdate();
     private static readonly IFrameCallback LateUpdateRoutine = new DoLateUpdate();
+
+    static UpdateSystem() => StaticServices.RegisterReset(ResetForTests);
 
     /// <summary>Multiplies every delta this system hands out.</summary>
     public static float TimeScale { get; set; } = 1f;
@@ -46,122 +41,46 @@ public static class UpdateSystem
     public static void Init(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GameFrameOrder.Use(runtime);
         var frames = runtime.Frames;
-        if (frames.IsRegistered(FrameSlot.Update, UpdateRoutine))
+        if (frames.IsRegistered(GameFrameOrder.UpdatePass, UpdateRoutine))
         {
             return;
         }
-        frames.Register(FrameSlot.Update, UpdateRoutine);
-        frames.Register(FrameSlot.Fixed, FixedUpdateRoutine);
-        frames.Register(FrameSlot.Late, LateUpdateRoutine);
+        frames.Register(GameFrameOrder.UpdatePass, UpdateRoutine);
+        frames.Register(GameFrameOrder.FixedPass, FixedUpdateRoutine);
+        frames.Register(GameFrameOrder.LatePass, LateUpdateRoutine);
     }
 
-    public static void StartUpdate(IUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        UpdateInsertBuffer.Add(updatable);
-        UpdateRemoveBuffer.Remove(updatable);
-    }
+    public static void StartUpdate(IUpdatable updatable) => Updates.Start(updatable);
 
-    public static void StopUpdate(IUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        UpdateRemoveBuffer.Add(updatable);
-        UpdateInsertBuffer.Remove(updatable);
-    }
+    public static void StopUpdate(IUpdatable updatable) => Updates.Stop(updatable);
 
-    public static void StartSecondUpdate(ISecondUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        SecondUpdateInsertBuffer.Add(updatable);
-        SecondUpdateRemoveBuffer.Remove(updatable);
-    }
+    public static void StartSecondUpdate(ISecondUpdatable updatable) => SecondUpdates.Start(updatable);
 
-    public static void StopSecondUpdate(ISecondUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        SecondUpdateRemoveBuffer.Add(updatable);
-        SecondUpdateInsertBuffer.Remove(updatable);
-    }
+    public static void StopSecondUpdate(ISecondUpdatable updatable) => SecondUpdates.Stop(updatable);
 
-    public static void StartFixedUpdate(IFixedUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        FixedUpdateInsertBuffer.Add(updatable);
-        FixedUpdateRemoveBuffer.Remove(updatable);
-    }
+    public static void StartFixedUpdate(IFixedUpdatable updatable) => FixedUpdates.Start(updatable);
 
-    public static void StopFixedUpdate(IFixedUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        FixedUpdateRemoveBuffer.Add(updatable);
-        FixedUpdateInsertBuffer.Remove(updatable);
-    }
+    public static void StopFixedUpdate(IFixedUpdatable updatable) => FixedUpdates.Stop(updatable);
 
-    public static void StartLateUpdate(ILateUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        LateUpdateInsertBuffer.Add(updatable);
-        LateUpdateRemoveBuffer.Remove(updatable);
-    }
+    public static void StartLateUpdate(ILateUpdatable updatable) => LateUpdates.Start(updatable);
 
-    public static void StopLateUpdate(ILateUpdatable updatable)
-    {
-        ArgumentNullException.ThrowIfNull(updatable);
-        LateUpdateRemoveBuffer.Add(updatable);
-        LateUpdateInsertBuffer.Remove(updatable);
-    }
+    public static void StopLateUpdate(ILateUpdatable updatable) => LateUpdates.Stop(updatable);
 
     /// <summary>Whether the object is in the update registry now (buffers not applied yet are not counted).</summary>
-    internal static bool IsUpdating(IUpdatable updatable) => Updatables.Contains(updatable);
+    internal static bool IsUpdating(IUpdatable updatable) => Updates.Contains(updatable);
 
-    internal static int UpdatableCount => Updatables.Count;
+    internal static int UpdatableCount => Updates.Count;
 
     internal static void ResetForTests()
     {
-        Updatables.Clear();
-        UpdateInsertBuffer.Clear();
-        UpdateRemoveBuffer.Clear();
-        SecondUpdatables.Clear();
-        SecondUpdateInsertBuffer.Clear();
-        SecondUpdateRemoveBuffer.Clear();
-        FixedUpdatables.Clear();
-        FixedUpdateInsertBuffer.Clear();
-        FixedUpdateRemoveBuffer.Clear();
-        LateUpdatables.Clear();
-        LateUpdateInsertBuffer.Clear();
-        LateUpdateRemoveBuffer.Clear();
+        Updates.Clear();
+        SecondUpdates.Clear();
+        FixedUpdates.Clear();
+        LateUpdates.Clear();
         TimeScale = 1f;
         TimeTotal = 0f;
-    }
-
-    /// <summary>Applies the buffers, then calls every member; a member that throws is logged and queued for removal.</summary>
-    internal static void RunPass<T, TCall>(SlotSet<T> registry, SlotSet<T> removeBuffer, SlotSet<T> insertBuffer, float deltaTime, string failurePrefix)
-        where T : class
-        where TCall : struct, IPassCall<T>
-    {
-        registry.Apply(removeBuffer, insertBuffer);
-        foreach (var item in registry)
-        {
-            try
-            {
-                default(TCall).Call(item, deltaTime);
-            }
-            catch (Exception e)
-            {
-                ReportFailure(failurePrefix, e);
-                removeBuffer.Add(item);
-            }
-        }
-    }
-
-    internal static void ReportFailure(string prefix, Exception e) =>
-        EngineRuntime.Current.Log.Error(prefix + e.Message + " Stack: " + (e.StackTrace ?? string.Empty));
-
-    /// <summary>One call of a pass; a struct, so each pass gets its own compiled loop that allocates nothing.</summary>
-    internal interface IPassCall<in T>
-    {
-        void Call(T item, float deltaTime);
     }
 
     private readonly struct UpdateCall : IPassCall<IUpdatable>
@@ -192,20 +111,18 @@ public static class UpdateSystem
         {
             var d = deltaTime * TimeScale;
             TimeTotal += d;
-            RunPass<IUpdatable, UpdateCall>(Updatables, UpdateRemoveBuffer, UpdateInsertBuffer, d, UpdateFailure);
-            RunPass<ISecondUpdatable, SecondUpdateCall>(SecondUpdatables, SecondUpdateRemoveBuffer, SecondUpdateInsertBuffer, d, UpdateFailure);
+            Updates.Run<UpdateCall>(d);
+            SecondUpdates.Run<SecondUpdateCall>(d);
         }
     }
 
     private sealed class DoFixedUpdate : IFrameCallback
     {
-        public void OnFrame(float deltaTime) =>
-            RunPass<IFixedUpdatable, FixedUpdateCall>(FixedUpdatables, FixedUpdateRemoveBuffer, FixedUpdateInsertBuffer, deltaTime * TimeScale, FixedUpdateFailure);
+        public void OnFrame(float deltaTime) => FixedUpdates.Run<FixedUpdateCall>(deltaTime * TimeScale);
     }
 
     private sealed class DoLateUpdate : IFrameCallback
     {
-        public void OnFrame(float deltaTime) =>
-            RunPass<ILateUpdatable, LateUpdateCall>(LateUpdatables, LateUpdateRemoveBuffer, LateUpdateInsertBuffer, deltaTime * TimeScale, LateUpdateFailure);
+        public void OnFrame(float deltaTime) => LateUpdates.Run<LateUpdateCall>(deltaTime * TimeScale);
     }
 }

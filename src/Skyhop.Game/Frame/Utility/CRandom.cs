@@ -18,9 +18,9 @@ public sealed class CRandom
     private int _inext;
     private int _inextp;
 
-    /// <summary>Seeds from the system's millisecond tick count.</summary>
+    /// <summary>Seeds from the engine's frame count, so a replayed run draws the same numbers.</summary>
     public CRandom()
-        : this(Environment.TickCount)
+        : this(unchecked((int)EngineRuntime.Current.Time.FrameCount))
     {
     }
 

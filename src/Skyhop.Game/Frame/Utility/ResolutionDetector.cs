@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyhop.Engine;
 using Skyhop.Engine.Platform;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.Utility;
 
@@ -29,12 +30,15 @@ public static class ResolutionDetector
     [Conditional("SKYHOP_AUTHORING")]
     public static void PollInRuntime()
     {
+        GameFrameOrder.Use(EngineRuntime.Current);
         var frames = EngineRuntime.Current.Frames;
-        if (!frames.IsRegistered(FrameSlot.Update, PollRoutine))
+        if (!frames.IsRegistered(GameFrameOrder.ResolutionPoll, PollRoutine))
         {
-            frames.Register(FrameSlot.Update, PollRoutine);
+            frames.Register(GameFrameOrder.ResolutionPoll, PollRoutine);
         }
     }
+
+    static ResolutionDetector() => StaticServices.RegisterReset(ResetForTests);
 
     internal static void ResetForTests()
     {

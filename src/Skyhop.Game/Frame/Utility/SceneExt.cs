@@ -136,19 +136,14 @@ public static class SceneExt
         Step(currentColor.B, desiredColor.B, speed),
         Step(currentColor.A, desiredColor.A, speed));
 
-    /// <summary>The object's name, "_", and a random 128-bit id in the hyphenated lower-case form (drawn from the engine's random source).</summary>
+    /// <summary>
+    /// The object's name, "_", and a random 128-bit id in the hyphenated lower-case form. Drawn from the
+    /// system's generator, not the seeded one, so ids differ across launches and play's sequence stays put.
+    /// </summary>
     public static string GenerateUniqueId(this SceneObject sceneObject)
     {
         ArgumentNullException.ThrowIfNull(sceneObject);
-        var random = EngineRuntime.Current.Random;
-        Span<byte> bytes = stackalloc byte[16];
-        for (var i = 0; i < bytes.Length; i++)
-        {
-            bytes[i] = (byte)random.Range(0, 256);
-        }
-        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40); // version 4: a random id
-        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
-        return sceneObject.Name + "_" + new Guid(bytes).ToString("D");
+        return sceneObject.Name + "_" + Guid.NewGuid().ToString("D");
     }
 
     /// <summary>The object's name, "_", and its instance number plus a random integer (32-bit wrap-around).</summary>

@@ -1,4 +1,5 @@
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.Utility;
 
@@ -8,6 +9,8 @@ namespace Skyhop.Game.Frame.Utility;
 /// </summary>
 public abstract class SceneRegistry<T> : Component where T : SceneRegistry<T>
 {
+    static SceneRegistry() => StaticServices.RegisterReset(ResetForTests);
+
     public static T? Instance { get; private set; }
 
     internal static void ResetForTests() => Instance = null;

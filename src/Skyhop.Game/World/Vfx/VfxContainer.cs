@@ -59,10 +59,11 @@ public sealed class VfxContainer : SceneRegistry<VfxContainer>
         var random = Runtime.Random;
         for (var i = 0u; i < count; i++)
         {
-            var piece = CreateVfx(ConfettiVfx);
+            // Placed before it comes alive: a piece seeds its scatter from where it starts.
+            var template = ConfettiVfx;
             var x = random.Range(pos.X - 2f, pos.X + 2f);
             var y = random.Range(pos.Y, pos.Y + 2f);
-            piece.Transform.Position = new Vector3(x, y, pos.Z);
+            Place(template, new Vector3(x, y, pos.Z));
         }
     }
 

@@ -5,6 +5,18 @@ namespace Skyhop.Game.Tests.Frame.Utility;
 
 public class CRandomTests
 {
+    [Fact]
+    public void An_unseeded_generator_takes_the_engine_frame_count_so_a_replay_draws_the_same()
+    {
+        using var world = new GameTestWorld();
+        world.Step(5);
+
+        var generator = new CRandom();
+
+        Assert.Equal(world.Runtime.Time.FrameCount, generator.Seed);
+        Assert.Equal(new CRandom((int)world.Runtime.Time.FrameCount).Next(), generator.Next());
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(42)]

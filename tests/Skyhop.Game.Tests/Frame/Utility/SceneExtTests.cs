@@ -134,6 +134,22 @@ public class SceneExtTests
     }
 
     [Fact]
+    public void Unique_ids_differ_between_launches_with_one_seed_and_leave_the_play_sequence_alone()
+    {
+        string firstId;
+        int firstDraw;
+        using (var world = new GameTestWorld(seed: 7))
+        {
+            firstId = world.CreateObject("piece").GenerateUniqueId();
+            firstDraw = world.Runtime.Random.Range(0, int.MaxValue);
+        }
+
+        using var relaunch = new GameTestWorld(seed: 7);
+        Assert.Equal(firstDraw, relaunch.Runtime.Random.Range(0, int.MaxValue));
+        Assert.NotEqual(firstId, relaunch.CreateObject("piece").GenerateUniqueId());
+    }
+
+    [Fact]
     public void Debug_components_trace_their_object()
     {
         using var world = new GameTestWorld();

@@ -47,6 +47,9 @@ public class VfxTests
             Assert.True(pieces.Max(o => o.Transform.Position.X) - pieces.Min(o => o.Transform.Position.X) > 2);
             Assert.True(pieces.Max(o => o.Transform.Position.Y) - pieces.Min(o => o.Transform.Position.Y) > 1);
         }
+        // Each piece scatters its particles its own way.
+        var seeds = pieces.Select(o => o.GetComponentInChildren<ParticleBurst>()!.Seed).ToList();
+        Assert.Equal(seeds.Count, seeds.Distinct().Count());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyhop.Engine;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Frame.Utility.RenderUtils;
 
@@ -26,9 +27,10 @@ public static class MaterialBlockLookup
     public static void Init(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Frames.IsRegistered(FrameSlot.Update, PassRoutine))
+        GameFrameOrder.Use(runtime);
+        if (!runtime.Frames.IsRegistered(GameFrameOrder.MaterialBlocks, PassRoutine))
         {
-            runtime.Frames.Register(FrameSlot.Update, PassRoutine);
+            runtime.Frames.Register(GameFrameOrder.MaterialBlocks, PassRoutine);
         }
     }
 
@@ -87,6 +89,8 @@ public static class MaterialBlockLookup
             renderer.SetPropertyBlock(null);
         }
     }
+
+    static MaterialBlockLookup() => StaticServices.RegisterReset(ResetForTests);
 
     internal static void ResetForTests()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Skyhop.Desktop.Haptics;
 using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Tests;
 
-namespace Skyhop.Engine.Tests.Rendering;
+namespace Skyhop.Desktop.Tests.Haptics;
 
 public class CameraShakeHapticsTests
 {
@@ -13,7 +15,7 @@ public class CameraShakeHapticsTests
         using var world = new TestWorld();
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         var haptics = world.Runtime.Platform.Haptics;
-        var shake = new CameraShakeHaptics(world.Runtime);
+        var shake = new CameraShakeHaptics(world.Runtime, world.AddFrameStep(Skyhop.Engine.Timing.FrameSlot.Camera, "shake"));
         haptics.Device = shake;
         haptics.Disabled = disabled;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Skyhop.Engine;
 using Skyhop.Engine.Platform;
 using Skyhop.Engine.Random;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Timing;
 
-namespace Skyhop.Engine.Rendering;
+namespace Skyhop.Desktop.Haptics;
 
 /// <summary>
 /// Haptics for machines without a vibration motor: a light tap is a short, small shake of the main
@@ -18,12 +20,14 @@ public sealed class CameraShakeHaptics : IHapticsDevice, IFrameCallback
     private float _remaining;
     private Camera? _camera;
 
-    public CameraShakeHaptics(EngineRuntime runtime)
+    /// <param name="runtime">The engine whose main camera shakes.</param>
+    /// <param name="step">Where in the frame the shake moves the view: a camera-slot step after the camera rig, so it rides on the framed view.</param>
+    public CameraShakeHaptics(EngineRuntime runtime, FrameStep step)
     {
+        ArgumentNullException.ThrowIfNull(step);
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _random = new RandomSource(runtime.Random.Seed ^ 0x5AC3);
-        // After the camera rig, so the shake rides on the framed view.
-        runtime.Frames.Register(FrameSlot.Camera, this);
+        runtime.Frames.Register(step, this);
     }
 
     /// <summary>Seconds a tap shakes for.</summary>

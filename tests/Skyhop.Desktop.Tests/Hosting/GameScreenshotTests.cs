@@ -1,4 +1,4 @@
-namespace Skyhop.Desktop.Tests.Window;
+namespace Skyhop.Desktop.Tests.Hosting;
 
 public class GameScreenshotTests
 {

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Skyhop.Desktop.Tests.Window;
+namespace Skyhop.Desktop.Tests.Hosting;
 
 /// <summary>Reads a screenshot's pixels (raylib's image loader needs no window).</summary>
 internal static unsafe class Png

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Skyhop.Desktop.Tests.Window;
+namespace Skyhop.Desktop.Tests.Hosting;
 
 /// <summary>A bad authored file stops the built game at start-up with a message naming it and a failure status.</summary>
 public class ContentErrorExitTests

@@ -1,4 +1,6 @@
-namespace Skyhop.Desktop.Tests.Window;
+using Skyhop.Desktop.Hosting;
+
+namespace Skyhop.Desktop.Tests.Hosting;
 
 public class WindowRunTests
 {
@@ -35,7 +37,7 @@ public class WindowRunTests
     {
         var dir = GameProcess.ScratchDir("terminate");
 
-        var run = GameProcess.RunThenSignal($"--mute --data-dir \"{dir}\"", afterSeconds: 8, "TERM");
+        var run = GameProcess.RunThenSignal($"--mute --data-dir \"{dir}\"", WindowHost.ReadyLine, "TERM");
 
         Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Output + run.Errors);
         var save = Path.Combine(dir, "Data", "PlayerData.dat");

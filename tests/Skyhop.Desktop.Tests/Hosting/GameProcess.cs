@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Skyhop.Desktop.Tests.Window;
+namespace Skyhop.Desktop.Tests.Hosting;
 
 /// <summary>Runs the built game as a child process (a window with no display would end this test process).</summary>
 internal static class GameProcess
@@ -9,13 +9,16 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     public static Result Run(string arguments, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
-        Run(arguments, timeoutSeconds, environment, signalAfterSeconds: -1, signal: null);
+        Run(arguments, timeoutSeconds, environment, readyLine: null, signal: null);
 
-    /// <summary>Starts the game, lets it play for a while, then sends it a POSIX signal (as a terminal would) and waits for it to end.</summary>
-    public static Result RunThenSignal(string arguments, int afterSeconds, string signal, int timeoutSeconds = 120) =>
-        Run(arguments, timeoutSeconds, null, afterSeconds, signal);
+    /// <summary>
+    /// Starts the game, waits until it prints <paramref name="readyLine"/> (its handlers are installed by then),
+    /// sends it a POSIX signal as a terminal would, and waits for it to end.
+    /// </summary>
+    public static Result RunThenSignal(string arguments, string readyLine, string signal, int timeoutSeconds = 120) =>
+        Run(arguments, timeoutSeconds, null, readyLine, signal);
 
-    private static Result Run(string arguments, int timeoutSeconds, IDictionary<string, string?>? environment, int signalAfterSeconds, string? signal)
+    private static Result Run(string arguments, int timeoutSeconds, IDictionary<string, string?>? environment, string? readyLine, string? signal)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Skyhop.dll");
         var start = new ProcessStartInfo("dotnet", "\"" + dll + "\" " + arguments)
@@ -42,14 +45,40 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var output = new StringBuilder();
         var errors = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (output) { output.AppendLine(e.Data); } } };
+        using var ready = new ManualResetEventSlim();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                }
+                if (readyLine is not null && e.Data.Contains(readyLine, StringComparison.Ordinal))
+                {
+                    ready.Set();
+                }
+            }
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (errors) { errors.AppendLine(e.Data); } } };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (signal is not null && !process.WaitForExit(signalAfterSeconds * 1000))
+        if (signal is not null)
         {
-            using var kill = Process.Start("kill", "-" + signal + " " + process.Id);
-            kill.WaitForExit();
+            var waited = Stopwatch.StartNew();
+            while (!ready.Wait(100) && !process.HasExited && waited.Elapsed.TotalSeconds < timeoutSeconds)
+            {
+            }
+            if (!ready.IsSet && !process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("The game never said it was ready (" + readyLine + "): " + arguments + "\n" + output + errors);
+            }
+            if (!process.HasExited)
+            {
+                using var kill = Process.Start("kill", "-" + signal + " " + process.Id)!;
+                kill.WaitForExit();
+            }
         }
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {

@@ -1,6 +1,6 @@
 using Skyhop.Desktop.Hosting;
 
-namespace Skyhop.Desktop.Tests.Window;
+namespace Skyhop.Desktop.Tests.Hosting;
 
 /// <summary>
 /// A test that opens a real window (in a child process). Skipped, with a message saying why, where
