@@ -1,3 +1,4 @@
+using Skyhop.Desktop.Hosting;
 using System.CommandLine;
 using System.Globalization;
 
@@ -43,12 +44,13 @@ internal static class CommandLine
             }
         });
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
-        var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
+        var msaa = new Option<string>("--msaa") { Description = "Multisampling: on, off, or auto (on under a hardware renderer, off under a software one).", HelpName = "on|off|auto", DefaultValueFactory = _ => "auto" };
+        msaa.AcceptOnlyFromAmong("on", "off", "auto");
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, demo,
         };
         root.SetAction(parse =>
         {
@@ -66,7 +68,12 @@ internal static class CommandLine
                 WindowHeight = h,
                 ReportFps = parse.GetValue(reportFps),
                 BenchFps = parse.GetValue(benchFps),
-                NoMsaa = parse.GetValue(noMsaa),
+                Msaa = parse.GetValue(msaa) switch
+                {
+                    "on" => MultisampleMode.On,
+                    "off" => MultisampleMode.Off,
+                    _ => MultisampleMode.Auto,
+                },
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 Demo = parse.GetValue(demo),

@@ -86,8 +86,10 @@ internal sealed class WindowHost : IFrameCallback
     /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
     public static void OpenWindow(DesktopOptions options)
     {
-        Raylib.SetConfigFlags((options.NoMsaa ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var (msaa, reason) = MultisampleChoice.Decide(options.Msaa, RendererProbe.ReadRenderer);
+        Console.WriteLine(reason);
+        Raylib.SetConfigFlags((msaa ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
