@@ -71,7 +71,7 @@ internal sealed class WindowHost : IFrameCallback
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
-            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average.");
+            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times.");
             Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
         }
         return code;
@@ -196,6 +196,7 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Shutdown();
         _runtime.Audio.UseBackend(new Skyhop.Engine.Audio.SilentAudioBackend());
         _font.Dispose();
+        _world.Release();
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
