@@ -14,7 +14,10 @@ namespace Skyhop.Game.World.Moves;
 public abstract class ArcMove : Component, IMove
 {
     /// <summary>How fast the turn progresses over the flight (evaluated at the elapsed turn, in seconds).</summary>
-    public AnimationCurve rotationCurve = AnimationCurve.Constant(0f, 1f, 1f);
+    public AnimationCurve rotationCurve = SteadyRotation;
+
+    // The default turning rate, shared: curves are only read while moving.
+    private static readonly AnimationCurve SteadyRotation = AnimationCurve.Constant(0f, 1f, 1f);
 
     private readonly Action _onTweenUpdate;
     private readonly Action _onTweenComplete;
