@@ -46,11 +46,12 @@ internal static class CommandLine
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
         var msaa = new Option<string>("--msaa") { Description = "Multisampling: on, off, or auto (on under a hardware renderer, off under a software one).", HelpName = "on|off|auto", DefaultValueFactory = _ => "auto" };
         msaa.AcceptOnlyFromAmong("on", "off", "auto");
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, demo,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, demo, noAnalytics,
         };
         root.SetAction(parse =>
         {
@@ -77,6 +78,7 @@ internal static class CommandLine
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 Demo = parse.GetValue(demo),
+                NoAnalytics = parse.GetValue(noAnalytics),
             });
         });
         return root;

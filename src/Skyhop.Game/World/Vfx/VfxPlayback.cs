@@ -81,10 +81,11 @@ public sealed class VfxPlayback : Component, IEngineUpdate, IGenericPoolElement
 
     private void Restart()
     {
-        // Every copy scatters its pieces its own way, without drawing from the game's random source.
+        // Every copy scatters its pieces its own way, without drawing from the game's random source,
+        // and the same run scatters them the same way on every launch (HashCode is salted per process).
         if (_burst is not null)
         {
-            _burst.Seed = HashCode.Combine(Transform.Position, Time.FrameCount);
+            _burst.Seed = StableSeed(Transform.Position, Time.FrameCount);
         }
         Apply(0f);
     }
@@ -95,6 +96,17 @@ public sealed class VfxPlayback : Component, IEngineUpdate, IGenericPoolElement
         {
             pooler.RemoveFromPool(this);
         }
+    }
+
+    /// <summary>A seed mixed from a position and a frame number that is the same in every process.</summary>
+    internal static int StableSeed(Vector3 position, long frame)
+    {
+        ulong h = 1469598103934665603UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(position.X)) * 1099511628211UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(position.Y)) * 1099511628211UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(position.Z)) * 1099511628211UL;
+        h = (h ^ (ulong)frame) * 1099511628211UL;
+        return (int)(h ^ (h >> 32));
     }
 
     public void Update()
