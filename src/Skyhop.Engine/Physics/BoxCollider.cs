@@ -75,7 +75,13 @@ public sealed class BoxCollider : Component, ISlotted
     internal int Registration => _slot;
 
     /// <summary>Stable number used to order pairs and key their state.</summary>
-    internal int Id { get; } = NextId();
+    internal int Id { get; private set; } = NextId();
+
+    /// <summary>
+    /// Takes the place in the creation order that a collider made now would have: a pooled object handed
+    /// out again has its pairs ordered as a new copy's would be.
+    /// </summary>
+    public void Renumber() => Id = NextId();
 
     internal bool HasPreviousCenter { get; set; }
 

@@ -96,6 +96,20 @@ public abstract class ArcMove : Component, IMove
 
     public void Stop() => MoveStopped();
 
+    public void Rewind()
+    {
+        MoveStopped();
+        Direction = Vector3.Zero;
+        _startPosition = default;
+        _endPosition = default;
+        _startRotY = 0f;
+        _endRotY = 0f;
+        _speed = 0f;
+        _duration = 0f;
+        _step = 0f;
+        _onComplete = null;
+    }
+
     private void Turn()
     {
         _step += Time.DeltaTime * rotationCurve.Evaluate(_step);
