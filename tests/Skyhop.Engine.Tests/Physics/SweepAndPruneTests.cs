@@ -82,4 +82,34 @@ public sealed class SweepAndPruneTests
     }
 
     private static float Next(System.Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
+
+    /// <summary>
+    /// Two equal boxes met at the same moment are judged in the order they were made (the push-out from
+    /// the first leaves the second untouched); a renumbered box counts as made last (a pooled object
+    /// handed out again).
+    /// </summary>
+    [Theory]
+    [InlineData(false, "left")]
+    [InlineData(true, "right")]
+    public void Simultaneous_contacts_follow_creation_order_and_a_renumbered_box_goes_last(bool renumberLeft, string firstName)
+    {
+        using var world = new TestWorld();
+        var left = world.CreateObject("left");
+        left.Transform.Position = new Vector3(-0.6f, 0, 0);
+        var leftBox = left.AddComponent<BoxCollider>();
+        var right = world.CreateObject("right");
+        right.Transform.Position = new Vector3(0.6f, 0, 0);
+        right.AddComponent<BoxCollider>();
+        if (renumberLeft)
+        {
+            leftBox.Renumber();
+        }
+        var (obj, body, _) = PhysicsFixtures.Character(world, new Vector3(0, 1.6f, 0), new Vector3(2f, 1f, 1f), gravity: false);
+        var recorder = obj.AddComponent<ContactRecorder>();
+        body.Velocity = new Vector3(0, -6f, 0);
+
+        world.Step(20);
+
+        Assert.Equal("character: contact " + firstName, recorder.Lines[0]);
+    }
 }
