@@ -1,5 +1,6 @@
 using Skyhop.Desktop.Hosting;
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 
 namespace Skyhop.Desktop.Cli;
@@ -46,13 +47,26 @@ internal static class CommandLine
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
         var msaa = new Option<string>("--msaa") { Description = "Multisampling: on, off, or auto (on under a hardware renderer, off under a software one).", HelpName = "on|off|auto", DefaultValueFactory = _ => "auto" };
         msaa.AcceptOnlyFromAmong("on", "off", "auto");
+        var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
-        var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
+        var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, demo, noAnalytics,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons,
         };
+        foreach (var help in root.Options.OfType<HelpOption>())
+        {
+            help.Description = "Print this help and leave.";
+            help.Action = new HelpText();
+        }
+        foreach (var version in root.Options.OfType<VersionOption>())
+        {
+            version.Description = "Print the game's version and leave.";
+            // The game's own assembly, not whichever program hosts it (a test runner has its own version).
+            version.Action = new VersionText();
+        }
         root.SetAction(parse =>
         {
             TryParseSize(parse.GetValue(window) ?? "540x960", out var w, out var h);
@@ -77,8 +91,10 @@ internal static class CommandLine
                 },
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
+                ReportStartup = parse.GetValue(reportStartup),
                 Demo = parse.GetValue(demo),
                 NoAnalytics = parse.GetValue(noAnalytics),
+                WriteIconsTo = parse.GetValue(writeIcons),
             });
         });
         return root;

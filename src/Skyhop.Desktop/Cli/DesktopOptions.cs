@@ -31,6 +31,12 @@ internal sealed record DesktopOptions
     /// <summary>Multisampling as asked for; auto decides by the renderer.</summary>
     public MultisampleMode Msaa { get; init; }
 
+    /// <summary>Write the icon files into this directory instead of playing.</summary>
+    public string? WriteIconsTo { get; init; }
+
+    /// <summary>Print the time from the process starting to its first drawn frame.</summary>
+    public bool ReportStartup { get; init; }
+
     /// <summary>Most seconds the autoplayer's taps are off.</summary>
     public float AutoplayError { get; init; }
 
