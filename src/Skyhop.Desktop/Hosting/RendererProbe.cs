@@ -1,12 +1,8 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Skyhop.Desktop.Hosting;
 
-/// <summary>
-/// Finds out which OpenGL renderer the window will draw with, from a hidden throwaway window, so
-/// multisampling can be chosen before the real window opens (it cannot be switched afterwards).
-/// </summary>
+/// <summary>Tells which OpenGL renderer the open window draws with, and whether it fills pixels on the CPU.</summary>
 internal static class RendererProbe
 {
     private const int GlRenderer = 0x1F01;
@@ -14,20 +10,8 @@ internal static class RendererProbe
     // Renderer names that mean the pixels are filled by the CPU.
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "lavapipe", "gdi generic", "basic render"];
 
-    /// <summary>The renderer's name, or null when it cannot be read on this system.</summary>
-    public static string? ReadRenderer()
-    {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(16, 16, "Skyhop renderer probe");
-        try
-        {
-            return GlString(GlRenderer);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+    /// <summary>The name of the renderer of the window open now, or null when it cannot be read on this system.</summary>
+    public static string? ReadRenderer() => GlString(GlRenderer);
 
     /// <summary>Whether a renderer name is a software rasteriser.</summary>
     public static bool IsSoftware(string renderer)

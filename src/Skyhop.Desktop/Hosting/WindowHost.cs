@@ -88,11 +88,33 @@ internal sealed class WindowHost : IFrameCallback
     public static void OpenWindow(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var (msaa, reason) = MultisampleChoice.Decide(options.Msaa, RendererProbe.ReadRenderer);
-        Console.WriteLine(reason);
-        Raylib.SetConfigFlags((msaa ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        WindowIcon.Apply(GameContent.Shared);
+        const ConfigFlags Window = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.Msaa == MultisampleMode.Auto)
+        {
+            // Multisampling is fixed when the window opens: open it hidden to learn the renderer, and open it
+            // again with multisampling only when the renderer turns out to be hardware.
+            Raylib.SetConfigFlags(Window | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            var (msaa, reason) = MultisampleChoice.Decide(options.Msaa, RendererProbe.ReadRenderer);
+            Console.WriteLine(reason);
+            if (msaa)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(Window | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+        }
+        else
+        {
+            var (msaa, reason) = MultisampleChoice.Decide(options.Msaa, RendererProbe.ReadRenderer);
+            Console.WriteLine(reason);
+            Raylib.SetConfigFlags(Window | (msaa ? ConfigFlags.Msaa4xHint : 0));
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        }
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
