@@ -115,6 +115,7 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.SetConfigFlags(Window | (msaa ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         }
+        WindowIcon.Apply(GameContent.Shared);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
