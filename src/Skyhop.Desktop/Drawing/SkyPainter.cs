@@ -6,13 +6,15 @@ namespace Skyhop.Desktop.Drawing;
 
 /// <summary>
 /// The sky behind the world: the sky material's two-colour gradient, with soft clouds that drift
-/// sideways and a colour shift as the sky's "_Rotation" turns. Gradient and clouds are painted once into
-/// a strip wider than the window that wraps round; each frame copies the window's part of it, slid
-/// along as the sky turns. The strip is painted again only when the colours or the window size change.
+/// sideways and a colour shift as the sky's "_Rotation" turns, and stars as night falls. Gradient and
+/// clouds are painted once into a strip wider than the window that wraps round; each frame copies the
+/// window's part of it, slid along as the sky turns, and twinkles the stars over it. The strip is painted
+/// again only when the colours, the clouds' fading or the window size change.
 /// </summary>
 internal sealed class SkyPainter
 {
     private const int Clouds = 7;
+    private const int Stars = 90;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
@@ -28,6 +30,7 @@ internal sealed class SkyPainter
     private int _height;
     private Color _top;
     private Color _bottom;
+    private int _cloudiness;
 
     /// <summary>Times the strip was painted (a frame that only copies it does not count).</summary>
     public int Repaints { get; private set; }
@@ -40,10 +43,13 @@ internal sealed class SkyPainter
         var topColor = sky.TopColor;
         var top = Rl.ToRl(new Skyhop.Engine.Color(topColor.R + shift, topColor.G, topColor.B - shift, 1f));
         var bottom = Rl.ToRl(sky.BottomColor);
+        var stars = Math.Clamp(sky.GetFloat("_Stars"), 0f, 1f);
+        // Clouds fade out as night falls; counted in the steps their colour can take.
+        var cloudiness = (int)((1f - stars) * 255f);
         var span = (int)MathF.Ceiling(width * SpanWidths);
-        if (!_hasStrip || width != _width || height != _height || !Same(top, _top) || !Same(bottom, _bottom))
+        if (!_hasStrip || width != _width || height != _height || !Same(top, _top) || !Same(bottom, _bottom) || cloudiness != _cloudiness)
         {
-            Paint(top, bottom, width, height, span);
+            Paint(top, bottom, cloudiness, width, height, span);
         }
 
         // Clouds travel one window width for every 120 degrees of turn: the window shows the strip from
@@ -60,6 +66,11 @@ internal sealed class SkyPainter
             Raylib.DrawTextureRec(_strip.Texture, new Rectangle(0, 0, width - first, -height), new Vector2(first, 0), Color.White);
         }
         Raylib.EndBlendMode();
+
+        if (stars > 0.01f)
+        {
+            DrawStars(stars, turn, width, height);
+        }
     }
 
     /// <summary>Frees the strip (the window is closing).</summary>
@@ -72,7 +83,7 @@ internal sealed class SkyPainter
         }
     }
 
-    private void Paint(Color top, Color bottom, int width, int height, int span)
+    private void Paint(Color top, Color bottom, int cloudiness, int width, int height, int span)
     {
         if (!_hasStrip || width != _width || height != _height)
         {
@@ -84,6 +95,7 @@ internal sealed class SkyPainter
         }
         _top = top;
         _bottom = bottom;
+        _cloudiness = cloudiness;
         Repaints++;
         Raylib.BeginTextureMode(_strip);
         Raylib.DrawRectangleGradientV(0, 0, span, height, top, bottom);
@@ -96,7 +108,7 @@ internal sealed class SkyPainter
             var x = (seed & 0xFFFF) / 65535f * (width * SpanWidths);
             var y = height * (0.08f + (((seed >> 16) & 0xFF) / 255f * 0.7f));
             var w = width * (0.18f + (((seed >> 24) & 0x7F) / 127f * 0.2f));
-            var c = new Color((byte)255, (byte)255, (byte)255, (byte)(40 + ((seed >> 8) & 0x1F)));
+            var c = new Color((byte)255, (byte)255, (byte)255, (byte)((40 + ((seed >> 8) & 0x1F)) * cloudiness / 255));
             // Once where it is and once a strip further on either side, so it wraps across the seam.
             for (var copy = -1; copy <= 1; copy++)
             {
@@ -107,6 +119,22 @@ internal sealed class SkyPainter
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Fixed stars over the upper sky, twinkling slowly as the sky turns.</summary>
+    private static void DrawStars(float brightness, float turn, int width, int height)
+    {
+        var scale = height / 960f;
+        for (var i = 0; i < Stars; i++)
+        {
+            var seed = Hash(i + 101);
+            var x = (seed & 0xFFFF) / 65535f * width;
+            var y = ((seed >> 16) & 0xFF) / 255f * height * 0.75f;
+            var twinkle = 0.6f + (0.4f * MathF.Sin((turn * 40f) + i));
+            var a = (byte)(Math.Clamp(brightness * twinkle, 0f, 1f) * 230f);
+            var r = (1f + ((seed >> 24) & 0x3) * 0.5f) * scale;
+            Raylib.DrawCircleV(new Vector2(x, y), r, new Color((byte)255, (byte)250, (byte)235, a));
+        }
     }
 
     private static int Wrap(int value, int span) => ((value % span) + span) % span;
