@@ -7,7 +7,7 @@ using Skyhop.Game.Authoring;
 // Entry point: compile the engine and the game in the background, parse the command line, then play
 // headless or in a window.
 MethodPrecompiler.Start(typeof(Skyhop.Engine.EngineRuntime).Assembly, typeof(GameContent).Assembly, typeof(Program).Assembly);
-return CommandLine.Build(Run).Parse(args).Invoke();
+return CommandLine.Invoke(args, Run, Console.Error);
 
 static int Run(DesktopOptions options)
 {
