@@ -1,7 +1,7 @@
 namespace Skyhop.Desktop.Hosting;
 
 /// <summary>How the window's multisampling was asked for on the command line.</summary>
-internal enum MultisampleMode
+public enum MultisampleMode
 {
     /// <summary>On under a hardware renderer, off under a software one.</summary>
     Auto,
