@@ -13,9 +13,9 @@ public class ReplayRunTests
         var recordedShot = Path.Combine(dir, "recorded.png");
         var replayedShot = Path.Combine(dir, "replayed.png");
 
-        var recorded = GameProcess.Run($"--autoplay --autoplay-error 0.1 --seed 5 --mute --no-msaa --frames 1500 --data-dir \"{dir}\" --record \"{replay}\" --screenshot \"{recordedShot}\"");
+        var recorded = GameProcess.Run($"--autoplay --autoplay-error 0.1 --seed 5 --mute --msaa off --frames 1500 --data-dir \"{dir}\" --record \"{replay}\" --screenshot \"{recordedShot}\"");
         Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Errors);
-        var replayed = GameProcess.Run($"--replay \"{replay}\" --mute --no-msaa --screenshot \"{replayedShot}\"");
+        var replayed = GameProcess.Run($"--replay \"{replay}\" --mute --msaa off --screenshot \"{replayedShot}\"");
         Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Errors);
 
         Assert.Contains("\"replayMatches\":true", LastLine(replayed.Output), StringComparison.Ordinal);
@@ -37,7 +37,7 @@ public class ReplayRunTests
         var kept = Skyhop.Game.Replays.ReplayFile.Load(best);
         Assert.True(kept.WatchFrom > 0, "the best run was the first; the window would not skip ahead");
 
-        var watched = GameProcess.Run($"--replay \"{best}\" --mute --no-msaa");
+        var watched = GameProcess.Run($"--replay \"{best}\" --mute --msaa off");
 
         Assert.True(watched.ExitCode == 0, watched.Output + watched.Errors);
         using var report = JsonDocument.Parse(LastLine(watched.Output));
