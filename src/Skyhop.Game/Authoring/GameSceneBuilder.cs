@@ -49,7 +49,8 @@ public static class GameSceneBuilder
         modes.ArcadeModeData = flow.ArcadeModeData;
         modes.LevelModeData = flow.LevelModeData;
 
-        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared);
+        var v = world.Vfx;
+        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared, [.. v.ExplosionVfxTemplates, .. v.IncreaseVfxTemplates, .. v.DecreaseVfxTemplates, .. v.ComboVfxTemplates, .. v.ConfettiVfxTemplates, .. v.FireworkVfxTemplates, .. v.ReachRecordVfxTemplates, .. v.TransformationVfxTemplates, .. v.LandingVfxTemplates]);
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
         var vfx = WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);

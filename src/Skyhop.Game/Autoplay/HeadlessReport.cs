@@ -79,16 +79,26 @@ public sealed record HeadlessReport
             json.WriteNumber("warningsLogged", Warnings);
             if (AfterFirstRun is { } first && AfterLastRun is { } last)
             {
+                // After the hundredth run too, when there was one: pools fill to what play needs, and a leak keeps growing past that.
+                var hundredth = AfterHundredthRun;
                 json.WriteNumber("liveObjectsFirst", first.LiveObjects);
+                if (hundredth is { } h1)
+                {
+                    json.WriteNumber("liveObjectsHundredth", h1.LiveObjects);
+                }
                 json.WriteNumber("liveObjectsLast", last.LiveObjects);
                 json.WriteNumber("subscriptionsFirst", first.Subscriptions);
                 json.WriteNumber("subscriptionsLast", last.Subscriptions);
                 json.WriteNumber("pooledFirst", first.Pooled);
+                if (hundredth is { } h2)
+                {
+                    json.WriteNumber("pooledHundredth", h2.Pooled);
+                }
                 json.WriteNumber("pooledLast", last.Pooled);
                 json.WriteNumber("managedHeapFirstKB", first.ManagedHeapKB);
-                if (AfterHundredthRun is { } hundredth)
+                if (hundredth is { } h3)
                 {
-                    json.WriteNumber("managedHeapHundredthKB", hundredth.ManagedHeapKB);
+                    json.WriteNumber("managedHeapHundredthKB", h3.ManagedHeapKB);
                 }
                 json.WriteNumber("managedHeapLastKB", last.ManagedHeapKB);
             }

@@ -47,8 +47,8 @@ public sealed class SoakTests : IDisposable
         var json = report.ToJson();
 
         Assert.EndsWith(
-            "\"errorsLogged\":0,\"warningsLogged\":0,\"liveObjectsFirst\":100,\"liveObjectsLast\":102,\"subscriptionsFirst\":24,\"subscriptionsLast\":25,"
-            + "\"pooledFirst\":33,\"pooledLast\":34,\"managedHeapFirstKB\":6000,\"managedHeapHundredthKB\":6100,\"managedHeapLastKB\":6200,\"peakWorkingSetMB\":80}",
+            "\"errorsLogged\":0,\"warningsLogged\":0,\"liveObjectsFirst\":100,\"liveObjectsHundredth\":101,\"liveObjectsLast\":102,\"subscriptionsFirst\":24,\"subscriptionsLast\":25,"
+            + "\"pooledFirst\":33,\"pooledHundredth\":33,\"pooledLast\":34,\"managedHeapFirstKB\":6000,\"managedHeapHundredthKB\":6100,\"managedHeapLastKB\":6200,\"peakWorkingSetMB\":80}",
             json,
             StringComparison.Ordinal);
     }
