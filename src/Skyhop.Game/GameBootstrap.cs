@@ -4,7 +4,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
-using Skyhop.Game.UI.StandIn;
+using Skyhop.Game.Debug;
 
 namespace Skyhop.Game;
 
@@ -23,6 +23,7 @@ public static class GameBootstrap
         // The game's own folder is read once per process (content is only read, so runtimes share it).
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
+        var screens = options.ContentDirectory is null ? ScreensContent.Shared : ScreensContent.Load(world, options.ContentDirectory);
 
         foreach (var sprite in world.Sprites)
         {
@@ -35,11 +36,8 @@ public static class GameBootstrap
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
-        if (options.StandInScreen)
-        {
-            var settings = StandInSettings.Load(options.ContentDirectory is null ? null : Path.Combine(options.ContentDirectory, "ui", "standin.json"));
-            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, settings));
-        }
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options));
+        DebugOptions.RegisterStartup(runtime);
+        runtime.Platform.Splash.Duration = options.SplashSeconds;
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, runtime, world, flow, screens, options));
     }
 }

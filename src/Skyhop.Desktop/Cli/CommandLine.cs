@@ -1,3 +1,4 @@
+using Skyhop.Desktop.Diagnostics;
 using System.CommandLine;
 using System.Globalization;
 
@@ -45,10 +46,20 @@ internal static class CommandLine
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
+        var show = new Option<string?>("--show") { Description = "Go to one screen through its buttons once the splash is over (for screenshots): " + string.Join(", ", ScreenTour.Targets) + ".", HelpName = "SCREEN" };
+        show.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value is not null && !ScreenTour.Targets.Contains(value))
+            {
+                r.AddError("--show takes one of " + string.Join(", ", ScreenTour.Targets) + ".");
+            }
+        });
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo, debug, show,
         };
         root.SetAction(parse =>
         {
@@ -70,6 +81,8 @@ internal static class CommandLine
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 Demo = parse.GetValue(demo),
+                Debug = parse.GetValue(debug),
+                Show = parse.GetValue(show),
             });
         });
         return root;

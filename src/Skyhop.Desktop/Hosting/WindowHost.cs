@@ -11,6 +11,7 @@ using Color = Raylib_cs.Color;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Timing;
 using Skyhop.Game;
+using Skyhop.Game.UI.Navigation;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -114,6 +115,12 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
+        // Esc during play asks for the pause overlay; elsewhere the screens take it (closing, going back).
+        if (_runtime.Scenes.FindFirstOfType<ScreenNavigator>() is { } navigator)
+        {
+            navigator.PauseRequested += () => _userPaused = true;
+        }
+        var tour = _options.Show is { } show ? new ScreenTour(show) : null;
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
         meter.Start();
@@ -150,6 +157,7 @@ internal sealed class WindowHost : IFrameCallback
             else
             {
                 _input.Feed(_runtime.Input);
+                tour?.BeforeFrame(_runtime);
                 _runtime.Frames.RunFrame(_options.IsScripted ? ScriptedFrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
                 frames++;
                 if (_diedAtFrame < 0 && watcher.DiedAtFrame is not null)
@@ -210,6 +218,7 @@ internal sealed class WindowHost : IFrameCallback
         Raylib.ClearBackground(Color.Black);
         _world.Draw(_runtime, width, height, _font);
         _canvas.Draw(_runtime, _font);
+        SplashPainter.Draw(_runtime.Platform.Splash, _font, width, height);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
 
         if (_runtime.Time.FrameCount >= WarmupFrames)
@@ -225,9 +234,9 @@ internal sealed class WindowHost : IFrameCallback
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (_userPaused && Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
-            _userPaused = !_userPaused;
+            _userPaused = false;
         }
         var focused = Raylib.IsWindowFocused();
         var minimised = Raylib.IsWindowMinimized();

@@ -6,10 +6,12 @@ namespace Skyhop.Desktop.Input;
 
 /// <summary>
 /// Turns the window's input into the engine's before each frame: the left mouse button, a touch,
-/// Space and Up all act as the first finger; the mouse position and button drive the canvas pointer.
+/// Space, Up, Enter and the pad's A all act as the first finger; the mouse position and button drive the canvas pointer.
 /// </summary>
 internal sealed class InputFeeder
 {
+    private static readonly Vector2 KeyTouchPosition = new(-10_000f, -10_000f);
+
     private bool _fingerDown;
     private Vector2 _fingerAt;
 
@@ -27,11 +29,22 @@ internal sealed class InputFeeder
         input.SetKey(Key.Enter, Raylib.IsKeyDown(KeyboardKey.Enter));
         input.SetKey(Key.F1, Raylib.IsKeyDown(KeyboardKey.F1));
         input.SetKey(Key.F11, Raylib.IsKeyDown(KeyboardKey.F11));
+        input.SetKey(Key.Tab, Raylib.IsKeyDown(KeyboardKey.Tab));
+        input.SetKey(Key.Left, Raylib.IsKeyDown(KeyboardKey.Left));
+        input.SetKey(Key.Right, Raylib.IsKeyDown(KeyboardKey.Right));
+        input.SetKey(Key.Down, Raylib.IsKeyDown(KeyboardKey.Down));
+        var pad = Raylib.IsGamepadAvailable(0);
+        var padA = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        input.SetKey(Key.PadA, padA);
+        input.SetKey(Key.PadB, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
 
         var touches = Raylib.GetTouchPointCount();
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || touches > 0 || scripted;
-        var at = touches > 0 ? Raylib.GetTouchPosition(0) : mouse;
-        SetFinger(input, held, at);
+        var pointer = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0;
+        var key = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.Enter) || padA;
+        // A key's tap is a touch away from the canvas, so it jumps without pressing a button under the
+        // mouse; on the screens the navigator turns the key into a press of the screen's main button.
+        var at = touches > 0 ? Raylib.GetTouchPosition(0) : pointer || scripted ? mouse : KeyTouchPosition;
+        SetFinger(input, pointer || key || scripted, at);
     }
 
     /// <summary>Updates the first finger from whether anything holds it this frame; the host rebuilds the touch list every frame.</summary>

@@ -32,12 +32,13 @@ public static class GameSceneBuilder
         layers.IgnoreLayerCollision(BoostLayer, WorldLayers.Platform);
     }
 
-    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options)
+    public static void Build(GameScene scene, EngineRuntime runtime, GameContent world, FlowContent flow, ScreensContent screens, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(flow);
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(screens);
 
         var modes = scene.CreateObject("GameModesData").AddComponent<GameModesData>();
         modes.ArcadeModeData = flow.ArcadeModeData;
@@ -70,6 +71,11 @@ public static class GameSceneBuilder
 
         scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
 
+        var caption = screens.RecordLine;
+        scene.CreateObject("RecordLineCaption").AddComponent(new RecordLineCaption { Text = caption.Text, Offset = caption.Offset, FontSize = caption.FontSize });
+        var ui = ScreensInstaller.Build(scene, runtime, screens, options.DebugPanel);
+        gameFlow.ScreenContainer = ui.Container;
+
         var stats = scene.CreateObject("SessionStats").AddComponent<SessionStats>();
         stats.GameFlow = gameFlow;
         stats.CharacterSpawner = characterSpawner;
@@ -82,6 +88,7 @@ public static class GameSceneBuilder
             autoplayer.TimingError = options.AutoplayTimingError;
             autoplayer.Settings = flow.Autoplay;
             autoplayer.Seed(options.Seed);
+            autoplayer.Screens = ui.Container;
         }
 
         // Last, so every listener above has subscribed before its first frame starts the chain.

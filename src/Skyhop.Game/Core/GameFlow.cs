@@ -41,6 +41,9 @@ public sealed class GameFlow : Component
         _onCharacterDied = OnCharacterDied;
     }
 
+    /// <summary>The screens (a scene reference; the flow's own steps do not use it).</summary>
+    public Skyhop.Game.UI.Screens.ScreenContainer? ScreenContainer { get; set; }
+
     public CameraController CameraController { get; set; } = null!;
 
     public CharacterSpawner CharacterSpawner { get; set; } = null!;
