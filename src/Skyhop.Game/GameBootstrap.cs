@@ -1,4 +1,5 @@
 using Skyhop.Engine;
+using Skyhop.Game.Analytics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Authoring;
@@ -24,6 +25,14 @@ public static class GameBootstrap
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
         var screens = options.ContentDirectory is null ? ScreensContent.Shared : ScreensContent.Load(world, options.ContentDirectory);
+        var analytics = options.ContentDirectory is null ? AnalyticsContent.Shared : AnalyticsContent.Load(options.ContentDirectory);
+        var music = options.ContentDirectory is null ? MusicSettingsContent.Shared : MusicSettingsContent.Load(options.ContentDirectory);
+        var hud = options.ContentDirectory is null
+            ? HudContent.Shared
+            : HudContent.Load(options.ContentDirectory, world.Sprites.Select(static s => s.Name).ToList());
+        var pooling = options.ContentDirectory is null
+            ? PoolingContent.Shared
+            : PoolingContent.Load(PoolingContent.GameTemplates(hud), options.ContentDirectory);
 
         foreach (var sprite in world.Sprites)
         {
@@ -35,9 +44,10 @@ public static class GameBootstrap
         }
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
+        FacebookAnalyticsIntegration.RegisterStartup(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
         DebugOptions.RegisterStartup(runtime);
         runtime.Platform.Splash.Duration = options.SplashSeconds;
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, runtime, world, flow, screens, options));
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, runtime, world, flow, screens, hud, options, analytics, music, pooling));
     }
 }

@@ -45,6 +45,7 @@ internal static class CommandLine
         });
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
         var show = new Option<string?>("--show") { Description = "Go to one screen through its buttons once the splash is over (for screenshots): " + string.Join(", ", ScreenTour.Targets) + ".", HelpName = "SCREEN" };
@@ -59,7 +60,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo, debug, show,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo, noAnalytics, debug, show,
         };
         root.SetAction(parse =>
         {
@@ -83,6 +84,7 @@ internal static class CommandLine
                 Demo = parse.GetValue(demo),
                 Debug = parse.GetValue(debug),
                 Show = parse.GetValue(show),
+                NoAnalytics = parse.GetValue(noAnalytics),
             });
         });
         return root;

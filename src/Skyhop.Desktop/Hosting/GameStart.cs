@@ -23,7 +23,9 @@ internal static class GameStart
         }
         // Authored data is checked before anything plays: a bad file stops the game with its message.
         _ = GameContent.Shared;
-        SynthSoundBank.Install(runtime, playMusic: !options.Headless);
+        _ = PoolingContent.Shared;
+        // The music player of the game scene plays the loops, so the bank only makes them.
+        SynthSoundBank.Install(runtime, playMusic: false);
     }
 
     /// <summary>How this host wants the game: the same scene headless and in a window; a window opens on a splash.</summary>
@@ -32,6 +34,7 @@ internal static class GameStart
         Autoplay = options.Autoplay,
         AutoplayTimingError = options.AutoplayError,
         Seed = options.Seed,
+        NoAnalytics = options.NoAnalytics,
         DebugPanel = options.Debug,
         // A window opens on the game's title over the sky for a moment; headless runs start at once.
         SplashSeconds = options.Headless ? 0f : ScreensContent.Shared.SplashDuration,

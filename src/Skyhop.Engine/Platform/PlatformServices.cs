@@ -2,7 +2,7 @@ using Skyhop.Engine.Logging;
 
 namespace Skyhop.Engine.Platform;
 
-/// <summary>The device services the game leans on: where data is kept, haptics and opening links.</summary>
+/// <summary>The device services the game leans on: where data is kept, haptics, opening links and downloading pictures.</summary>
 public sealed class PlatformServices
 {
     private string? _persistentDataPath;
@@ -12,6 +12,7 @@ public sealed class PlatformServices
         Splash = new SplashScreen(time);
         Haptics = new Haptics();
         Links = new LinkOpener(log);
+        Pictures = new PictureDownloader();
     }
 
     /// <summary>
@@ -35,4 +36,7 @@ public sealed class PlatformServices
 
     /// <summary>The host's start-up splash, and whether it has finished.</summary>
     public SplashScreen Splash { get; }
+
+    /// <summary>Picture downloads from web addresses, run off the main thread.</summary>
+    public PictureDownloader Pictures { get; }
 }

@@ -2,11 +2,14 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine;
 using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Analytics;
+using Skyhop.Game.Audio;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World;
 using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.RecordLines;
@@ -32,7 +35,9 @@ public static class GameSceneBuilder
         layers.IgnoreLayerCollision(BoostLayer, WorldLayers.Platform);
     }
 
-    public static void Build(GameScene scene, EngineRuntime runtime, GameContent world, FlowContent flow, ScreensContent screens, GameOptions options)
+    public static void Build(
+        GameScene scene, EngineRuntime runtime, GameContent world, FlowContent flow, ScreensContent screens, HudContent hud, GameOptions options,
+        AnalyticsContent? analytics = null, MusicSettingsContent? music = null, PoolingContent? pooling = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
@@ -44,12 +49,14 @@ public static class GameSceneBuilder
         modes.ArcadeModeData = flow.ArcadeModeData;
         modes.LevelModeData = flow.LevelModeData;
 
+        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared);
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
         WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);
         WorldInstaller.AddSkyboxRotator(scene.CreateObject("Sky"), world);
 
         var cameraController = BuildCamera(scene, flow.Camera);
+        BuildAudio(scene, music, cameraController.VirtualCamera!.Output!.Transform);
 
         // Spawners stand at the scene root: every level of parents is paid for by each physics step.
         var characterSpawner = WorldInstaller.AddCharacterSpawner(scene.CreateObject("CharacterSpawner"));
@@ -69,11 +76,13 @@ public static class GameSceneBuilder
         gameFlow.InputHandler = input;
         gameFlow.LevelStartedDelay = flow.LevelStartedDelay;
 
+        // Before the modes handler, so a level start already counts the session it starts.
+        BuildAnalytics(scene, options.NoAnalytics ? null : analytics);
         scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
 
         var caption = screens.RecordLine;
         scene.CreateObject("RecordLineCaption").AddComponent(new RecordLineCaption { Text = caption.Text, Offset = caption.Offset, FontSize = caption.FontSize });
-        var ui = ScreensInstaller.Build(scene, runtime, screens, options.DebugPanel);
+        var ui = ScreensInstaller.Build(scene, runtime, screens, hud, options.DebugPanel);
         gameFlow.ScreenContainer = ui.Container;
 
         var stats = scene.CreateObject("SessionStats").AddComponent<SessionStats>();
@@ -95,9 +104,47 @@ public static class GameSceneBuilder
         scene.CreateObject("GameManager").AddComponent<GameManager>().GameFlow = gameFlow;
     }
 
+    private static void BuildAudio(GameScene scene, MusicSettingsContent? music, Transform listenFrom)
+    {
+        // A music player kept from an earlier scene load carries on; the new scene only reports its ids.
+        if (MusicPlayer.Instance is null)
+        {
+            var player = scene.CreateObject("MusicPlayer").AddComponent<MusicPlayer>();
+            player.SettingsContent = music;
+        }
+        scene.CreateObject("MusicSceneSwitch").AddComponent<MusicSceneSwitch>();
+        // The target is set before the sync comes alive, so it is the one published for sound players.
+        var syncObject = new SceneObject("AudioSync");
+        syncObject.AddComponent<AudioSync>().SyncToTransform = listenFrom;
+        scene.AddRoot(syncObject);
+    }
+
+    private static void BuildAnalytics(GameScene scene, AnalyticsContent? analytics)
+    {
+        var trackerObject = scene.CreateObject("AnalyticsTracker");
+        var tracker = trackerObject.AddComponent<AnalyticsTracker>();
+        if (analytics is not { Enabled: true })
+        {
+            return;
+        }
+        foreach (var kind in analytics.Senders)
+        {
+            if (kind == AnalyticsContent.JsonLinesSender)
+            {
+                var senderObject = new SceneObject("JsonLinesAnalyticsSender");
+                senderObject.Transform.SetParent(trackerObject.Transform);
+                var sender = senderObject.AddComponent<JsonLinesAnalyticsSender>();
+                sender.MaxFileBytes = analytics.JsonLinesMaxFileBytes;
+                tracker.Analytics.Add(sender);
+            }
+        }
+    }
+
     private static CameraController BuildCamera(GameScene scene, CameraSettings settings)
     {
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        // The sound is heard from the camera's point of view.
+        camera.SceneObject.AddComponent<AudioSyncTarget>();
         camera.FieldOfView = settings.FieldOfView;
         camera.NearClip = settings.NearClip;
         camera.FarClip = settings.FarClip;

@@ -22,6 +22,7 @@ public sealed record ScreensContent
     [
         ("lobby", "Root", Need.Object),
         ("lobby", "Root/Best/Value", Need.Label),
+        ("lobby", "Root/Currency/Value", Need.Label),
         ("lobby", "ClickBlocker", Need.Image),
         ("lobby", "Root/SettingsPanel", Need.Object),
         ("lobby", "Root/SettingsPanel/Background", Need.Object),
@@ -34,6 +35,9 @@ public sealed record ScreensContent
         ("fail", "Panel/NewBest", Need.Object),
         ("win", "Panel/Heading", Need.Label),
         ("win", "Panel/Reward/Value", Need.Label),
+        ("win", "Panel/Reward/Coin", Need.Object),
+        ("win", "Currency/Value", Need.Label),
+        ("win", "Currency/Coin", Need.Object),
         ("rateUs", "Panel/Stars", Need.Object),
         ("rateUs", "Panel/RateRow", Need.Object),
         ("rateUs", "Panel/RateRow/Rate/Label", Need.Label),

@@ -3,6 +3,7 @@ using Skyhop.Engine.Scene;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Debug;
 using Skyhop.Game.Tweening;
+using Skyhop.Game.UI.Currency;
 using Skyhop.Game.UI.Navigation;
 using Skyhop.Game.UI.RateUs;
 using Skyhop.Game.UI.Screens;
@@ -27,7 +28,7 @@ public sealed record Screens(
 /// </summary>
 public static class ScreensInstaller
 {
-    public static Screens Build(GameScene scene, EngineRuntime runtime, ScreensContent content, bool showDebugPanel)
+    public static Screens Build(GameScene scene, EngineRuntime runtime, ScreensContent content, HudContent hud, bool showDebugPanel)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(content);
@@ -39,12 +40,14 @@ public static class ScreensInstaller
         canvas.SortOrder = content.CanvasSortOrder;
         canvas.FitTo(runtime.Screen.Width, runtime.Screen.Height);
 
-        var game = BuildGame(canvasObj, content);
-        var (lobby, settings) = BuildLobby(canvasObj, content);
-        var win = BuildWin(canvasObj, content);
+        ArgumentNullException.ThrowIfNull(hud);
+        var (game, inPlay) = BuildGame(canvasObj, content, hud);
+        var (lobby, settings) = BuildLobby(canvasObj, content, hud);
+        var win = BuildWin(canvasObj, content, hud);
         var fail = BuildFail(canvasObj, content);
         var rateUs = BuildRateUs(canvasObj, content);
         var debug = BuildDebug(canvasObj, content, rateUs, showDebugPanel);
+        debug.ProgressChanged = inPlay.StageBar.ShowFraction;
 
         var ringHolder = Holder(canvasObj, "FocusRing");
         var ring = content["focusRing"].Root.Build(ringHolder.Transform, runtime);
@@ -63,19 +66,33 @@ public static class ScreensInstaller
         return new Screens(canvasObj, container, settings, debug, splash, navigator);
     }
 
-    private static GameScreen BuildGame(SceneObject canvas, ScreensContent content)
+    private static (GameScreen, Hud) BuildGame(SceneObject canvas, ScreensContent content, HudContent hud)
     {
-        var (holder, root, layout) = Screen(canvas, "GameScreen", content["game"]);
-        return holder.AddComponent(new GameScreen
+        var (holder, root, _) = Screen(canvas, "GameScreen", content["game"]);
+        // The counter and the progress bars stand on the in-play screen and fade with it.
+        var inPlay = HudInstaller.Build(root, hud);
+        var screen = holder.AddComponent(new GameScreen
         {
             Root = root,
             FadeTweener = root.GetComponent<ABTweener>()!,
             PlatformsPassedCountText = Label(root, "Score"),
             ComboScoreText = Label(root, "Combo"),
+            SoftCurrencyPanel = inPlay.Counter,
         });
+        return (screen, inPlay);
     }
 
-    private static (LobbyScreen, SettingsPanel) BuildLobby(SceneObject canvas, ScreensContent content)
+    /// <summary>A counter on an authored "Currency" object with a "Value" label.</summary>
+    private static SoftCurrencyPanel Counter(SceneObject currency, HudContent hud, bool followBalance) =>
+        currency.AddComponent(new SoftCurrencyPanel
+        {
+            ValueText = currency.Find("Value")!.GetComponent<Label>(),
+            AllocateDuration = hud.Counter.AllocateDuration,
+            DelayBeforeAnim = hud.Counter.DelayBeforeAnim,
+            UpdateByDefault = followBalance,
+        });
+
+    private static (LobbyScreen, SettingsPanel) BuildLobby(SceneObject canvas, ScreensContent content, HudContent hud)
     {
         var (holder, top, layout) = Screen(canvas, "LobbyScreen", content["lobby"]);
         // The click blocker stands beside the lobby's root, so it can stay up while the lobby is hidden.
@@ -116,16 +133,22 @@ public static class ScreensInstaller
             PlayBtn = Button(top, layout.Root, "play"),
             OverlayClickBlocker = top.Find("ClickBlocker")!,
             BestResultText = Label(root, "Best/Value"),
-            SoftCurrencyText = root.Find("Currency/Value")?.GetComponent<Label>(),
+            SoftCurrencyPanel = Counter(root.Find("Currency")!, hud, followBalance: true),
         });
         return (lobby, settings);
     }
 
-    private static WinScreen BuildWin(SceneObject canvas, ScreensContent content)
+    private static WinScreen BuildWin(SceneObject canvas, ScreensContent content, HudContent hud)
     {
         var (holder, root, layout) = Screen(canvas, "WinScreen", content["win"]);
+        var counter = Counter(root.Find("Currency")!, hud, followBalance: false);
+        var flight = SceneObject.Create("FlightCoinFX", root.Transform);
+        flight.AddComponent<RectTransform>().Stretch();
+        var coins = HudInstaller.AddCoinFlight(flight, hud, root.Find("Panel/Reward/Coin")!.Transform, root.Find("Currency/Coin")!.Transform);
         return holder.AddComponent(new WinScreen
         {
+            SoftCurrencyPanel = counter,
+            CoinFX = coins,
             Root = root,
             FadeTweener = root.GetComponent<ABTweener>()!,
             LevelCompleteText = Label(root, "Panel/Heading"),

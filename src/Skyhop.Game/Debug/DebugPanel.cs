@@ -32,6 +32,9 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
 
     public RateUsScreen? RateUs { get; set; }
 
+    /// <summary>Where the level-progress button's value goes (the in-play stage bar).</summary>
+    public Action<float>? ProgressChanged { get; set; }
+
     /// <summary>Shown from the start (the --debug option).</summary>
     public bool ShowAtStart { get; set; }
 
@@ -117,6 +120,7 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
 
     private void ShowProgress(float value)
     {
+        ProgressChanged?.Invoke(value);
         if (_progressLabel is not null)
         {
             _progressLabel.Text = "Progress " + StringCache.GetString((long)MathF.Round(value * 100f)) + "%";

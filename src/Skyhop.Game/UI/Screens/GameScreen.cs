@@ -3,7 +3,9 @@ using Skyhop.Engine.Tweens;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Core;
 using Skyhop.Game.Frame.Text;
+using Skyhop.Game.Profile;
 using Skyhop.Game.Tweening;
+using Skyhop.Game.UI.Currency;
 
 namespace Skyhop.Game.UI.Screens;
 
@@ -28,8 +30,7 @@ public sealed class GameScreen : Component
 
     public Label ComboScoreText { get; set; } = null!;
 
-    /// <summary>Called when the screen resets for a run (the currency counter takes the profile's balance).</summary>
-    public event Action? ResetToInitialState;
+    public SoftCurrencyPanel SoftCurrencyPanel { get; set; } = null!;
 
     public bool IsActive => _isActive;
 
@@ -72,7 +73,7 @@ public sealed class GameScreen : Component
 
     private void Show()
     {
-        ResetToInitialState?.Invoke();
+        SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
         _isActive = true;
         FadeTweener.DoB();
     }

@@ -4,6 +4,7 @@ using Skyhop.Game.Audio;
 using Skyhop.Game.Core;
 using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
+using Skyhop.Game.UI.Currency;
 
 namespace Skyhop.Game.UI.Screens;
 
@@ -25,8 +26,7 @@ public sealed class LobbyScreen : Component
 
     public Label BestResultText { get; set; } = null!;
 
-    /// <summary>The currency number on the lobby (the counter component writes it when there is one).</summary>
-    public Label? SoftCurrencyText { get; set; }
+    public SoftCurrencyPanel SoftCurrencyPanel { get; set; } = null!;
 
     public bool IsActive => _isActive;
 
@@ -43,10 +43,7 @@ public sealed class LobbyScreen : Component
         _isActive = state;
         if (state)
         {
-            if (SoftCurrencyText is not null)
-            {
-                SoftCurrencyText.Text = StringCache.GetString(PlayerProfile.SoftCurrency);
-            }
+            SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
             SetRecord(PlayerProfile.Score);
         }
     }

@@ -6,6 +6,7 @@ using Skyhop.Game.Core;
 using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
 using Skyhop.Game.Tweening;
+using Skyhop.Game.UI.Currency;
 
 namespace Skyhop.Game.UI.Screens;
 
@@ -38,6 +39,11 @@ public sealed class WinScreen : Component
     public string ArcadeCompleteStr { get; set; } = "Well done!";
 
     public Label RewardValueText { get; set; } = null!;
+
+    /// <summary>The counter the reward counts up on (it does not follow the balance by itself).</summary>
+    public SoftCurrencyPanel SoftCurrencyPanel { get; set; } = null!;
+
+    public FlightCoinFX CoinFX { get; set; } = null!;
 
     public Button ContinueBtn { get; set; } = null!;
 
@@ -81,6 +87,8 @@ public sealed class WinScreen : Component
         Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
         Hub.ShowRateUs.Subscribe(_ => OnShowRateUs()).BindTo(this);
         Hub.GameModeStarted.Subscribe(m => _mode = m).BindTo(this);
+        CoinFX.Complete.Subscribe(OnFlightComplete).BindTo(this);
+        SoftCurrencyPanel.AnimationComplete.Subscribe(OnCountComplete).BindTo(this);
         Root.SetActive(false);
     }
 
@@ -100,6 +108,8 @@ public sealed class WinScreen : Component
 
     private void OnLevelComplete()
     {
+        // The counter shows the balance before the reward until the coins bring it in.
+        SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
         PlayerProfile.SoftCurrency += CompletionReward;
         LevelCompleteText.Text = _mode is LevelMode
             ? string.Format(CultureInfo.InvariantCulture, LevelCompleteStr, PlayerProfile.CurrentLevel)
@@ -120,8 +130,8 @@ public sealed class WinScreen : Component
 
     private void StartRewardAnimation()
     {
-        OnFlightComplete();
-        OnCountComplete();
+        CoinFX.DoAnimation();
+        SoftCurrencyPanel.AnimateValuesToProfile(CompletionReward);
     }
 
     private void TryLeave()
