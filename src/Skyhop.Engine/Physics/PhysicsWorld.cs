@@ -148,6 +148,19 @@ public sealed class PhysicsWorld : IFrameCallback
 
     internal void Register(BoxCollider collider) => _colliders.Add(collider);
 
+    private readonly List<BoxCollider> _forgotten = new();
+
+    /// <summary>Takes every collider of an object and its children out of the physics (the object is being destroyed).</summary>
+    internal void Forget(SceneObject obj)
+    {
+        obj.GetComponentsInChildren(_forgotten, includeInactive: true);
+        for (var i = 0; i < _forgotten.Count; i++)
+        {
+            Unregister(_forgotten[i]);
+        }
+        _forgotten.Clear();
+    }
+
     internal void Unregister(BoxCollider collider)
     {
         _colliders.Remove(collider);
