@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyhop.Desktop.Audio;
 using Skyhop.Desktop.Cli;
@@ -11,6 +10,8 @@ using Color = Raylib_cs.Color;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Timing;
 using Skyhop.Game;
+using Skyhop.Game.Authoring;
+using Skyhop.Game.Core;
 using Skyhop.Game.UI.Navigation;
 
 namespace Skyhop.Desktop.Hosting;
@@ -40,15 +41,14 @@ internal sealed class WindowHost : IFrameCallback
 
     private readonly DesktopOptions _options;
     private readonly InputFeeder _input = new();
+    private readonly PressLatch _presses = new();
+    private PauseGate _pause = null!;
     private readonly WorldRenderer _world = new();
     private readonly CanvasRenderer _canvas = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
-    private bool _userPaused;
     private bool _suspended;
 
-    // Set from the signal thread when the terminal asks the game to stop (Ctrl+C, SIGTERM).
-    private volatile bool _quitRequested;
     private bool _everFocused;
     private long _presentTicks;
     private long _drawAllocated;
@@ -78,31 +78,27 @@ internal sealed class WindowHost : IFrameCallback
         return code;
     }
 
-    private void RequestQuit(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _quitRequested = true;
-    }
-
     /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
     public static void OpenWindow(DesktopOptions options)
     {
         Raylib.SetConfigFlags((options.NoMsaa ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        WindowIcon.Apply(GameContent.Shared);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
-        Raylib.SetTargetFPS(options.ReportFps ? 0 : 120);
+        // Every click counts, however short: take mouse presses from the window's own events.
+        GlfwMouseHook.TryInstall();
+        // The host paces frames itself (see FramePacer), draining input while it waits.
+        Raylib.SetTargetFPS(0);
     }
 
     /// <summary>Plays in the open window until it closes or the frames asked for have run; the window stays open.</summary>
     public int Play()
     {
         // A stop from the terminal leaves like closing the window, so the player's progress is saved.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var terminalStop = new TerminalStop();
         _runtime = new EngineRuntime(_options.Seed);
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         if (!_options.Mute)
@@ -112,14 +108,14 @@ internal sealed class WindowHost : IFrameCallback
         _font = UiFont.Load();
         DrawWarmup.Run(_font);
         var first = GameStart.Prepare(_runtime, _options);
+        _pause = new PauseGate(FlowContent.Shared.Pause);
+        // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
+        var pacer = new FramePacer(_options.ReportFps ? 0 : 120);
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
-        // Esc during play asks for the pause overlay; elsewhere the screens take it (closing, going back).
-        if (_runtime.Scenes.FindFirstOfType<ScreenNavigator>() is { } navigator)
-        {
-            navigator.PauseRequested += () => _userPaused = true;
-        }
+        // Esc pauses only during play; on the screens it closes a panel or goes back (the navigator says which).
+        _navigator = _runtime.Scenes.FindFirstOfType<ScreenNavigator>();
         var tour = _options.Show is { } show ? new ScreenTour(show) : null;
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
@@ -128,7 +124,7 @@ internal sealed class WindowHost : IFrameCallback
         var screenshotSaved = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || _quitRequested)
+            if (Raylib.WindowShouldClose() || terminalStop.Requested)
             {
                 break;
             }
@@ -138,6 +134,7 @@ internal sealed class WindowHost : IFrameCallback
                 // raylib blocks inside EndDrawing while minimised: wait for events instead of drawing.
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
+                _presses.Clear();
                 continue;
             }
 
@@ -145,29 +142,43 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.BeginDrawing();
             var last = (_options.Frames > 0 && frames + 1 >= _options.Frames)
                 || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + 1 >= _diedAtFrame + _options.StopAfterDeath);
-            if (_suspended || _userPaused)
+            var realDelta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+            var resume = _pause.State == PauseState.Paused && TakeResumePress();
+            if (!_suspended && !_pause.IsHolding)
             {
-                _input.Feed(_runtime.Input);
-                if (_userPaused && (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Space)))
+                _input.Feed(_runtime.Input, _presses);
+                if (_escapeForScreens)
                 {
-                    _userPaused = false;
+                    _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, false);
+                    _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, true);
                 }
-                DrawFrame();
-            }
-            else
-            {
-                _input.Feed(_runtime.Input);
                 tour?.BeforeFrame(_runtime);
-                _runtime.Frames.RunFrame(_options.IsScripted ? ScriptedFrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
+                watcher.CountTap(_runtime.Input);
+            }
+            var runs = !_suspended && _pause.Step(_runtime.Frames, realDelta, _options.IsScripted ? ScriptedFrameDelta : realDelta, resume);
+            if (runs)
+            {
+                LookAtInput();
                 frames++;
+                watcher.Sample();
                 if (_diedAtFrame < 0 && watcher.DiedAtFrame is not null)
                 {
                     _diedAtFrame = frames;
                 }
             }
-            if (_userPaused)
+            else
             {
-                PauseOverlay.Draw(_font, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // Nothing moves while held: the world is drawn as it stands and presses go to the overlay only.
+                _input.Track();
+                if (_suspended || _pause.State == PauseState.CountingDown)
+                {
+                    _presses.Clear();
+                }
+                DrawFrame();
+            }
+            if (_suspended || _pause.IsHolding)
+            {
+                PauseOverlay.Draw(_font, _pause, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
             {
@@ -177,17 +188,24 @@ internal sealed class WindowHost : IFrameCallback
                     _runtime.Log.Error("Could not write the screenshot to " + path);
                 }
             }
+            // Presenting can take most of a frame on a slow renderer: drain input just before it too.
+            LookAtInput();
             var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             _presentTicks += Stopwatch.GetTimestamp() - beforePresent;
+            pacer.WaitForNextFrame(_presses);
             meter.Tick();
             if (!_readySaid)
             {
                 // The first frame is on screen and a stop from the terminal is handled from here on.
                 Console.WriteLine(ReadyLine);
                 _readySaid = true;
+                if (_options.ReportStartup)
+                {
+                    ReportStartup();
+                }
             }
-            if (last && !_suspended && !_userPaused)
+            if (last && !_suspended && !_pause.IsHolding)
             {
                 break;
             }
@@ -207,6 +225,13 @@ internal sealed class WindowHost : IFrameCallback
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
     }
 
+    private static void ReportStartup()
+    {
+        // The operating system's record of when the process began, so the runtime's own start counts too.
+        var since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Console.WriteLine($"First frame drawn {since.TotalMilliseconds:F0} ms after the process started.");
+    }
+
     /// <summary>The frame driver's drawing slot: the world, then the interface over it.</summary>
     void IFrameCallback.OnFrame(float deltaTime) => DrawFrame();
 
@@ -217,6 +242,7 @@ internal sealed class WindowHost : IFrameCallback
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
         _world.Draw(_runtime, width, height, _font);
+        LookAtInput();
         _canvas.Draw(_runtime, _font);
         SplashPainter.Draw(_runtime.Platform.Splash, _font, width, height);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -228,15 +254,52 @@ internal sealed class WindowHost : IFrameCallback
         }
     }
 
+    /// <summary>
+    /// raylib keeps no queue of mouse presses, only held states, so a click that begins and ends between
+    /// two looks is lost: the host looks several times a frame (after the game's step, between the world
+    /// and the interface, before presenting, and about once a millisecond while it waits).
+    /// </summary>
+    private void LookAtInput()
+    {
+        Raylib.PollInputEvents();
+        _presses.Poll();
+    }
+
+    /// <summary>A tap or any key since the last frame, taken for the pause overlay.</summary>
+    private bool TakeResumePress()
+    {
+        var tapped = _presses.TakeTap(out _);
+        var key = _presses.TakeOtherKey();
+        return tapped || key || _escapeResumes;
+    }
+
+    private bool _escapeResumes;
+    private bool _escapeForScreens;
+    private ScreenNavigator? _navigator;
+
     private void HandleWindowEvents()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (_presses.TakeFullscreen())
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (_userPaused && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        // Esc pauses; on the overlay it is a key like any other and starts the countdown.
+        _escapeResumes = false;
+        _escapeForScreens = false;
+        if (_presses.TakeEscape())
         {
-            _userPaused = false;
+            if (_pause.State == PauseState.Paused)
+            {
+                _escapeResumes = true;
+            }
+            else if (_navigator?.CurrentScope is not null)
+            {
+                _escapeForScreens = true;
+            }
+            else
+            {
+                _pause.Pause();
+            }
         }
         var focused = Raylib.IsWindowFocused();
         var minimised = Raylib.IsWindowMinimized();
@@ -253,6 +316,7 @@ internal sealed class WindowHost : IFrameCallback
         var app = _runtime.Application;
         if (away)
         {
+            _pause.Pause();
             app.SetFocus(false);
             app.SetPaused(true);
         }

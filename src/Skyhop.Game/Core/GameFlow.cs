@@ -59,6 +59,15 @@ public sealed class GameFlow : Component
     /// <summary>Pause between the start of a run and the first platform, in seconds.</summary>
     public float LevelStartedDelay { get; set; } = 1f;
 
+    /// <summary>Raised once a run, on the landing whose score first passes the best the run started with.</summary>
+    public event Action? BestPassed;
+
+    /// <summary>Whether this run's score has passed the best it started with.</summary>
+    public bool BestPassedThisRun => _bestPassed;
+
+    private uint _bestAtRunStart;
+    private bool _bestPassed;
+
     /// <summary>Levels climbed in this run.</summary>
     public uint PlatformsPassedCount => _platformsPassedCount;
 
@@ -115,7 +124,7 @@ public sealed class GameFlow : Component
         Hub.LevelProgressChanged.Fire(PlatformSpawner.PlatformsCount);
     }
 
-    public void PreStartGameMode() => CameraController.SetCameraState(new InGameState());
+    public void PreStartGameMode() => CameraController.SetCameraState(new InGameState(CameraController.PlayFraming));
 
     public void StartGameMode()
     {
@@ -127,6 +136,8 @@ public sealed class GameFlow : Component
         {
             _platformsPassedCount = 0;
             _score = 0;
+            _bestAtRunStart = PlayerProfile.Score;
+            _bestPassed = false;
             PlatformSpawner.StartSpawner();
             BoostSpawner.StartSpawner();
         }));
@@ -258,6 +269,7 @@ public sealed class GameFlow : Component
         _alignmentPair.Clear();
 
         Hub.LevelProgressChanged.Fire(_score);
+        LandingFeedback(character, p);
         if (_score > PlayerProfile.Score)
         {
             PlayerProfile.Score = _score;
@@ -268,6 +280,23 @@ public sealed class GameFlow : Component
         }
         BoostSpawner.UpdateHeight(PlatformSpawner.Height);
         Log.Info("On Character Success! " + p.Id);
+    }
+
+    /// <summary>The squash and dust of every landing, and a firework the first time in a run the score passes the best.</summary>
+    private void LandingFeedback(Characters.BaseCharacter character, BasePlatform p)
+    {
+        var feet = character.CachedTransform.Position;
+        VfxContainer.Instance!.SetLandingVfx(feet);
+        if (character.rootModel is { } model)
+        {
+            (character.GetComponent<LandingSquash>() ?? character.SceneObject.AddComponent<LandingSquash>()).Squash(model);
+        }
+        if (!_bestPassed && _bestAtRunStart > 0 && _score > _bestAtRunStart)
+        {
+            _bestPassed = true;
+            VfxContainer.Instance.SetCelebrationFireworkVfx(feet + (Vector3.UnitY * 2.5f));
+            BestPassed?.Invoke();
+        }
     }
 
     private void OnCharacterDied()

@@ -1,3 +1,6 @@
+using System.CommandLine;
+using System.Runtime.CompilerServices;
+using System.Xml.Linq;
 using Skyhop.Desktop.Cli;
 
 namespace Skyhop.Desktop.Tests.Cli;
@@ -47,4 +50,108 @@ public class CommandLineTests
         Assert.NotEqual(0, code);
         Assert.False(ran);
     }
+
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--autoplay-error", "abc")]
+    [InlineData("--autoplay-error", "NaN")]
+    [InlineData("--autoplay-error", "6")]
+    [InlineData("--stop-after-death", "abc")]
+    [InlineData("--stop-after-death", "-5")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "/no-such-folder-for-skyhop/shot.png")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    public void A_command_line_that_does_not_parse_is_one_line_per_problem_and_status_1(string option, string value)
+    {
+        var ran = false;
+        var error = new StringWriter();
+
+        var code = CommandLine.Invoke([option, value], _ => { ran = true; return 0; }, error);
+
+        Assert.Equal(1, code);
+        Assert.False(ran);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(option, lines[0], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames", "1", 1, -1)]
+    [InlineData("--frames", "2147483647", int.MaxValue, -1)]
+    [InlineData("--stop-after-death", "0", 0, 0)]
+    public void Values_at_the_edges_of_their_range_are_taken(string option, string value, int frames, int stopAfterDeath)
+    {
+        DesktopOptions? seen = null;
+        var error = new StringWriter();
+
+        var code = CommandLine.Invoke([option, value], o => { seen = o; return 0; }, error);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error.ToString());
+        Assert.Equal((frames, stopAfterDeath), (seen!.Frames, seen.StopAfterDeath));
+    }
+
+    [Fact]
+    public void A_screenshot_in_an_existing_folder_is_taken()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "skyhop-shot.png");
+        DesktopOptions? seen = null;
+
+        var code = CommandLine.Invoke(["--screenshot", path], o => { seen = o; return 0; }, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(path, seen!.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_project_file_sets_and_runs_nothing()
+    {
+        var project = XDocument.Load(DesktopProjectFile());
+        var version = project.Descendants("Version").Single().Value;
+
+        var (code, output, ran) = InvokeCapturing("--version");
+
+        Assert.Equal((0, false), (code, ran));
+        Assert.Equal(version, output.Trim());
+    }
+
+    [Fact]
+    public void Help_gives_every_option_one_line_and_examples_that_parse()
+    {
+        var root = CommandLine.Build(_ => 0);
+        var (code, output, ran) = InvokeCapturing("--help");
+
+        Assert.Equal((0, false), (code, ran));
+        var lines = output.Split('\n');
+        foreach (var option in root.Options)
+        {
+            var own = lines.Where(l => l.TrimStart().Split(' ')[0].TrimEnd(',') is var first
+                && (first == option.Name || option.Aliases.Contains(first))).ToList();
+            Assert.True(own.Count == 1, option.Name + " has " + own.Count + " help lines:\n" + output);
+            Assert.Matches(@"\S+\s{2,}\S", own[0]);
+        }
+        var examples = lines.SkipWhile(l => l != "Examples:").Skip(1).Where(l => l.StartsWith("  Skyhop", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(examples);
+        foreach (var example in examples)
+        {
+            var parsed = root.Parse(example.Trim().Split(' ')[1..]);
+            Assert.True(parsed.Errors.Count == 0, example + ": " + string.Join("; ", parsed.Errors.Select(e => e.Message)));
+        }
+    }
+
+    private static (int Code, string Output, bool Ran) InvokeCapturing(params string[] args)
+    {
+        var ran = false;
+        using var output = new StringWriter();
+        var code = CommandLine.Build(_ => { ran = true; return 0; }).Parse(args).Invoke(new InvocationConfiguration { Output = output });
+        return (code, output.ToString(), ran);
+    }
+
+    private static string DesktopProjectFile([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "src", "Skyhop.Desktop", "Skyhop.Desktop.csproj"));
 }
