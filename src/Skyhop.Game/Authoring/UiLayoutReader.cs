@@ -139,8 +139,14 @@ public sealed class UiLayoutReader
         {
             throw n.Child("fontSize").Fail("at most " + MaxUnits + " canvas units");
         }
+        // A label may start empty (a number or a combo written at run time).
+        var text = n.Has("text") ? n.Child("text").AsString() : string.Empty;
+        if (text.Length > 200)
+        {
+            throw n.Child("text").Fail("at most 200 characters");
+        }
         return new UiLabelSpec(
-            n.String("text", string.Empty),
+            text,
             size,
             n.Color("color", Color.White),
             n.Has("align") ? n.Child("align").AsEnum<TextAlignment>() : TextAlignment.Center,
