@@ -54,4 +54,7 @@ internal sealed record DesktopOptions
 
     /// <summary>A screen to go to through its buttons once the splash is over (screenshots).</summary>
     public string? Show { get; init; }
+
+    /// <summary>Print the drawn texts' rectangles of the last frame.</summary>
+    public bool ReportLabels { get; init; }
 }

@@ -15,12 +15,22 @@ namespace Skyhop.Desktop.Drawing;
 internal sealed class CanvasRenderer
 {
     private readonly List<UIDrawItem> _items = new(256);
+    private readonly List<(Rectangle Box, string Text)> _labels = new(64);
 
     public int LastItemCount => _items.Count;
+
+    /// <summary>Keep the rectangles of the drawn texts above the top-most full-window cover (for the overlap check).</summary>
+    public bool RecordLabels { get; set; }
+
+    /// <summary>The texts drawn last frame over every cover, with their screen rectangles.</summary>
+    public IReadOnlyList<(Rectangle Box, string Text)> Labels => _labels;
 
     public void Draw(EngineRuntime runtime, UiFont font)
     {
         runtime.UI.CollectDrawItems(_items);
+        _labels.Clear();
+        var width = runtime.Screen.Width;
+        var height = runtime.Screen.Height;
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < _items.Count; i++)
         {
@@ -28,6 +38,11 @@ internal sealed class CanvasRenderer
             if (item.Graphic is Label label)
             {
                 DrawLabel(item, label, font);
+            }
+            else if (RecordLabels && item.Graphic is Image && item.Bounds.Width >= width && item.Bounds.Height >= height)
+            {
+                // What was drawn before lies under a veil.
+                _labels.Clear();
             }
             else if (item.Graphic is Image { Sprite: { } name } && runtime.UI.Sprites.TryGet(name, out var sprite))
             {
@@ -115,7 +130,7 @@ internal sealed class CanvasRenderer
         }
     }
 
-    private static void DrawLabel(in UIDrawItem item, Label label, UiFont font)
+    private void DrawLabel(in UIDrawItem item, Label label, UiFont font)
     {
         if (label.Text.Length == 0)
         {
@@ -126,6 +141,10 @@ internal sealed class CanvasRenderer
         var measure = TextDraw.Measure(font.Font, label.Text, size, spacing);
         var box = item.Bounds;
         var at = Align(label.Alignment, box, measure);
+        if (RecordLabels)
+        {
+            _labels.Add((new Rectangle(at.X, at.Y, measure.X, measure.Y), label.Text));
+        }
         var alpha = item.Color.A;
         if (label.HasShadow)
         {

@@ -116,6 +116,7 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Boot(first);
         // Esc pauses only during play; on the screens it closes a panel or goes back (the navigator says which).
         _navigator = _runtime.Scenes.FindFirstOfType<ScreenNavigator>();
+        _canvas.RecordLabels = _options.ReportLabels;
         var tour = _options.Show is { } show ? new ScreenTour(show) : null;
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
@@ -179,6 +180,13 @@ internal sealed class WindowHost : IFrameCallback
             if (_suspended || _pause.IsHolding)
             {
                 PauseOverlay.Draw(_font, _pause, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            if (last && _options.ReportLabels)
+            {
+                foreach (var (box, text) in _canvas.Labels)
+                {
+                    Console.WriteLine(FormattableString.Invariant($"Label {box.X:F0} {box.Y:F0} {box.Width:F0} {box.Height:F0} {text}"));
+                }
             }
             if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
             {
