@@ -72,12 +72,13 @@ public class DebugOptionsTests
         var completed = 0;
         Hub.LevelComplete.Subscribe(() => completed++);
         game.Click(game.Lobby.PlayBtn);
+        game.Key(Skyhop.Engine.Input.Key.F1);
         var progress = game.Debug.ProgressButton!;
         var bar = game.Find<Skyhop.Game.UI.ProgressBars.LevelProgressBarSegmented>();
 
         for (var i = 0; i < IncrementLevelProgressBtn.Steps - 1; i++)
         {
-            progress.OnClick();
+            game.Click(progress.Button);
         }
         Assert.Equal(0, completed);
         Assert.Equal(0.95f, progress.Value, 4);
@@ -88,5 +89,10 @@ public class DebugOptionsTests
         Assert.Equal(1f, progress.Value);
         Assert.Equal(1, completed);
         Assert.True(game.Win.IsActive);
+
+        // The next mode starts from nothing, and the arcade mode's row is hidden again.
+        Hub.GenerateGameMode.Fire(game.Find<GameModesData>().ArcadeModeData);
+        Assert.Equal(0f, progress.Value);
+        Assert.False(bar.ProgressBar.SceneObject.ActiveSelf);
     }
 }

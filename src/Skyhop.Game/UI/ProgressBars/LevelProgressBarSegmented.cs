@@ -40,12 +40,19 @@ public sealed class LevelProgressBarSegmented : Component
 
     /// <summary>
     /// Shows a level's progress given as a fraction (the testers' progress button): the row appears with
-    /// its stages even without a target, and the run's count no longer fills it until the next target.
+    /// its stages even without a target, and the run's count no longer fills it until the next target; a
+    /// fraction of 0 without a target hides the row again.
     /// </summary>
     public void ShowFraction(float fraction)
     {
         if (ProgressBar is null)
         {
+            return;
+        }
+        if (fraction <= 0f && TargetCount == 0)
+        {
+            // Back to the mode's own row: none in the arcade mode.
+            SetTarget(0);
             return;
         }
         if (_shownFraction < 0f && TargetCount == 0)
