@@ -10,6 +10,8 @@ namespace Skyhop.Desktop.Input;
 /// </summary>
 internal sealed class InputFeeder
 {
+    private static readonly Key[] ScreenKeys = [Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.F1];
+
     private static readonly Vector2 KeyTouchPosition = new(-10_000f, -10_000f);
 
     private bool _fingerDown;
@@ -43,6 +45,15 @@ internal sealed class InputFeeder
         var padA = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         input.SetKey(Key.PadA, padA);
         input.SetKey(Key.PadB, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+        // A key tapped and let go between two frames is held for this frame only.
+        foreach (var k in ScreenKeys)
+        {
+            if (latch.TakeKey(k))
+            {
+                input.SetKey(k, false);
+                input.SetKey(k, true);
+            }
+        }
 
         var touches = Raylib.GetTouchPointCount();
         var pointer = mouseDown || touches > 0 || (tapped && fromMouse);
