@@ -28,15 +28,16 @@ internal static class GameStart
         SynthSoundBank.Install(runtime, playMusic: false);
     }
 
-    /// <summary>How this host wants the game: the same scene headless and in a window, but for the stand-in screen a window shows.</summary>
+    /// <summary>How this host wants the game: the same scene headless and in a window; a window opens on a splash.</summary>
     public static GameOptions GameOptionsFor(DesktopOptions options) => new()
     {
         Autoplay = options.Autoplay,
         AutoplayTimingError = options.AutoplayError,
         Seed = options.Seed,
-        // Until the game has its screens, the stand-in shows the prompts and the score (a replay has the scene it was recorded in).
-        StandInScreen = options.Replay?.StandIn ?? !options.Headless,
         NoAnalytics = options.Replay is { } replay ? !replay.Analytics : options.NoAnalytics,
+        DebugPanel = options.Debug,
+        // A window opens on the game's title over the sky for a moment; headless runs start at once (a replay starts as its recording did).
+        SplashSeconds = options.Replay?.SplashSeconds ?? (options.Headless ? 0f : ScreensContent.Shared.SplashDuration),
         Replay = options.Replay,
         Record = options.RecordPath is not null,
         // Every session but a replay keeps the player's best run.
@@ -45,7 +46,7 @@ internal static class GameStart
         Haptics = static runtime => new CameraShakeHaptics(runtime, GameFrameOrder.HapticsShake),
     };
 
-    /// <summary>Services, sounds, and the first scene: the game (with the stand-in screen in a window), or the drawing demo.</summary>
+    /// <summary>Services, sounds, and the first scene: the game, or the drawing demo.</summary>
     public static SceneDefinition Prepare(EngineRuntime runtime, DesktopOptions options)
     {
         PrepareServices(runtime, options);

@@ -14,6 +14,7 @@ using Skyhop.Game.Authoring;
 using Skyhop.Game.Core;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Replays;
+using Skyhop.Game.UI.Navigation;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -151,6 +152,10 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Boot(first);
         var clock = Stopwatch.StartNew();
         var frames = FastForward(terminalStop);
+        // Esc pauses only during play; on the screens it closes a panel or goes back (the navigator says which).
+        _navigator = _runtime.Scenes.FindFirstOfType<ScreenNavigator>();
+        _canvas.RecordLabels = _options.ReportLabels;
+        var tour = _options.Show is { } show ? new ScreenTour(show) : null;
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
         meter.Start();
@@ -183,7 +188,13 @@ internal sealed class WindowHost : IFrameCallback
                 if (_options.Replay is null)
                 {
                     _input.Feed(_runtime.Input, _presses);
+                    if (_escapeForScreens)
+                    {
+                        _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, false);
+                        _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, true);
+                    }
                 }
+                tour?.BeforeFrame(_runtime);
                 watcher.CountTap(_runtime.Input);
             }
             var runs = !_suspended && _pause.Step(_runtime.Frames, realDelta, _options.IsScripted ? ScriptedFrameDelta : realDelta, resume);
@@ -210,6 +221,13 @@ internal sealed class WindowHost : IFrameCallback
             if (_suspended || _pause.IsHolding)
             {
                 PauseOverlay.Draw(_font, _pause, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            if (last && _options.ReportLabels)
+            {
+                foreach (var (box, text) in _canvas.Labels)
+                {
+                    Console.WriteLine(FormattableString.Invariant($"Label {box.X:F0} {box.Y:F0} {box.Width:F0} {box.Height:F0} {text}"));
+                }
             }
             if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
             {
@@ -350,6 +368,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.Draw(_runtime, width, height, _font);
         LookAtInput();
         _canvas.Draw(_runtime, _font);
+        SplashPainter.Draw(_runtime.Platform.Splash, _font, width, height);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
 
         if (_runtime.Time.FrameCount >= WarmupFrames)
@@ -379,6 +398,8 @@ internal sealed class WindowHost : IFrameCallback
     }
 
     private bool _escapeResumes;
+    private bool _escapeForScreens;
+    private ScreenNavigator? _navigator;
 
     private void HandleWindowEvents()
     {
@@ -388,11 +409,16 @@ internal sealed class WindowHost : IFrameCallback
         }
         // Esc pauses; on the overlay it is a key like any other and starts the countdown.
         _escapeResumes = false;
+        _escapeForScreens = false;
         if (_presses.TakeEscape())
         {
             if (_pause.State == PauseState.Paused)
             {
                 _escapeResumes = true;
+            }
+            else if (_navigator?.CurrentScope is not null)
+            {
+                _escapeForScreens = true;
             }
             else
             {

@@ -37,13 +37,14 @@ public static class GameSceneBuilder
     }
 
     public static void Build(
-        GameScene scene, GameContent world, FlowContent flow, GameOptions options,
+        GameScene scene, EngineRuntime runtime, GameContent world, FlowContent flow, ScreensContent screens, HudContent hud, GameOptions options,
         AnalyticsContent? analytics = null, MusicSettingsContent? music = null, PoolingContent? pooling = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(flow);
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(screens);
 
         var modes = scene.CreateObject("GameModesData").AddComponent<GameModesData>();
         modes.ArcadeModeData = flow.ArcadeModeData;
@@ -82,6 +83,11 @@ public static class GameSceneBuilder
         BuildAnalytics(scene, options.NoAnalytics ? null : analytics);
         scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
 
+        var caption = screens.RecordLine;
+        scene.CreateObject("RecordLineCaption").AddComponent(new RecordLineCaption { Text = caption.Text, Offset = caption.Offset, FontSize = caption.FontSize });
+        var ui = ScreensInstaller.Build(scene, runtime, screens, hud, options.DebugPanel);
+        gameFlow.ScreenContainer = ui.Container;
+
         var stats = scene.CreateObject("SessionStats").AddComponent<SessionStats>();
         stats.GameFlow = gameFlow;
         stats.CharacterSpawner = characterSpawner;
@@ -90,7 +96,9 @@ public static class GameSceneBuilder
         if (options.Replay is { } replay)
         {
             // A replay plays the recorded taps and presses; nothing else plays, and nothing is recorded.
-            scene.CreateObject("ReplayPlayer").AddComponent<ReplayPlayer>().Replay = replay;
+            var player = scene.CreateObject("ReplayPlayer").AddComponent<ReplayPlayer>();
+            player.Replay = replay;
+            player.Screens = ui.Container;
         }
         else if (options.Autoplay)
         {
@@ -100,13 +108,14 @@ public static class GameSceneBuilder
             autoplayer.TimingError = options.AutoplayTimingError;
             autoplayer.Settings = flow.Autoplay;
             autoplayer.Seed(options.Seed);
+            autoplayer.Screens = ui.Container;
         }
         if (options.Replay is null && (options.Record || options.KeepBestReplay))
         {
             var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>();
             recorder.Stats = stats;
             recorder.GameFlow = gameFlow;
-            recorder.StandIn = options.StandInScreen;
+            recorder.SplashSeconds = options.SplashSeconds;
             recorder.Analytics = !options.NoAnalytics;
             recorder.KeepBest = options.KeepBestReplay;
             recorder.Autoplayer = autoplayer;

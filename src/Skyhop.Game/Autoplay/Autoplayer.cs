@@ -8,6 +8,7 @@ using Skyhop.Engine.Tweens;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
 using Skyhop.Game.Replays;
+using Skyhop.Game.UI.Screens;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Spawners;
 
@@ -16,8 +17,8 @@ namespace Skyhop.Game.Autoplay;
 /// <summary>
 /// Plays the game as a player would: it watches the incoming platform's flight and the character, knows
 /// how a jump rises and falls, and touches the screen when a jump will land cleanly (on a platform in line
-/// with the last one when it can). It presses play as the lobby's button does and, after a death, restarts
-/// as the fail screen's restart button does. <see cref="TimingError"/> makes it tap early or late, so it can miss.
+/// with the last one when it can). It presses the lobby's play button and, after a death, the fail
+/// screen's restart button (every fifth time its back-to-lobby button). <see cref="TimingError"/> makes it tap early or late, so it can miss.
 /// </summary>
 public sealed class Autoplayer : Component, IFrameCallback
 {
@@ -41,7 +42,6 @@ public sealed class Autoplayer : Component, IFrameCallback
     private double _tapTime = -1;
     private float _tapBottom;
     private bool _liftSeen;
-    private int _runsEnded;
     private readonly PendingPress _press = new();
 
     private enum Phase
@@ -61,8 +61,15 @@ public sealed class Autoplayer : Component, IFrameCallback
 
     public AutoplaySettings Settings { get; set; } = new();
 
-    /// <summary>Every this many runs the autoplayer leaves the fail screen for the lobby (0: it always restarts).</summary>
-    public int LobbyEvery { get; set; }
+    /// <summary>The screens whose buttons the autoplayer presses.</summary>
+    public ScreenContainer Screens
+    {
+        get => _press.Screens!;
+        set => _press.Screens = value;
+    }
+
+    /// <summary>Every this many deaths the autoplayer goes back to the lobby instead of restarting (0: it always restarts).</summary>
+    public int LobbyEvery { get; set; } = 5;
 
     /// <summary>
     /// After the first run and after this one it goes back to the lobby whatever <see cref="LobbyEvery"/> says
@@ -70,14 +77,14 @@ public sealed class Autoplayer : Component, IFrameCallback
     /// </summary>
     public int LastRun { get; set; }
 
-    /// <summary>Runs that have ended in a death.</summary>
-    public int RunsEnded => _runsEnded;
+    /// <summary>Deaths seen so far.</summary>
+    public int Deaths { get; private set; }
 
-    /// <summary>Raised as a screen button is pressed, before the press takes effect (a recording notes the frame).</summary>
+    /// <summary>Raised once a screen button has taken a press (a recording notes the frame).</summary>
     public event Action<MenuPress>? Pressed
     {
-        add => _press.Pressing += value;
-        remove => _press.Pressing -= value;
+        add => _press.Pressed += value;
+        remove => _press.Pressed -= value;
     }
 
     /// <summary>Taps made so far.</summary>
@@ -93,14 +100,15 @@ public sealed class Autoplayer : Component, IFrameCallback
         switch (_phase)
         {
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
-                // As the lobby's play button: a fresh arcade mode for the screens, then the level.
+                // The lobby's play button: a fresh arcade mode for the screens, then the level (whose
+                // start sets the phase from inside the press).
                 _phase = Phase.Waiting;
                 Press(MenuPress.Play);
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
-                // As the fail screen's restart button, or its way back to the lobby.
+                // The fail screen's restart button, and every fifth death (and around a measured session) its way back to the lobby.
                 _phase = Phase.Waiting;
-                Press(GoesToLobby(_runsEnded) ? MenuPress.Lobby : MenuPress.Restart);
+                Press(GoesToLobby(Deaths) ? MenuPress.Lobby : MenuPress.Restart);
                 break;
             case Phase.Playing:
                 Play(now);
@@ -114,7 +122,7 @@ public sealed class Autoplayer : Component, IFrameCallback
         Hub.LevelStarted.Subscribe(() => Enter(Phase.Playing)).BindTo(this);
         Hub.LevelFailed.Subscribe(() =>
         {
-            _runsEnded++;
+            Deaths++;
             Enter(Phase.Dead);
         }).BindTo(this);
     }
@@ -133,7 +141,8 @@ public sealed class Autoplayer : Component, IFrameCallback
 
     private bool GoesToLobby(int run) => (LobbyEvery > 0 && run % LobbyEvery == 0) || (LastRun > 0 && (run == 1 || run == LastRun));
 
-    // The choice is made here; the press itself lands where a button click would, later in the frame.
+    // The choice is made here; the click lands where a pointer's click would, later in the frame (and
+    // again each frame until the button takes it).
     private void Press(MenuPress press) => _press.Set(press);
 
     private void Enter(Phase phase)

@@ -93,7 +93,7 @@ public sealed class HeadlessSession
         if (Replay is not null)
         {
             // The scene the recording was made in.
-            options = options with { StandInScreen = Replay.StandIn, NoAnalytics = !Replay.Analytics, KeepBestReplay = false };
+            options = options with { SplashSeconds = Replay.SplashSeconds, NoAnalytics = !Replay.Analytics, KeepBestReplay = false };
         }
         host.Boot(GameBootstrap.Configure(runtime, options));
         var stats = runtime.Scenes.FindFirstOfType<SessionStats>()
@@ -113,7 +113,7 @@ public sealed class HeadlessSession
                 autoplayer.LobbyEvery = LobbyEvery;
                 autoplayer.LastRun = Runs;
             }
-            autoplayer.Pressed += press => leftAfterRun = press == MenuPress.Play ? 0 : autoplayer.RunsEnded;
+            autoplayer.Pressed += press => leftAfterRun = press == MenuPress.Play ? 0 : autoplayer.Deaths;
         }
         for (long f = 0; f < frames; f++)
         {

@@ -1,4 +1,4 @@
-using Skyhop.Game.Core;
+using Skyhop.Game.UI.Screens;
 
 namespace Skyhop.Game.Replays;
 
@@ -16,29 +16,23 @@ public enum MenuPress
 }
 
 /// <summary>
-/// Does what each button does, the same way for the autoplayer and for a replay. Presses are made at
-/// <see cref="GameFrameOrder.ScriptedPresses"/>, where a button's click would land.
+/// Presses the screens' own buttons, the same way for the autoplayer and for a replay. Presses are made
+/// at <see cref="GameFrameOrder.ScriptedPresses"/>, where a pointer's click on a button lands.
 /// </summary>
 public static class MenuPresses
 {
-    public static void Press(MenuPress press)
+    /// <summary>Clicks the button; false when it does not take the click now (a screen still coming in).</summary>
+    public static bool Press(ScreenContainer screens, MenuPress press)
     {
-        switch (press)
+        ArgumentNullException.ThrowIfNull(screens);
+        var button = press switch
         {
-            case MenuPress.Play:
-                Hub.GameModeStarted.Fire(new ArcadeMode());
-                Hub.LevelStarted.Fire();
-                break;
-            case MenuPress.Restart:
-                Hub.LevelRestart.Fire();
-                break;
-            case MenuPress.Lobby:
-                // A fresh arcade mode is loaded; its generation brings the lobby back.
-                Hub.LoadGameMode.Fire(new ArcadeMode());
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(press), press, "No such button.");
-        }
+            MenuPress.Play => screens.LobbyScreen.PlayBtn,
+            MenuPress.Restart => screens.FailScreen.RestartBtn,
+            MenuPress.Lobby => screens.FailScreen.BackToLobbyBtn,
+            _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
+        };
+        return button.Click();
     }
 
     /// <summary>The name a replay file writes for a press.</summary>
@@ -70,13 +64,16 @@ public static class MenuPresses
     }
 }
 
-/// <summary>Holds one press until the frame reaches the step where buttons are pressed.</summary>
+/// <summary>Holds one press until the frame reaches the step where buttons are pressed, and again each frame until the button takes it.</summary>
 public sealed class PendingPress : Skyhop.Engine.Timing.IFrameCallback
 {
     private MenuPress? _press;
 
-    /// <summary>Raised as the press is made, before it takes effect.</summary>
-    public event Action<MenuPress>? Pressing;
+    /// <summary>The screens whose buttons are pressed.</summary>
+    public ScreenContainer? Screens { get; set; }
+
+    /// <summary>Raised once the button has taken the press (a recording notes the frame).</summary>
+    public event Action<MenuPress>? Pressed;
 
     public bool IsPending => _press is not null;
 
@@ -84,12 +81,11 @@ public sealed class PendingPress : Skyhop.Engine.Timing.IFrameCallback
 
     void Skyhop.Engine.Timing.IFrameCallback.OnFrame(float deltaTime)
     {
-        if (_press is not { } press)
+        if (_press is not { } press || Screens is null || !MenuPresses.Press(Screens, press))
         {
             return;
         }
         _press = null;
-        Pressing?.Invoke(press);
-        MenuPresses.Press(press);
+        Pressed?.Invoke(press);
     }
 }

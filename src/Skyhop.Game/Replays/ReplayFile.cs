@@ -43,8 +43,8 @@ public sealed record ReplayFile
 
     public int Level { get; init; }
 
-    /// <summary>Whether the stand-in screen was in the scene (its taps and sounds are part of the run).</summary>
-    public bool StandIn { get; init; }
+    /// <summary>Seconds the title splash held the screens before the lobby (a window shows one; frames count from the start).</summary>
+    public float SplashSeconds { get; init; }
 
     /// <summary>Whether the analytics senders were in the scene.</summary>
     public bool Analytics { get; init; }
@@ -177,7 +177,7 @@ public sealed record ReplayFile
                 Seed = Int(root, "seed", int.MinValue, int.MaxValue),
                 Mode = Text(root, "mode"),
                 Level = Int(root, "level", 0, 1_000_000),
-                StandIn = Bool(root, "standIn"),
+                SplashSeconds = Seconds(root, "splashSeconds"),
                 Analytics = Bool(root, "analytics"),
                 Frames = Long(root, "frames", 1, MaxFrames),
                 WatchFrom = Long(root, "watchFrom", 0, MaxFrames),
@@ -254,7 +254,7 @@ public sealed record ReplayFile
             json.WriteNumber("seed", Seed);
             json.WriteString("mode", Mode);
             json.WriteNumber("level", Level);
-            json.WriteBoolean("standIn", StandIn);
+            json.WriteNumber("splashSeconds", SplashSeconds);
             json.WriteBoolean("analytics", Analytics);
             json.WriteNumber("frames", Frames);
             json.WriteNumber("watchFrom", WatchFrom);
@@ -430,6 +430,15 @@ public sealed record ReplayFile
         if (!Member(obj, name, JsonValueKind.Number).TryGetInt64(out var v) || v < min || v > max)
         {
             throw new ReplayException("The replay's \"" + name + "\" is not a whole number from " + min + " to " + max + ".");
+        }
+        return v;
+    }
+
+    private static float Seconds(JsonElement obj, string name)
+    {
+        if (!Member(obj, name, JsonValueKind.Number).TryGetSingle(out var v) || !float.IsFinite(v) || v is < 0f or > 60f)
+        {
+            throw new ReplayException("The replay's \"" + name + "\" is not a number of seconds from 0 to 60.");
         }
         return v;
     }

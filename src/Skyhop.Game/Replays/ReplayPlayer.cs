@@ -28,6 +28,13 @@ public sealed class ReplayPlayer : Component, IFrameCallback
         }
     }
 
+    /// <summary>The screens whose buttons the recorded presses press.</summary>
+    public Skyhop.Game.UI.Screens.ScreenContainer Screens
+    {
+        get => _press.Screens!;
+        set => _press.Screens = value;
+    }
+
     /// <summary>Whether every tap and press has been played.</summary>
     public bool Finished => _nextTap >= _replay.Taps.Count && _nextPress >= _replay.Presses.Count;
 

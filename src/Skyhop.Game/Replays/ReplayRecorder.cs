@@ -29,8 +29,8 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     public GameFlow GameFlow { get; set; } = null!;
 
-    /// <summary>Whether the stand-in screen is in the scene.</summary>
-    public bool StandIn { get; set; }
+    /// <summary>Seconds of title splash the session began with.</summary>
+    public float SplashSeconds { get; set; }
 
     public bool Analytics { get; set; }
 
@@ -65,7 +65,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         Content = GameBuild.Content,
         Seed = _seed,
         Level = _startProfile.CurrentLevel,
-        StandIn = StandIn,
+        SplashSeconds = SplashSeconds,
         Analytics = Analytics,
         Frames = frames,
         WatchFrom = watchFrom,
