@@ -28,7 +28,8 @@ public sealed class ReplaySessionTests : IDisposable
 
         Assert.True(again.ReplayMatches);
         Assert.Equal(Deterministic(first), Deterministic(again));
-        Assert.True(recorded.Recording.Taps.Count > 20 && recorded.Recording.Presses.Count == 20, recorded.Recording.Taps.Count + " taps, " + recorded.Recording.Presses.Count + " presses");
+        // Play, then after each of the first 19 deaths restart or (every fifth) the lobby, and play again after each of those 3 lobby visits.
+        Assert.True(recorded.Recording.Taps.Count > 20 && recorded.Recording.Presses.Count == 1 + 19 + 3, recorded.Recording.Taps.Count + " taps, " + recorded.Recording.Presses.Count + " presses");
     }
 
     [Fact]
