@@ -15,6 +15,12 @@ public sealed record GameOptions
     /// <summary>Seeds the autoplayer's own mistakes (the world's draws come from the engine's seed).</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>The autoplayer plays the level mode instead of the arcade mode.</summary>
+    public bool AutoplayLevels { get; init; }
+
+    /// <summary>The level the autoplayer starts at when it plays levels.</summary>
+    public int AutoplayStartLevel { get; init; } = 1;
+
     /// <summary>The authored content folder; beside the executable when not given.</summary>
     public string? ContentDirectory { get; init; }
 

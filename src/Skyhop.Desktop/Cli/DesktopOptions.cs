@@ -28,6 +28,12 @@ internal sealed record DesktopOptions
 
     public bool NoMsaa { get; init; }
 
+    /// <summary>The autoplayer plays the levels instead of the arcade mode.</summary>
+    public bool AutoplayLevels { get; init; }
+
+    /// <summary>The level the autoplayer starts at when it plays levels.</summary>
+    public int StartLevel { get; init; } = 1;
+
     /// <summary>Most seconds the autoplayer's taps are off.</summary>
     public float AutoplayError { get; init; }
 

@@ -31,6 +31,8 @@ internal static class GameStart
     {
         Autoplay = options.Autoplay,
         AutoplayTimingError = options.AutoplayError,
+        AutoplayLevels = options.AutoplayLevels,
+        AutoplayStartLevel = options.StartLevel,
         Seed = options.Seed,
         // Until the game has its screens, the stand-in shows the prompts and the score.
         StandInScreen = !options.Headless,

@@ -31,6 +31,7 @@ public sealed record FlowContent
     public const string ModesFile = "modes.json";
     public const string CameraFile = "camera.json";
     public const string AutoplayFile = "autoplay.json";
+    public const string LevelsFile = LevelReader.File;
 
     private static FlowContent? _shared;
 
@@ -39,7 +40,12 @@ public sealed record FlowContent
 
     public required ArcadeModeData ArcadeModeData { get; init; }
 
+    /// <summary>The level set's base record; each level's own record is built from it and <see cref="Levels"/>.</summary>
     public required LevelModeData LevelModeData { get; init; }
+
+    public required LevelTable Levels { get; init; }
+
+    public required CelebrationSettings Celebration { get; init; }
 
     public float LevelStartedDelay { get; init; } = 1f;
 
@@ -74,6 +80,11 @@ public sealed record FlowContent
         var level = ReadMode(gameModes.Child("levelModeData"), world, boostSpawners);
 
         var recordLook = LookReader.Read("record_line", modes.Child("recordLine").Child("look"));
+        var levelSet = new LevelModeData
+        {
+            CharacterSpawnerData = level.Character, PlatformSpawnerData = level.Platform, BoostSpawnerData = level.Boost,
+        };
+        var (levels, celebration) = LevelReader.Read(files.Open(LevelsFile), levelSet, world.PlatformSpawners, boostSpawners);
 
         return new FlowContent
         {
@@ -81,10 +92,9 @@ public sealed record FlowContent
             {
                 CharacterSpawnerData = arcade.Character, PlatformSpawnerData = arcade.Platform, BoostSpawnerData = arcade.Boost,
             },
-            LevelModeData = new LevelModeData
-            {
-                CharacterSpawnerData = level.Character, PlatformSpawnerData = level.Platform, BoostSpawnerData = level.Boost,
-            },
+            LevelModeData = levelSet,
+            Levels = levels,
+            Celebration = celebration,
             LevelStartedDelay = modes.NonNegativeFloat("levelStartedDelay", 1f),
             BoostSpawners = boostSpawners,
             RecordLineTemplate = RecordLinePrefabs.Create(recordLook),

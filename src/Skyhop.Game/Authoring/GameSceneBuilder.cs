@@ -42,6 +42,7 @@ public static class GameSceneBuilder
         var modes = scene.CreateObject("GameModesData").AddComponent<GameModesData>();
         modes.ArcadeModeData = flow.ArcadeModeData;
         modes.LevelModeData = flow.LevelModeData;
+        modes.Levels = flow.Levels;
 
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
         WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
@@ -67,6 +68,7 @@ public static class GameSceneBuilder
         gameFlow.RecordLineSpawner = recordLineSpawner;
         gameFlow.InputHandler = input;
         gameFlow.LevelStartedDelay = flow.LevelStartedDelay;
+        gameFlow.Celebration = flow.Celebration;
 
         scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
 
@@ -81,6 +83,8 @@ public static class GameSceneBuilder
             autoplayer.PlatformSpawner = platformSpawner;
             autoplayer.TimingError = options.AutoplayTimingError;
             autoplayer.Settings = flow.Autoplay;
+            autoplayer.PlayLevels = options.AutoplayLevels;
+            autoplayer.StartLevel = options.AutoplayStartLevel;
             autoplayer.Seed(options.Seed);
         }
 

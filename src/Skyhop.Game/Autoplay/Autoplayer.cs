@@ -7,6 +7,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Engine.Tweens;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
+using Skyhop.Game.Profile;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Spawners;
 
@@ -15,8 +16,9 @@ namespace Skyhop.Game.Autoplay;
 /// <summary>
 /// Plays the game as a player would: it watches the incoming platform's flight and the character, knows
 /// how a jump rises and falls, and touches the screen when a jump will land cleanly (on a platform in line
-/// with the last one when it can). It presses play as the lobby's button does and, after a death, restarts
-/// as the fail screen's restart button does. <see cref="TimingError"/> makes it tap early or late, so it can miss.
+/// with the last one when it can). It presses play (or, playing levels, the level button) as the lobby does,
+/// restarts after a death as the fail screen's restart button does and, after a won level, goes on to the next
+/// as the win screen's continue does. <see cref="TimingError"/> makes it tap early or late, so it can miss.
 /// </summary>
 public sealed class Autoplayer : Component, IFrameCallback
 {
@@ -40,6 +42,7 @@ public sealed class Autoplayer : Component, IFrameCallback
     private double _tapTime = -1;
     private float _tapBottom;
     private bool _liftSeen;
+    private bool _startLevelSet;
 
     private enum Phase
     {
@@ -47,6 +50,7 @@ public sealed class Autoplayer : Component, IFrameCallback
         Lobby,
         Playing,
         Dead,
+        Won,
     }
 
     public CharacterSpawner CharacterSpawner { get; set; } = null!;
@@ -57,6 +61,12 @@ public sealed class Autoplayer : Component, IFrameCallback
     public float TimingError { get; set; }
 
     public AutoplaySettings Settings { get; set; } = new();
+
+    /// <summary>Play the level mode from <see cref="StartLevel"/> on instead of the arcade mode.</summary>
+    public bool PlayLevels { get; set; }
+
+    /// <summary>The level the autoplayer starts at when it plays levels (as if the ones before were completed).</summary>
+    public int StartLevel { get; set; } = 1;
 
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
@@ -71,10 +81,21 @@ public sealed class Autoplayer : Component, IFrameCallback
         switch (_phase)
         {
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
-                // As the lobby's play button: a fresh arcade mode for the screens, then the level.
+                // As the lobby's play or level button: a fresh mode for the screens, then the level.
                 _phase = Phase.Waiting;
-                Hub.GameModeStarted.Fire(new ArcadeMode());
+                if (PlayLevels && !_startLevelSet)
+                {
+                    // Starts where it was told, as if the levels before had been completed.
+                    _startLevelSet = true;
+                    PlayerProfile.CurrentLevel = Math.Max(1, StartLevel) - 1;
+                }
+                Hub.GameModeStarted.Fire(PlayLevels ? LevelMode.ForCurrentLevel() : new ArcadeMode());
                 Hub.LevelStarted.Fire();
+                break;
+            case Phase.Won when now - _phaseSince >= Settings.RestartDelay:
+                // As the win screen's continue.
+                _phase = Phase.Waiting;
+                Hub.LevelNext.Fire();
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
                 // As the fail screen's restart button.
@@ -92,6 +113,7 @@ public sealed class Autoplayer : Component, IFrameCallback
         Hub.GameModeGenerationCompleted.Subscribe(_ => Enter(Phase.Lobby)).BindTo(this);
         Hub.LevelStarted.Subscribe(() => Enter(Phase.Playing)).BindTo(this);
         Hub.LevelFailed.Subscribe(() => Enter(Phase.Dead)).BindTo(this);
+        Hub.LevelComplete.Subscribe(() => Enter(Phase.Won)).BindTo(this);
     }
 
     protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);

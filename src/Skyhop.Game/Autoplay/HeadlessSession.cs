@@ -73,6 +73,8 @@ public sealed class HeadlessSession
             BestScore = stats.BestScore,
             BestHeight = stats.BestHeight,
             LongestCombo = stats.LongestCombo,
+            LevelsWon = stats.LevelsWon,
+            HighestLevel = stats.HighestLevel,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
             BytesPerFrame = Frames > 0 ? allocated / (double)Frames : 0,
             Errors = host.MemoryLog.CountOf(LogLevel.Error),

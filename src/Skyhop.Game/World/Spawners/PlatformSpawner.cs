@@ -97,6 +97,24 @@ public sealed class PlatformSpawner : Spawner
         }
     }
 
+    /// <summary>Removes the sent platforms nobody has landed on (still flying or waiting at the column); returns how many.</summary>
+    public int RemoveUnusedPlatforms()
+    {
+        var removed = 0;
+        for (var i = _platforms.Count; i > 0; i--)
+        {
+            var platform = _platforms.Dequeue();
+            if (platform.AlreadyUsed)
+            {
+                _platforms.Enqueue(platform);
+                continue;
+            }
+            platform.SceneObject.Destroy();
+            removed++;
+        }
+        return removed;
+    }
+
     /// <summary>The sent platform queued just before <paramref name="platform"/>, or null.</summary>
     public BasePlatform? GetPreviousPlatform(BasePlatform? platform)
     {
