@@ -20,11 +20,14 @@ public class GameModesTests
         using var world = new GameTestWorld();
         var registry = AddRegistry(world);
         var arcade = new ArcadeMode();
-        var level = new LevelMode();
+        var level = new LevelMode(4);
         arcade.Setup();
         level.Setup();
         Assert.Same(registry.ArcadeModeData, arcade.Data);
-        Assert.Same(registry.LevelModeData, level.Data);
+        // Without a level table a level plays the level set's record as it stands, numbered.
+        var data = Assert.IsType<LevelModeData>(level.Data);
+        Assert.Equal(registry.LevelModeData with { LevelNumber = 4 }, data);
+        Assert.Equal(0u, data.Target);
     }
 
     [Fact]
