@@ -77,7 +77,7 @@ public sealed class PlatformSpawner : Spawner
         _waveAmount = 0;
         StopSpawnRoutine();
         ClearPlatforms();
-        ClearInitialPlatforms();
+        ClearInitialPlatforms(outOfPlayAtOnce: true);
     }
 
     /// <summary>Lays out the initial column under the character, top first; these platforms do not move.</summary>
@@ -109,7 +109,7 @@ public sealed class PlatformSpawner : Spawner
                 _platforms.Enqueue(platform);
                 continue;
             }
-            platform.SceneObject.Destroy();
+            Remove(platform.SceneObject);
             removed++;
         }
         return removed;
@@ -172,7 +172,7 @@ public sealed class PlatformSpawner : Spawner
         {
             var oldest = _platforms.Dequeue();
             oldest.SceneObject.Destroy();
-            ClearInitialPlatforms();
+            ClearInitialPlatforms(outOfPlayAtOnce: false);
         }
         var platform = CreatePlatform(CreateObject(template), skin);
         var y = data.StartPosition.Y + (data.SpaceY * _height);
@@ -259,16 +259,23 @@ public sealed class PlatformSpawner : Spawner
     {
         foreach (var platform in _platforms)
         {
-            platform.SceneObject.Destroy();
+            Remove(platform.SceneObject);
         }
         _platforms.Clear();
     }
 
-    private void ClearInitialPlatforms()
+    private void ClearInitialPlatforms(bool outOfPlayAtOnce)
     {
         foreach (var platform in _initialPlatforms)
         {
-            platform.SceneObject.Destroy();
+            if (outOfPlayAtOnce)
+            {
+                Remove(platform.SceneObject);
+            }
+            else
+            {
+                platform.SceneObject.Destroy();
+            }
         }
         _initialPlatforms.Clear();
     }
