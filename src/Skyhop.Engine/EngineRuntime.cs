@@ -121,6 +121,7 @@ public sealed class EngineRuntime
         Application.Quit();
         Scenes.UnloadEverything();
         Audio.Shutdown();
+        Platform.Pictures.Dispose();
         Routines.StopAll();
         Tweens.KillAll();
         if (ReferenceEquals(_current, this))

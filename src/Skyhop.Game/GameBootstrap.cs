@@ -1,4 +1,5 @@
 using Skyhop.Engine;
+using Skyhop.Game.Analytics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Authoring;
@@ -23,6 +24,8 @@ public static class GameBootstrap
         // The game's own folder is read once per process (content is only read, so runtimes share it).
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
+        var analytics = options.ContentDirectory is null ? AnalyticsContent.Shared : AnalyticsContent.Load(options.ContentDirectory);
+        var music = options.ContentDirectory is null ? MusicSettingsContent.Shared : MusicSettingsContent.Load(options.ContentDirectory);
 
         foreach (var sprite in world.Sprites)
         {
@@ -34,12 +37,13 @@ public static class GameBootstrap
         }
         PlayerProfile.RegisterStartup(runtime);
         FrameServices.Register(runtime);
+        FacebookAnalyticsIntegration.RegisterStartup(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
         if (options.StandInScreen)
         {
             var settings = StandInSettings.Load(options.ContentDirectory is null ? null : Path.Combine(options.ContentDirectory, "ui", "standin.json"));
             runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, settings));
         }
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options));
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics, music));
     }
 }

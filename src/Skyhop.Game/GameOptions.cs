@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>Seeds the autoplayer's own mistakes (the world's draws come from the engine's seed).</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>Leave the analytics sender list empty (sessions are still counted; nothing is written).</summary>
+    public bool NoAnalytics { get; init; }
+
     /// <summary>The autoplayer plays the level mode instead of the arcade mode.</summary>
     public bool AutoplayLevels { get; init; }
 

@@ -44,6 +44,7 @@ internal static class CommandLine
         });
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower) or level (the levels, one after another).", HelpName = "arcade|level", DefaultValueFactory = _ => "arcade" };
         mode.AcceptOnlyFromAmong("arcade", "level");
         var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level.", HelpName = "N", DefaultValueFactory = _ => 1 };
@@ -58,7 +59,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo, mode, level,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo, noAnalytics, mode, level,
         };
         root.SetAction(parse =>
         {
@@ -80,6 +81,7 @@ internal static class CommandLine
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 Demo = parse.GetValue(demo),
+                NoAnalytics = parse.GetValue(noAnalytics),
                 AutoplayLevels = parse.GetValue(mode) == "level",
                 StartLevel = parse.GetValue(level),
             });

@@ -43,6 +43,9 @@ internal sealed record DesktopOptions
     /// <summary>Scripted runs (a frame count or a stop after death) step a fixed frame time, so they replay exactly.</summary>
     public bool IsScripted => Frames > 0 || StopAfterDeath >= 0;
 
+    /// <summary>Leaves the analytics sender list empty.</summary>
+    public bool NoAnalytics { get; init; }
+
     /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
     public bool Demo { get; init; }
 }

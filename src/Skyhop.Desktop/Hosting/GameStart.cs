@@ -23,7 +23,8 @@ internal static class GameStart
         }
         // Authored data is checked before anything plays: a bad file stops the game with its message.
         _ = GameContent.Shared;
-        SynthSoundBank.Install(runtime, playMusic: !options.Headless);
+        // The music player of the game scene plays the loops, so the bank only makes them.
+        SynthSoundBank.Install(runtime, playMusic: false);
     }
 
     /// <summary>How this host wants the game: the same scene headless and in a window, but for the stand-in screen a window shows.</summary>
@@ -34,6 +35,7 @@ internal static class GameStart
         AutoplayLevels = options.AutoplayLevels,
         AutoplayStartLevel = options.StartLevel,
         Seed = options.Seed,
+        NoAnalytics = options.NoAnalytics,
         // Until the game has its screens, the stand-in shows the prompts and the score.
         StandInScreen = !options.Headless,
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).

@@ -1,3 +1,4 @@
+using Skyhop.Engine.Random;
 using Skyhop.Engine.Timing;
 
 namespace Skyhop.Engine.Audio;
@@ -17,6 +18,7 @@ public sealed class AudioSystem : IFrameCallback
         _runtime = runtime;
         Backend = new SilentAudioBackend();
         Manager = new AudioManager(this, runtime.Log, seed);
+        Random = new RandomSource(seed ^ 0xA0D1);
         // A paused application (in the background, or leaving) is silent until it comes back.
         runtime.Application.PauseChanged += paused => Backend.SetPaused(paused);
     }
@@ -25,6 +27,12 @@ public sealed class AudioSystem : IFrameCallback
     public IAudioBackend Backend { get; private set; }
 
     public AudioManager Manager { get; }
+
+    /// <summary>
+    /// The random source sound choices draw from (clips, volumes, pitches of the game's audio events), seeded
+    /// apart from the game's, so whether a sound plays never shifts the game's random sequence.
+    /// </summary>
+    public RandomSource Random { get; }
 
     /// <summary>The global volume, 0 to 1 (the game's sound switch sets 0 or 1).</summary>
     public float ListenerVolume

@@ -2,7 +2,7 @@ using Skyhop.Engine.Logging;
 
 namespace Skyhop.Engine.Platform;
 
-/// <summary>The device services the game leans on: where data is kept, haptics and opening links.</summary>
+/// <summary>The device services the game leans on: where data is kept, haptics, opening links and downloading pictures.</summary>
 public sealed class PlatformServices
 {
     private string? _persistentDataPath;
@@ -11,6 +11,7 @@ public sealed class PlatformServices
     {
         Haptics = new Haptics();
         Links = new LinkOpener(log);
+        Pictures = new PictureDownloader();
     }
 
     /// <summary>
@@ -31,4 +32,7 @@ public sealed class PlatformServices
     public Haptics Haptics { get; }
 
     public LinkOpener Links { get; }
+
+    /// <summary>Picture downloads from web addresses, run off the main thread.</summary>
+    public PictureDownloader Pictures { get; }
 }

@@ -2,11 +2,14 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine;
 using Skyhop.Engine.CameraRig;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Analytics;
+using Skyhop.Game.Audio;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World;
 using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.RecordLines;
@@ -32,7 +35,7 @@ public static class GameSceneBuilder
         layers.IgnoreLayerCollision(BoostLayer, WorldLayers.Platform);
     }
 
-    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options)
+    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options, AnalyticsContent? analytics = null, MusicSettingsContent? music = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
@@ -50,6 +53,7 @@ public static class GameSceneBuilder
         WorldInstaller.AddSkyboxRotator(scene.CreateObject("Sky"), world);
 
         var cameraController = BuildCamera(scene, flow.Camera);
+        BuildAudio(scene, music, cameraController.VirtualCamera!.Output!.Transform);
 
         // Spawners stand at the scene root: every level of parents is paid for by each physics step.
         var characterSpawner = WorldInstaller.AddCharacterSpawner(scene.CreateObject("CharacterSpawner"));
@@ -70,6 +74,8 @@ public static class GameSceneBuilder
         gameFlow.LevelStartedDelay = flow.LevelStartedDelay;
         gameFlow.Celebration = flow.Celebration;
 
+        // Before the modes handler, so a level start already counts the session it starts.
+        BuildAnalytics(scene, options.NoAnalytics ? null : analytics);
         scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
 
         var stats = scene.CreateObject("SessionStats").AddComponent<SessionStats>();
@@ -92,9 +98,49 @@ public static class GameSceneBuilder
         scene.CreateObject("GameManager").AddComponent<GameManager>().GameFlow = gameFlow;
     }
 
+    private static void BuildAudio(GameScene scene, MusicSettingsContent? music, Transform listenFrom)
+    {
+        // A music player kept from an earlier scene load carries on; the new scene only reports its ids.
+        if (MusicPlayer.Instance is null)
+        {
+            var player = scene.CreateObject("MusicPlayer").AddComponent<MusicPlayer>();
+            player.SettingsContent = music;
+        }
+        scene.CreateObject("MusicSceneSwitch").AddComponent<MusicSceneSwitch>();
+        // Sound-playing audio objects come from the auto pooler, whose sweep takes back the finished ones.
+        scene.CreateObject("AutoPooler").AddComponent<AutoPooler>().AudioObjectTemplate = AudioPrefabs.AudioObject();
+        // The target is set before the sync comes alive, so it is the one published for sound players.
+        var syncObject = new SceneObject("AudioSync");
+        syncObject.AddComponent<AudioSync>().SyncToTransform = listenFrom;
+        scene.AddRoot(syncObject);
+    }
+
+    private static void BuildAnalytics(GameScene scene, AnalyticsContent? analytics)
+    {
+        var trackerObject = scene.CreateObject("AnalyticsTracker");
+        var tracker = trackerObject.AddComponent<AnalyticsTracker>();
+        if (analytics is not { Enabled: true })
+        {
+            return;
+        }
+        foreach (var kind in analytics.Senders)
+        {
+            if (kind == AnalyticsContent.JsonLinesSender)
+            {
+                var senderObject = new SceneObject("JsonLinesAnalyticsSender");
+                senderObject.Transform.SetParent(trackerObject.Transform);
+                var sender = senderObject.AddComponent<JsonLinesAnalyticsSender>();
+                sender.MaxFileBytes = analytics.JsonLinesMaxFileBytes;
+                tracker.Analytics.Add(sender);
+            }
+        }
+    }
+
     private static CameraController BuildCamera(GameScene scene, CameraSettings settings)
     {
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        // The sound is heard from the camera's point of view.
+        camera.SceneObject.AddComponent<AudioSyncTarget>();
         camera.FieldOfView = settings.FieldOfView;
         camera.NearClip = settings.NearClip;
         camera.FarClip = settings.FarClip;

@@ -20,6 +20,9 @@ public sealed class HeadlessSession
 
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Ends the session in the frame of this many deaths (0: play all <see cref="Frames"/>).</summary>
+    public int StopAfterDeaths { get; init; }
+
     /// <summary>The host's wishes for the game (haptics, screens); autoplay, seed and content come from this session.</summary>
     public GameOptions Options { get; init; } = new();
 
@@ -56,17 +59,23 @@ public sealed class HeadlessSession
         var startTime = runtime.Time.TimeSinceStart;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
+        long played = 0;
         for (long f = 0; f < Frames; f++)
         {
             runtime.Frames.RunFrame(host.FrameDelta);
+            played++;
             AfterFrame?.Invoke(runtime, f);
+            if (StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths)
+            {
+                break;
+            }
         }
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         stats.Refresh();
         var report = new HeadlessReport
         {
-            Frames = Frames,
+            Frames = played,
             SimulatedSeconds = runtime.Time.TimeSinceStart - startTime,
             WallSeconds = clock.Elapsed.TotalSeconds,
             Runs = stats.Runs,
@@ -76,7 +85,7 @@ public sealed class HeadlessSession
             LevelsWon = stats.LevelsWon,
             HighestLevel = stats.HighestLevel,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
-            BytesPerFrame = Frames > 0 ? allocated / (double)Frames : 0,
+            BytesPerFrame = played > 0 ? allocated / (double)played : 0,
             Errors = host.MemoryLog.CountOf(LogLevel.Error),
             Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
         };

@@ -9,14 +9,14 @@ public class CommandLineTests
     {
         DesktopOptions? seen = null;
         var code = CommandLine.Build(o => { seen = o; return 7; })
-            .Parse(["--headless", "--autoplay", "--seed", "42", "--frames", "90", "--screenshot", "a.png", "--data-dir", "d", "--mute", "--window", "720x1280", "--report-fps"])
+            .Parse(["--headless", "--autoplay", "--seed", "42", "--frames", "90", "--screenshot", "a.png", "--data-dir", "d", "--mute", "--window", "720x1280", "--report-fps", "--no-analytics"])
             .Invoke();
 
         Assert.Equal(7, code);
         Assert.Equal(new DesktopOptions
         {
             Headless = true, Autoplay = true, Seed = 42, Frames = 90, ScreenshotPath = "a.png", DataDir = "d", Mute = true,
-            WindowWidth = 720, WindowHeight = 1280, ReportFps = true,
+            WindowWidth = 720, WindowHeight = 1280, ReportFps = true, NoAnalytics = true,
         }, seen);
     }
 

@@ -47,6 +47,61 @@ public class ContentErrorExitTests
         }
     }
 
+    [Theory]
+    [InlineData("missing", "(file)")]
+    [InlineData("negative fade", "trackFadeoutTime")]
+    [InlineData("no clip", "musicSceneList[0].musicTrack.clips")]
+    public async Task A_bad_music_settings_file_ends_the_game_with_status_3_naming_file_and_field(string edit, string field)
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "skyhop-bad-music-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyDirectory(AppContext.BaseDirectory, copy);
+            var settings = Path.Combine(copy, "content", "MusicPlayer", "MusicPlayerSettings.json");
+            var text = File.ReadAllText(settings);
+            switch (edit)
+            {
+                case "missing":
+                    File.Delete(settings);
+                    break;
+                case "negative fade":
+                    File.WriteAllText(settings, text.Replace("\"trackFadeoutTime\": 1.0", "\"trackFadeoutTime\": -1", StringComparison.Ordinal));
+                    break;
+                default:
+                    File.WriteAllText(settings, text.Replace("[ \"music_lobby\" ]", "[ ]", StringComparison.Ordinal));
+                    break;
+            }
+
+            var start = new ProcessStartInfo("dotnet", "\"" + Path.Combine(copy, "Skyhop.dll") + "\" --headless --autoplay --frames 10")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = copy,
+            };
+            using var process = Process.Start(start)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            _ = process.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await process.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(3, process.ExitCode);
+            var message = await errors;
+            Assert.Contains("MusicPlayer/MusicPlayerSettings.json", message, StringComparison.Ordinal);
+            Assert.Contains("'" + field + "'", message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(copy, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     private static void CopyDirectory(string from, string to)
     {
         Directory.CreateDirectory(to);

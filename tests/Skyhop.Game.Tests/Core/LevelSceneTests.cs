@@ -165,6 +165,35 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void A_won_level_sends_one_win_with_its_number_and_name_and_the_arcade_mode_stays_level_1()
+    {
+        using var game = new LevelGame(2, 3);
+        PlayerProfile.CurrentLevel = 1;
+        game.PressLevel();
+        game.StepUntil(() => game.Completed > 0, 30f, "the win");
+
+        var finishes = File.ReadAllLines(Path.Combine(game.World.DataDir, Skyhop.Game.Analytics.JsonLinesAnalyticsSender.FileName))
+            .Select(l => JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "level_finish")
+            .Select(e => e["parameters"]!)
+            .ToList();
+        var win = Assert.Single(finishes);
+        Assert.Equal("win", (string?)win["result"]);
+        Assert.Equal("2", (string?)win["level_number"]);
+        Assert.Equal("Test level 2", (string?)win["level_name"]);
+        // The level's progress is its landings: 3 of 3.
+        Assert.Equal("300", (string?)win["progress"]);
+
+        var starts = File.ReadAllLines(Path.Combine(game.World.DataDir, Skyhop.Game.Analytics.JsonLinesAnalyticsSender.FileName))
+            .Select(l => JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "level_start")
+            .Select(e => ((string?)e["parameters"]!["level_number"], (string?)e["parameters"]!["level_name"]))
+            .ToList();
+        // The arcade mode loaded at start, then level 2.
+        Assert.Equal([("1", ""), ("2", "Test level 2")], starts);
+    }
+
+    [Fact]
     public void A_death_one_landing_short_fails_the_level_and_restart_replays_the_same_level()
     {
         using var game = new LevelGame(3);

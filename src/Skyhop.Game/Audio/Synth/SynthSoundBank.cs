@@ -10,8 +10,9 @@ namespace Skyhop.Game.Audio.Synth;
 
 /// <summary>
 /// Builds the game's sounds in code from the authored recipes in content/audio/synth_sounds.json:
-/// every sound group goes to the audio manager, and the music loop becomes a named clip that a
-/// persistent looping source plays once the first scene is up. No audio files are shipped.
+/// every sound group goes to the audio manager, and the music loops become named clips (the game's
+/// music player plays them; on request the bank itself can start the play loop on a persistent source
+/// once the first scene is up). No audio files are shipped.
 /// </summary>
 public static class SynthSoundBank
 {
@@ -45,20 +46,15 @@ public static class SynthSoundBank
         {
             runtime.Audio.Manager.Register(BuildGroup(entry, rate, path));
         }
+        if (file.LobbyMusic is { } lobby)
+        {
+            runtime.Audio.AddClip(new AudioClip(lobby.Clip, lobby.ToLoop().Render(rate), rate));
+        }
         if (file.Music is not { } music)
         {
             return;
         }
-        var loop = new MusicLoop
-        {
-            BeatsPerMinute = music.Bpm,
-            StepsPerBeat = music.StepsPerBeat,
-            Melody = music.Melody,
-            Bass = music.Bass,
-            MelodyVolume = music.MelodyVolume,
-            BassVolume = music.BassVolume,
-        };
-        var clip = new AudioClip(music.Clip, loop.Render(rate), rate);
+        var clip = new AudioClip(music.Clip, music.ToLoop().Render(rate), rate);
         runtime.Audio.AddClip(clip);
         if (playMusic)
         {

@@ -14,6 +14,10 @@ internal sealed class SynthSoundFile
 
     [JsonPropertyName("music")]
     public SynthMusicEntry? Music { get; set; }
+
+    /// <summary>The calm loop for the lobby; rendered as a clip the music player plays, never started by the bank.</summary>
+    [JsonPropertyName("lobbyMusic")]
+    public SynthMusicEntry? LobbyMusic { get; set; }
 }
 
 /// <summary>One sound group: its name for the audio manager, volume and pitch ranges, and its variants (each a list of tones).</summary>
@@ -114,4 +118,23 @@ internal sealed class SynthMusicEntry
 
     [JsonPropertyName("bassVolume")]
     public float BassVolume { get; set; } = 0.25f;
+
+    [JsonPropertyName("melodyWave")]
+    public Waveform MelodyWave { get; set; } = Waveform.Triangle;
+
+    /// <summary>How long each melody note rings, in steps.</summary>
+    [JsonPropertyName("noteSteps")]
+    public float NoteSteps { get; set; } = 1.8f;
+
+    public MusicLoop ToLoop() => new()
+    {
+        BeatsPerMinute = Bpm,
+        StepsPerBeat = StepsPerBeat,
+        Melody = Melody,
+        Bass = Bass,
+        MelodyVolume = MelodyVolume,
+        BassVolume = BassVolume,
+        MelodyWave = MelodyWave,
+        NoteSteps = NoteSteps,
+    };
 }

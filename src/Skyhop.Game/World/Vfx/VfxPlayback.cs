@@ -23,11 +23,12 @@ public sealed class VfxPlayback : Component, IEngineUpdate
 
     protected override void OnCreated()
     {
-        // Every copy scatters its pieces its own way, without drawing from the game's random source.
+        // Every copy scatters its pieces its own way, without drawing from the game's random source,
+        // and the same run scatters them the same way on every launch (HashCode is salted per process).
         var burst = SceneObject.GetComponentInChildren<ParticleBurst>();
         if (burst is not null)
         {
-            burst.Seed = HashCode.Combine(Transform.Position, Time.FrameCount);
+            burst.Seed = StableSeed(Transform.Position, Time.FrameCount);
         }
         SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
         foreach (var r in _renderers)
@@ -35,6 +36,17 @@ public sealed class VfxPlayback : Component, IEngineUpdate
             _baseAlpha.Add(r.Color.A);
         }
         Apply(0f);
+    }
+
+    /// <summary>A seed mixed from a position and a frame number that is the same in every process.</summary>
+    internal static int StableSeed(Vector3 position, long frame)
+    {
+        ulong h = 1469598103934665603UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(position.X)) * 1099511628211UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(position.Y)) * 1099511628211UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(position.Z)) * 1099511628211UL;
+        h = (h ^ (ulong)frame) * 1099511628211UL;
+        return (int)(h ^ (h >> 32));
     }
 
     public void Update()

@@ -87,4 +87,16 @@ public class VfxTests
         Assert.Equal(0.5f, world.Runtime.Rendering.Sky.GetFloat("_Rotation"), 3);
         Assert.Equal(359.5f, authored.GetFloat("_Rotation"));
     }
+
+    [Fact]
+    public void Burst_seeds_are_the_same_in_every_launch_and_differ_between_places_and_frames()
+    {
+        // Pinned: a process-salted hash would give another number on the next launch.
+        Assert.Equal(VfxPlayback.StableSeed(new Vector3(1.5f, 2f, -3f), 120), VfxPlayback.StableSeed(new Vector3(1.5f, 2f, -3f), 120));
+        Assert.Equal(PinnedSeed, VfxPlayback.StableSeed(new Vector3(1.5f, 2f, -3f), 120));
+        Assert.NotEqual(VfxPlayback.StableSeed(new Vector3(1.5f, 2f, -3f), 120), VfxPlayback.StableSeed(new Vector3(1.5f, 2.5f, -3f), 120));
+        Assert.NotEqual(VfxPlayback.StableSeed(new Vector3(1.5f, 2f, -3f), 120), VfxPlayback.StableSeed(new Vector3(1.5f, 2f, -3f), 121));
+    }
+
+    private const int PinnedSeed = -45996739;
 }

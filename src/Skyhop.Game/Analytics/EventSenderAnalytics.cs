@@ -1,0 +1,34 @@
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Core;
+
+namespace Skyhop.Game.Analytics;
+
+/// <summary>
+/// One analytics service: maps the tracker's three calls onto that service, using the shared event and
+/// parameter names below so every service reports the same vocabulary.
+/// </summary>
+public abstract class EventSenderAnalytics : Component
+{
+    public const string E_LevelStart = "level_start";
+    public const string E_LevelFinish = "level_finish";
+    public const string E_RateUs = "rate_us";
+    public const string P_LevelNumber = "level_number";
+    public const string P_LevelName = "level_name";
+    public const string P_TotalSession = "level_count";
+    public const string P_Result = "result";
+    public const string P_Time = "time";
+    public const string P_Progress = "progress";
+    public const string P_ShowReason = "show_reason";
+    public const string P_RateResult = "rate_result";
+
+    public abstract void SendLevelStart(LevelAnalyticsData data);
+
+    public abstract void SendLevelFinish(LevelAnalyticsData data);
+
+    public abstract void SendRateUs(RateUsTrackData data);
+
+    /// <summary>Prepares the service; called on the sender's first frame.</summary>
+    protected abstract void Init();
+
+    protected override void OnFirstFrame() => Init();
+}
