@@ -1,5 +1,6 @@
 using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Diagnostics;
+using Skyhop.Desktop.Drawing;
 using Skyhop.Desktop.Hosting;
 using Skyhop.Game.Authoring;
 
@@ -28,6 +29,11 @@ static int Run(DesktopOptions options)
 
 static int Play(DesktopOptions options)
 {
+    if (options.WriteIconsTo is { } iconDir)
+    {
+        IconFiles.Write(GameContent.Shared, iconDir);
+        return 0;
+    }
     if (options.Headless)
     {
         return HeadlessRunner.Run(options);

@@ -26,6 +26,12 @@ public static class GameBootstrap
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
         var analytics = options.ContentDirectory is null ? AnalyticsContent.Shared : AnalyticsContent.Load(options.ContentDirectory);
         var music = options.ContentDirectory is null ? MusicSettingsContent.Shared : MusicSettingsContent.Load(options.ContentDirectory);
+        var hud = options.ContentDirectory is null
+            ? HudContent.Shared
+            : HudContent.Load(options.ContentDirectory, world.Sprites.Select(static s => s.Name).ToList());
+        var pooling = options.ContentDirectory is null
+            ? PoolingContent.Shared
+            : PoolingContent.Load(PoolingContent.GameTemplates(hud), options.ContentDirectory);
 
         foreach (var sprite in world.Sprites)
         {
@@ -42,8 +48,13 @@ public static class GameBootstrap
         if (options.StandInScreen)
         {
             var settings = StandInSettings.Load(options.ContentDirectory is null ? null : Path.Combine(options.ContentDirectory, "ui", "standin.json"));
-            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () => StandInScreen.Create(runtime.Scenes.ActiveScene, settings));
+            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () =>
+            {
+                // The counter and the growth bar stand on the stand-in until the screens carry them.
+                var screen = StandInScreen.Create(runtime.Scenes.ActiveScene, settings);
+                HudInstaller.Build(screen.SceneObject, hud);
+            });
         }
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics, music));
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics, music, pooling));
     }
 }

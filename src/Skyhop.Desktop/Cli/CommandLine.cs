@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 
 namespace Skyhop.Desktop.Cli;
@@ -44,7 +45,9 @@ internal static class CommandLine
         });
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
+        var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
         var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower) or level (the levels, one after another).", HelpName = "arcade|level", DefaultValueFactory = _ => "arcade" };
         mode.AcceptOnlyFromAmong("arcade", "level");
         var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level.", HelpName = "N", DefaultValueFactory = _ => 1 };
@@ -57,10 +60,21 @@ internal static class CommandLine
         });
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
-        var root = new RootCommand("Skyhop: tap to hop onto each platform as it flies in, and build the tower as high as you can.")
+        var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, demo, noAnalytics, mode, level,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, reportStartup, demo, noAnalytics, writeIcons, mode, level,
         };
+        foreach (var help in root.Options.OfType<HelpOption>())
+        {
+            help.Description = "Print this help and leave.";
+            help.Action = new HelpText();
+        }
+        foreach (var version in root.Options.OfType<VersionOption>())
+        {
+            version.Description = "Print the game's version and leave.";
+            // The game's own assembly, not whichever program hosts it (a test runner has its own version).
+            version.Action = new VersionText();
+        }
         root.SetAction(parse =>
         {
             TryParseSize(parse.GetValue(window) ?? "540x960", out var w, out var h);
@@ -80,8 +94,10 @@ internal static class CommandLine
                 NoMsaa = parse.GetValue(noMsaa),
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
+                ReportStartup = parse.GetValue(reportStartup),
                 Demo = parse.GetValue(demo),
                 NoAnalytics = parse.GetValue(noAnalytics),
+                WriteIconsTo = parse.GetValue(writeIcons),
                 AutoplayLevels = parse.GetValue(mode) == "level",
                 StartLevel = parse.GetValue(level),
             });

@@ -28,6 +28,12 @@ internal sealed record DesktopOptions
 
     public bool NoMsaa { get; init; }
 
+    /// <summary>Write the icon files into this directory instead of playing.</summary>
+    public string? WriteIconsTo { get; init; }
+
+    /// <summary>Print the time from the process starting to its first drawn frame.</summary>
+    public bool ReportStartup { get; init; }
+
     /// <summary>The autoplayer plays the levels instead of the arcade mode.</summary>
     public bool AutoplayLevels { get; init; }
 

@@ -23,6 +23,7 @@ internal static class GameStart
         }
         // Authored data is checked before anything plays: a bad file stops the game with its message.
         _ = GameContent.Shared;
+        _ = PoolingContent.Shared;
         // The music player of the game scene plays the loops, so the bank only makes them.
         SynthSoundBank.Install(runtime, playMusic: false);
     }

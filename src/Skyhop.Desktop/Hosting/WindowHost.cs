@@ -11,6 +11,7 @@ using Color = Raylib_cs.Color;
 using Skyhop.Engine.Logging;
 using Skyhop.Engine.Timing;
 using Skyhop.Game;
+using Skyhop.Game.Authoring;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -89,6 +90,7 @@ internal sealed class WindowHost : IFrameCallback
         Raylib.SetConfigFlags((options.NoMsaa ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        WindowIcon.Apply(GameContent.Shared);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -178,6 +180,10 @@ internal sealed class WindowHost : IFrameCallback
                 // The first frame is on screen and a stop from the terminal is handled from here on.
                 Console.WriteLine(ReadyLine);
                 _readySaid = true;
+                if (_options.ReportStartup)
+                {
+                    ReportStartup();
+                }
             }
             if (last && !_suspended && !_userPaused)
             {
@@ -197,6 +203,13 @@ internal sealed class WindowHost : IFrameCallback
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
+    }
+
+    private static void ReportStartup()
+    {
+        // The operating system's record of when the process began, so the runtime's own start counts too.
+        var since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Console.WriteLine($"First frame drawn {since.TotalMilliseconds:F0} ms after the process started.");
     }
 
     /// <summary>The frame driver's drawing slot: the world, then the interface over it.</summary>

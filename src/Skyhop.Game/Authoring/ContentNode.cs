@@ -270,6 +270,47 @@ public readonly struct ContentNode
         return v;
     }
 
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> (both included).</summary>
+    public float FloatIn(string field, float min, float max)
+    {
+        var node = Child(field);
+        var v = node.AsFloat();
+        if (v < min || v > max)
+        {
+            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"the value must be from {min} to {max}"));
+        }
+        return v;
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/> (both included).</summary>
+    public int IntIn(string field, int min, int max)
+    {
+        var node = Child(field);
+        var v = node.AsInt();
+        if (v < min || v > max)
+        {
+            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"the value must be a whole number from {min} to {max}"));
+        }
+        return v;
+    }
+
+    /// <summary>An [x, y] pair, each from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public Vector2 Vector2In(string field, float min, float max)
+    {
+        var node = Child(field);
+        if (node.Kind != JsonValueKind.Array || node.Count != 2)
+        {
+            throw node.Fail("a list of two numbers [x, y] is needed");
+        }
+        var x = node.Item(0).AsFloat();
+        var y = node.Item(1).AsFloat();
+        if (x < min || x > max || y < min || y > max)
+        {
+            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"both numbers must be from {min} to {max}"));
+        }
+        return new Vector2(x, y);
+    }
+
     public override string ToString() => File + ":" + Path;
 
     private static string Shorten(string raw)

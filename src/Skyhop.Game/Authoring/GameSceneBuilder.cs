@@ -35,7 +35,9 @@ public static class GameSceneBuilder
         layers.IgnoreLayerCollision(BoostLayer, WorldLayers.Platform);
     }
 
-    public static void Build(GameScene scene, GameContent world, FlowContent flow, GameOptions options, AnalyticsContent? analytics = null, MusicSettingsContent? music = null)
+    public static void Build(
+        GameScene scene, GameContent world, FlowContent flow, GameOptions options,
+        AnalyticsContent? analytics = null, MusicSettingsContent? music = null, PoolingContent? pooling = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
@@ -47,6 +49,7 @@ public static class GameSceneBuilder
         modes.LevelModeData = flow.LevelModeData;
         modes.Levels = flow.Levels;
 
+        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared);
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
         WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);
@@ -107,8 +110,6 @@ public static class GameSceneBuilder
             player.SettingsContent = music;
         }
         scene.CreateObject("MusicSceneSwitch").AddComponent<MusicSceneSwitch>();
-        // Sound-playing audio objects come from the auto pooler, whose sweep takes back the finished ones.
-        scene.CreateObject("AutoPooler").AddComponent<AutoPooler>().AudioObjectTemplate = AudioPrefabs.AudioObject();
         // The target is set before the sync comes alive, so it is the one published for sound players.
         var syncObject = new SceneObject("AudioSync");
         syncObject.AddComponent<AudioSync>().SyncToTransform = listenFrom;

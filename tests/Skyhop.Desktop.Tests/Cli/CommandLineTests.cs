@@ -1,3 +1,6 @@
+using System.CommandLine;
+using System.Runtime.CompilerServices;
+using System.Xml.Linq;
 using Skyhop.Desktop.Cli;
 
 namespace Skyhop.Desktop.Tests.Cli;
@@ -62,4 +65,51 @@ public class CommandLineTests
         Assert.False(seen.AutoplayLevels);
         Assert.Equal(1, seen.StartLevel);
     }
+
+    [Fact]
+    public void Version_prints_the_version_the_project_file_sets_and_runs_nothing()
+    {
+        var project = XDocument.Load(DesktopProjectFile());
+        var version = project.Descendants("Version").Single().Value;
+
+        var (code, output, ran) = InvokeCapturing("--version");
+
+        Assert.Equal((0, false), (code, ran));
+        Assert.Equal(version, output.Trim());
+    }
+
+    [Fact]
+    public void Help_gives_every_option_one_line_and_examples_that_parse()
+    {
+        var root = CommandLine.Build(_ => 0);
+        var (code, output, ran) = InvokeCapturing("--help");
+
+        Assert.Equal((0, false), (code, ran));
+        var lines = output.Split('\n');
+        foreach (var option in root.Options)
+        {
+            var own = lines.Where(l => l.TrimStart().Split(' ')[0].TrimEnd(',') is var first
+                && (first == option.Name || option.Aliases.Contains(first))).ToList();
+            Assert.True(own.Count == 1, option.Name + " has " + own.Count + " help lines:\n" + output);
+            Assert.Matches(@"\S+\s{2,}\S", own[0]);
+        }
+        var examples = lines.SkipWhile(l => l != "Examples:").Skip(1).Where(l => l.StartsWith("  Skyhop", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(examples);
+        foreach (var example in examples)
+        {
+            var parsed = root.Parse(example.Trim().Split(' ')[1..]);
+            Assert.True(parsed.Errors.Count == 0, example + ": " + string.Join("; ", parsed.Errors.Select(e => e.Message)));
+        }
+    }
+
+    private static (int Code, string Output, bool Ran) InvokeCapturing(params string[] args)
+    {
+        var ran = false;
+        using var output = new StringWriter();
+        var code = CommandLine.Build(_ => { ran = true; return 0; }).Parse(args).Invoke(new InvocationConfiguration { Output = output });
+        return (code, output.ToString(), ran);
+    }
+
+    private static string DesktopProjectFile([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "src", "Skyhop.Desktop", "Skyhop.Desktop.csproj"));
 }

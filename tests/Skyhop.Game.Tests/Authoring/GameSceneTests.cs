@@ -3,7 +3,9 @@ using Skyhop.Engine.Tests;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
+using Skyhop.Game.Authoring;
 using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.Profile;
 using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.RecordLines;
@@ -63,6 +65,26 @@ public class GameSceneTests
     }
 
     private static T Find<T>(Game game) where T : class => game.World.Runtime.Scenes.FindFirstOfType<T>()!;
+
+    [Fact]
+    public void The_scene_has_one_pooler_of_each_kind_and_its_first_frame_fills_the_coin_segment_and_sound_pools()
+    {
+        using var game = new Game();
+        game.World.Step();
+
+        var autoPoolers = new List<AutoPooler>();
+        game.World.Runtime.Scenes.FindAllOfType(autoPoolers);
+        var auto = Assert.Single(autoPoolers);
+        Assert.Same(auto, PoolingExt.AutoPooler);
+        Assert.IsNotType<AutoPooler>(PoolingExt.GenericPooler);
+        var pooling = PoolingContent.Shared;
+        foreach (var entry in pooling.PreWarm)
+        {
+            var pooler = entry.PoolType == PoolType.AutoPooler ? (GenericPooler)auto : PoolingExt.GenericPooler!;
+            Assert.Equal(entry.NumberOfObjects, pooler.FindPool(entry.Template)!.AvailableElementsCount);
+        }
+        Assert.Same(pooling.AudioObjectTemplate, auto.AudioObjectTemplate);
+    }
 
     [Fact]
     public void The_start_chain_lays_out_the_column_places_the_character_and_frames_it_closely()

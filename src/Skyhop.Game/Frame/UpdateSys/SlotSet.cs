@@ -8,8 +8,11 @@ namespace Skyhop.Game.Frame.UpdateSys;
 internal sealed class SlotSet<T> where T : class
 {
     private readonly Dictionary<T, int> _slotOf = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<int> _freed = new();
-    private T?[] _slots = new T?[8];
+    private const int InitialSlots = 8;
+
+    // Never more freed slots than slots, so sized with them it never grows on its own.
+    private readonly Stack<int> _freed = new(InitialSlots);
+    private T?[] _slots = new T?[InitialSlots];
 
     // Slots handed out since the set was last empty; the walk covers [0, _used).
     private int _used;
@@ -34,6 +37,7 @@ internal sealed class SlotSet<T> where T : class
             if (_used == _slots.Length)
             {
                 Array.Resize(ref _slots, _slots.Length * 2);
+                _freed.EnsureCapacity(_slots.Length);
             }
             slot = _used++;
         }

@@ -62,4 +62,31 @@ public class SlotSetTests
         set.Add(Items["d"]);
         Assert.Equal(new[] { "d", "c" }, set.Select(i => i.Name));
     }
+
+    [Fact]
+    public void Once_it_has_held_its_members_emptying_and_refilling_it_in_any_order_allocates_nothing()
+    {
+        var items = Enumerable.Range(0, 40).Select(i => new Item("i" + i)).ToArray();
+        var set = new SlotSet<Item>();
+        var keep = new Item("keep"); // so the removals below free slots instead of restarting the set
+        set.Add(keep);
+        foreach (var item in items)
+        {
+            set.Add(item);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var item in items)
+        {
+            set.Remove(item);
+        }
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            set.Add(items[i]);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(41, set.Count);
+    }
 }

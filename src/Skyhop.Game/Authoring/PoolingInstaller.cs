@@ -1,0 +1,31 @@
+using Skyhop.Engine.Scene;
+using Skyhop.Game.Frame.Pooling;
+
+namespace Skyhop.Game.Authoring;
+
+/// <summary>Puts the poolers and pre-warmers in a scene, so pools exist before anything asks for an element.</summary>
+public static class PoolingInstaller
+{
+    public static void Add(GameScene scene, PoolingContent content)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(content);
+        scene.CreateObject("GenericPooler").AddComponent<GenericPooler>();
+        // Sound-playing audio objects come from the auto pooler, whose sweep takes back the finished ones.
+        var auto = scene.CreateObject("AutoPooler").AddComponent<AutoPooler>();
+        auto.MoveBackToPoolEachX = content.MoveBackToPoolEachX;
+        auto.AudioObjectTemplate = content.AudioObjectTemplate;
+
+        // Built off-scene so the entries are in place when the pre-warmers are created.
+        var warmer = new SceneObject("PoolingPreWarmer");
+        var immediate = warmer.AddComponent<PoolingPreWarmer>();
+        immediate.InitializeAtPos = content.InitializeAtPos;
+        immediate.CookObjects.AddRange(content.PreWarm);
+        var perFrame = warmer.AddComponent<PoolingPreWarmPerFrame>();
+        perFrame.InitializeAtPos = content.PerFrameInitializeAtPos;
+        perFrame.ObjectsPerFrame = content.ObjectsPerFrame;
+        perFrame.SkipFirstFrames = content.SkipFirstFrames;
+        perFrame.CookObjects.AddRange(content.PreWarmPerFrame);
+        scene.AddRoot(warmer);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skyhop.Desktop.Drawing;
+using Skyhop.Game.Authoring;
+
+namespace Skyhop.Desktop.Tests.Hosting;
+
+/// <summary>The open window, read back from the X server as a desktop shell would see it.</summary>
+public class WindowIdentityTests
+{
+    [DisplayFact]
+    public void The_window_is_titled_Skyhop_and_carries_the_painted_icon()
+    {
+        var dir = GameProcess.ScratchDir("identity");
+        using var game = Process.Start(new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Skyhop.dll")}\" --mute --frames 2400 --data-dir \"{dir}\"")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        try
+        {
+            var window = Tool("timeout", $"60 xdotool search --sync --onlyvisible --pid {game.Id}").Split('\n')[0].Trim();
+
+            Assert.Equal("_NET_WM_NAME(UTF8_STRING) = \"Skyhop\"", Tool("xprop", $"-id {window} _NET_WM_NAME").Trim());
+            var icon = Tool("xprop", $"-id {window} -notype 32c _NET_WM_ICON");
+            var numbers = icon[(icon.IndexOf('=', StringComparison.Ordinal) + 1)..]
+                .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+                .Select(n => uint.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal((WindowIcon.Size, WindowIcon.Size), ((int)numbers[0], (int)numbers[1]));
+
+            // The window system holds ARGB words; the painted icon is RGBA bytes.
+            var painted = WindowIcon.Paint(GameContent.Shared);
+            var expected = Enumerable.Range(0, WindowIcon.Size * WindowIcon.Size).Select(i =>
+                ((uint)painted[(i * 4) + 3] << 24) | ((uint)painted[i * 4] << 16) | ((uint)painted[(i * 4) + 1] << 8) | painted[(i * 4) + 2]);
+            Assert.Equal(expected, numbers[2..]);
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    [Fact]
+    public void The_icon_is_a_picture_with_see_through_corners()
+    {
+        var rgba = WindowIcon.Paint(GameContent.Shared);
+
+        Assert.Equal(WindowIcon.Size * WindowIcon.Size * 4, rgba.Length);
+        Assert.Equal(0, rgba[3]);
+        Assert.Equal(255, rgba[(((WindowIcon.Size / 2 * WindowIcon.Size) + (WindowIcon.Size / 2)) * 4) + 3]);
+        var colours = Enumerable.Range(0, rgba.Length / 4).Select(i => BitConverter.ToUInt32(rgba, i * 4)).Distinct().Count();
+        Assert.True(colours > 20, colours + " colours");
+    }
+
+    [Fact]
+    public void The_icon_files_hold_the_painted_icon_as_png()
+    {
+        var dir = GameProcess.ScratchDir("icons");
+        IconFiles.Write(GameContent.Shared, dir);
+
+        var png = File.ReadAllBytes(Path.Combine(dir, "Skyhop.png"));
+        var (w, h, pixels) = Png.Read(Path.Combine(dir, "Skyhop.png"));
+        Assert.Equal((IconFiles.FileSize, IconFiles.FileSize), (w, h));
+        var painted = WindowIcon.Paint(GameContent.Shared, IconFiles.FileSize);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (painted[(i * 4) + 3] == 255)
+            {
+                Assert.Equal((uint)(painted[i * 4] | (painted[(i * 4) + 1] << 8) | (painted[(i * 4) + 2] << 16)), pixels[i]);
+            }
+        }
+
+        var ico = File.ReadAllBytes(Path.Combine(dir, "Skyhop.ico"));
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 1, 0, 0, 0 }, ico[..8]);
+        Assert.Equal(BitConverter.GetBytes(png.Length), ico[14..18]);
+        Assert.Equal(png, ico[22..]);
+
+        var icns = File.ReadAllBytes(Path.Combine(dir, "Skyhop.icns"));
+        Assert.Equal("icnsic08"u8.ToArray(), icns[..4].Concat(icns[8..12]).ToArray());
+        Assert.Equal(icns.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        Assert.Equal(png, icns[16..]);
+    }
+
+    private static string Tool(string file, string arguments)
+    {
+        using var tool = Process.Start(new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        var output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, $"{file} {arguments} failed with {tool.ExitCode}");
+        return output;
+    }
+}
