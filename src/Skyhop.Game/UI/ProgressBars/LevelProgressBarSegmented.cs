@@ -6,6 +6,7 @@ namespace Skyhop.Game.UI.ProgressBars;
 /// <summary>
 /// A row of stages toward a level's target count: with a target, <see cref="TotalStages"/> segments
 /// fill as the run's count approaches it. Without one (the arcade mode) the row stays empty and hidden.
+/// Each mode generated sets the target: a level's landings to win, none for the arcade mode.
 /// </summary>
 public sealed class LevelProgressBarSegmented : Component
 {
@@ -35,7 +36,13 @@ public sealed class LevelProgressBarSegmented : Component
         return (int)Math.Min(k, TotalStages);
     }
 
-    protected override void OnCreated() => Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
+    protected override void OnCreated()
+    {
+        Hub.GenerateGameMode.Subscribe(OnGenerateGameMode).BindTo(this);
+        Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
+    }
+
+    private void OnGenerateGameMode(GameModeData data) => SetTarget(data is LevelModeData level ? level.Target : 0);
 
     private void OnProgress(uint progress) => ProgressBar?.FillFirst(StagesFor(progress), false, false);
 }
