@@ -1,20 +1,26 @@
 using System.Numerics;
 using Raylib_cs;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Desktop.Drawing;
 
-/// <summary>The small overlay shown while the player has paused with Esc.</summary>
+/// <summary>The overlay over a held game: the title and hint while paused, then the big 3-2-1 before play moves.</summary>
 internal static class PauseOverlay
 {
-    public const string Title = "Paused";
-    public const string Hint = "Esc or tap to resume";
+    private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
 
-    public static void Draw(UiFont font, int width, int height)
+    public static void Draw(UiFont font, PauseGate pause, int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Color((byte)10, (byte)16, (byte)40, (byte)150));
         var scale = height / 960f;
-        Centered(font, Title, height * 0.44f, 64 * scale, width, Color.White);
-        Centered(font, Hint, height * 0.52f, 28 * scale, width, new Color((byte)220, (byte)228, (byte)255, (byte)230));
+        var number = pause.CountdownNumber;
+        if (number > 0)
+        {
+            Centered(font, Numbers[Math.Min(number, Numbers.Length - 1)], height * 0.45f, 160 * scale, width, Color.White);
+            return;
+        }
+        Centered(font, pause.Settings.Title, height * 0.44f, 64 * scale, width, Color.White);
+        Centered(font, pause.Settings.Hint, height * 0.52f, 28 * scale, width, new Color((byte)220, (byte)228, (byte)255, (byte)230));
     }
 
     private static void Centered(UiFont font, string text, float y, float requested, int width, Color color)

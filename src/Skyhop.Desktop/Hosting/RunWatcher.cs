@@ -1,4 +1,5 @@
 using Skyhop.Engine;
+using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
 
 namespace Skyhop.Desktop.Hosting;
@@ -24,6 +25,40 @@ internal sealed class RunWatcher : IDisposable
     }
 
     private uint _score;
+    private Jump? _jump;
+    private bool _wasJumping;
+
+    /// <summary>Jumps the character has taken off for over every run (a tap that the game saw through).</summary>
+    public int Jumps { get; private set; }
+
+    /// <summary>Taps handed to the game: frames whose first finger began a touch.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Called with the input fed for a frame, before it runs.</summary>
+    public void CountTap(Skyhop.Engine.Input.InputState input)
+    {
+        if (input.TouchCount > 0 && input.GetTouch(0).Phase == Skyhop.Engine.Input.TouchPhase.Began)
+        {
+            Taps++;
+        }
+    }
+
+    /// <summary>Called once a game frame: counts take-offs of the character in play.</summary>
+    public void Sample()
+    {
+        if (_jump is null || _jump.SceneObject.IsDestroyed)
+        {
+            _jump = _runtime.Scenes.FindFirstOfType<Jump>();
+            _wasJumping = _jump?.PhysicsEnabled ?? false;
+            return;
+        }
+        var jumping = _jump.PhysicsEnabled;
+        if (jumping && !_wasJumping)
+        {
+            Jumps++;
+        }
+        _wasJumping = jumping;
+    }
 
     /// <summary>Landings in the current run (each raises the score and stacks one platform).</summary>
     public int Stacked { get; private set; }
@@ -41,7 +76,7 @@ internal sealed class RunWatcher : IDisposable
     }
 
     public string Summary() =>
-        "Run summary: platforms stacked: " + Stacked + (DiedAtFrame is { } f ? "; died at frame " + f : "; no death") + ".";
+        "Run summary: platforms stacked: " + Stacked + "; taps: " + Taps + "; jumps: " + Jumps + (DiedAtFrame is { } f ? "; died at frame " + f : "; no death") + ".";
 
     public void Dispose()
     {

@@ -12,6 +12,7 @@ using Skyhop.Engine.Logging;
 using Skyhop.Engine.Timing;
 using Skyhop.Game;
 using Skyhop.Game.Authoring;
+using Skyhop.Game.Core;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -40,11 +41,12 @@ internal sealed class WindowHost : IFrameCallback
 
     private readonly DesktopOptions _options;
     private readonly InputFeeder _input = new();
+    private readonly PressLatch _presses = new();
+    private PauseGate _pause = null!;
     private readonly WorldRenderer _world = new();
     private readonly CanvasRenderer _canvas = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
-    private bool _userPaused;
     private bool _suspended;
 
     // Set from the signal thread when the terminal asks the game to stop (Ctrl+C, SIGTERM).
@@ -94,8 +96,10 @@ internal sealed class WindowHost : IFrameCallback
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
-        Raylib.SetTargetFPS(options.ReportFps ? 0 : 120);
+        // Every click counts, however short: take mouse presses from the window's own events.
+        GlfwMouseHook.TryInstall();
+        // The host paces frames itself (see FramePacer), draining input while it waits.
+        Raylib.SetTargetFPS(0);
     }
 
     /// <summary>Plays in the open window until it closes or the frames asked for have run; the window stays open.</summary>
@@ -113,6 +117,9 @@ internal sealed class WindowHost : IFrameCallback
         _font = UiFont.Load();
         DrawWarmup.Run(_font);
         var first = GameStart.Prepare(_runtime, _options);
+        _pause = new PauseGate(FlowContent.Shared.Pause);
+        // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
+        var pacer = new FramePacer(_options.ReportFps ? 0 : 120);
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
@@ -133,6 +140,7 @@ internal sealed class WindowHost : IFrameCallback
                 // raylib blocks inside EndDrawing while minimised: wait for events instead of drawing.
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
+                _presses.Clear();
                 continue;
             }
 
@@ -140,28 +148,37 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.BeginDrawing();
             var last = (_options.Frames > 0 && frames + 1 >= _options.Frames)
                 || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + 1 >= _diedAtFrame + _options.StopAfterDeath);
-            if (_suspended || _userPaused)
+            var realDelta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+            var resume = _pause.State == PauseState.Paused && TakeResumePress();
+            if (!_suspended && !_pause.IsHolding)
             {
-                _input.Feed(_runtime.Input);
-                if (_userPaused && (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Space)))
-                {
-                    _userPaused = false;
-                }
-                DrawFrame();
+                _input.Feed(_runtime.Input, _presses);
+                watcher.CountTap(_runtime.Input);
             }
-            else
+            var runs = !_suspended && _pause.Step(_runtime.Frames, realDelta, _options.IsScripted ? ScriptedFrameDelta : realDelta, resume);
+            if (runs)
             {
-                _input.Feed(_runtime.Input);
-                _runtime.Frames.RunFrame(_options.IsScripted ? ScriptedFrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta));
+                LookAtInput();
                 frames++;
+                watcher.Sample();
                 if (_diedAtFrame < 0 && watcher.DiedAtFrame is not null)
                 {
                     _diedAtFrame = frames;
                 }
             }
-            if (_userPaused)
+            else
             {
-                PauseOverlay.Draw(_font, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // Nothing moves while held: the world is drawn as it stands and presses go to the overlay only.
+                _input.Track();
+                if (_suspended || _pause.State == PauseState.CountingDown)
+                {
+                    _presses.Clear();
+                }
+                DrawFrame();
+            }
+            if (_suspended || _pause.IsHolding)
+            {
+                PauseOverlay.Draw(_font, _pause, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
             {
@@ -171,9 +188,12 @@ internal sealed class WindowHost : IFrameCallback
                     _runtime.Log.Error("Could not write the screenshot to " + path);
                 }
             }
+            // Presenting can take most of a frame on a slow renderer: drain input just before it too.
+            LookAtInput();
             var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             _presentTicks += Stopwatch.GetTimestamp() - beforePresent;
+            pacer.WaitForNextFrame(_presses);
             meter.Tick();
             if (!_readySaid)
             {
@@ -185,7 +205,7 @@ internal sealed class WindowHost : IFrameCallback
                     ReportStartup();
                 }
             }
-            if (last && !_suspended && !_userPaused)
+            if (last && !_suspended && !_pause.IsHolding)
             {
                 break;
             }
@@ -222,6 +242,7 @@ internal sealed class WindowHost : IFrameCallback
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
         _world.Draw(_runtime, width, height, _font);
+        LookAtInput();
         _canvas.Draw(_runtime, _font);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -232,15 +253,45 @@ internal sealed class WindowHost : IFrameCallback
         }
     }
 
+    /// <summary>
+    /// raylib keeps no queue of mouse presses, only held states, so a click that begins and ends between
+    /// two looks is lost: the host looks several times a frame (after the game's step, between the world
+    /// and the interface, before presenting, and about once a millisecond while it waits).
+    /// </summary>
+    private void LookAtInput()
+    {
+        Raylib.PollInputEvents();
+        _presses.Poll();
+    }
+
+    /// <summary>A tap or any key since the last frame, taken for the pause overlay.</summary>
+    private bool TakeResumePress()
+    {
+        var tapped = _presses.TakeTap(out _);
+        var key = _presses.TakeOtherKey();
+        return tapped || key || _escapeResumes;
+    }
+
+    private bool _escapeResumes;
+
     private void HandleWindowEvents()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (_presses.TakeFullscreen())
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        // Esc pauses; on the overlay it is a key like any other and starts the countdown.
+        _escapeResumes = false;
+        if (_presses.TakeEscape())
         {
-            _userPaused = !_userPaused;
+            if (_pause.State == PauseState.Paused)
+            {
+                _escapeResumes = true;
+            }
+            else
+            {
+                _pause.Pause();
+            }
         }
         var focused = Raylib.IsWindowFocused();
         var minimised = Raylib.IsWindowMinimized();
@@ -257,6 +308,7 @@ internal sealed class WindowHost : IFrameCallback
         var app = _runtime.Application;
         if (away)
         {
+            _pause.Pause();
             app.SetFocus(false);
             app.SetPaused(true);
         }

@@ -13,12 +13,18 @@ internal sealed class InputFeeder
     private bool _fingerDown;
     private Vector2 _fingerAt;
 
-    /// <summary>Reads raylib's input into <paramref name="input"/>; <paramref name="scripted"/> adds a tap of the autoplayer or a test.</summary>
-    public void Feed(InputState input, bool scripted = false)
+    /// <summary>
+    /// Reads raylib's input into <paramref name="input"/>, with one press from <paramref name="latch"/>
+    /// (so a click that was over before this frame still lands); <paramref name="scripted"/> adds a tap
+    /// of the autoplayer or a test.
+    /// </summary>
+    public void Feed(InputState input, PressLatch latch, bool scripted = false)
     {
         var mouse = Raylib.GetMousePosition();
         input.MousePosition = mouse;
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var tapped = latch.TakeTap(out var fromMouse);
+        FeedPrimaryButton(input, mouseDown, tapped && fromMouse);
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetKey(Key.Space, Raylib.IsKeyDown(KeyboardKey.Space));
@@ -29,25 +35,60 @@ internal sealed class InputFeeder
         input.SetKey(Key.F11, Raylib.IsKeyDown(KeyboardKey.F11));
 
         var touches = Raylib.GetTouchPointCount();
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || touches > 0 || scripted;
+        var held = mouseDown || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || touches > 0 || scripted;
         var at = touches > 0 ? Raylib.GetTouchPosition(0) : mouse;
-        SetFinger(input, held, at);
+        SetFinger(input, held, at, tapped);
     }
 
-    /// <summary>Updates the first finger from whether anything holds it this frame; the host rebuilds the touch list every frame.</summary>
-    public void SetFinger(InputState input, bool held, Vector2 at)
+    /// <summary>
+    /// While play is held the engine gets no input, but the finger follows what holds it, so a press
+    /// made during the pause does not begin a touch when play moves again.
+    /// </summary>
+    public void Track()
+    {
+        _fingerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.GetTouchPointCount() > 0;
+        _fingerAt = Raylib.GetMousePosition();
+    }
+
+    /// <summary>
+    /// The primary button for the canvas pointer: its held state, plus a press that happened since the
+    /// last frame even if the button is up again (a click) or went up and down again (a second click).
+    /// </summary>
+    public static void FeedPrimaryButton(InputState input, bool down, bool pressed)
+    {
+        if (!pressed)
+        {
+            input.SetMouseButton(0, down);
+            return;
+        }
+        if (!down)
+        {
+            input.Click(0);
+            return;
+        }
+        input.SetMouseButton(0, false);
+        input.SetMouseButton(0, true);
+    }
+
+    /// <summary>
+    /// Updates the first finger from whether anything holds it this frame and whether a press came since
+    /// the last one (a press always begins a touch, even one already released); the host rebuilds the
+    /// touch list every frame.
+    /// </summary>
+    public void SetFinger(InputState input, bool held, Vector2 at, bool pressed = false)
     {
         input.ClearTouches();
-        if (held)
+        if (held || pressed)
         {
-            var phase = !_fingerDown ? TouchPhase.Began : (at != _fingerAt ? TouchPhase.Moved : TouchPhase.Stationary);
+            var phase = !_fingerDown || pressed ? TouchPhase.Began : (at != _fingerAt ? TouchPhase.Moved : TouchPhase.Stationary);
             input.AddTouch(new Touch(0, at, phase));
         }
         else if (_fingerDown)
         {
             input.AddTouch(new Touch(0, _fingerAt, TouchPhase.Ended));
         }
-        _fingerDown = held;
+        // A press already over is held for this frame only, so it ends next frame.
+        _fingerDown = held || pressed;
         _fingerAt = at;
     }
 }

@@ -123,4 +123,8 @@ public sealed record CharacterTemplateDefinition
 }
 
 /// <summary>The sky's colours and how fast it turns.</summary>
-public sealed record SkySettings(float RotateSpeed, Color TopColor, Color BottomColor);
+public sealed record SkySettings(float RotateSpeed, Color TopColor, Color BottomColor)
+{
+    /// <summary>Day, dusk and night by height; empty keeps the two colours all the way up.</summary>
+    public IReadOnlyList<Skyhop.Game.World.Vfx.SkyStop> Stops { get; init; } = [];
+}

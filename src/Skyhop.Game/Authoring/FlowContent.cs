@@ -20,6 +20,9 @@ public sealed record CameraSettings
 
     public System.Numerics.Vector3 FollowOffset { get; init; }
 
+    /// <summary>Zoom and camera-space offset during play.</summary>
+    public CameraData PlayFraming { get; init; } = InGameState.Default;
+
     public required CameraDataOnCharacterDied CameraDataOnCharacterDied1 { get; init; }
 
     public required CameraDataOnCharacterDied CameraDataOnCharacterDied2 { get; init; }
@@ -32,6 +35,7 @@ public sealed record FlowContent
     public const string CameraFile = "camera.json";
     public const string AutoplayFile = "autoplay.json";
     public const string LevelsFile = LevelReader.File;
+    public const string PauseFile = "pause.json";
 
     private static FlowContent? _shared;
 
@@ -56,6 +60,8 @@ public sealed record FlowContent
     public required CameraSettings Camera { get; init; }
 
     public required AutoplaySettings Autoplay { get; init; }
+
+    public required PauseSettings Pause { get; init; }
 
     /// <summary>Reads modes.json and camera.json from the content folder, resolving spawner sets against the world's content.</summary>
     public static FlowContent Load(GameContent world, string? directory = null)
@@ -100,6 +106,7 @@ public sealed record FlowContent
             RecordLineTemplate = RecordLinePrefabs.Create(recordLook),
             Camera = ReadCamera(files.Open(CameraFile)),
             Autoplay = ReadAutoplay(files.Open(AutoplayFile)),
+            Pause = ReadPause(files.Open(PauseFile)),
         };
     }
 
@@ -203,9 +210,35 @@ public sealed record FlowContent
             FarClip = root.PositiveFloat("farClip"),
             FollowDamping = root.NonNegativeFloat("followDamping"),
             FollowOffset = root.Vector3("followOffset", default),
+            PlayFraming = ReadPlayFraming(root.Child("playFraming")),
             CameraDataOnCharacterDied1 = ReadDeathFraming(root.Child("cameraDataOnCharacterDied1")),
             CameraDataOnCharacterDied2 = ReadDeathFraming(root.Child("cameraDataOnCharacterDied2")),
         };
+    }
+
+    private static CameraData ReadPlayFraming(ContentNode node)
+    {
+        var zoom = node.PositiveFloat("zoomScale");
+        if (zoom > 4f)
+        {
+            throw node.Child("zoomScale").Fail("a play zoom must be at most 4");
+        }
+        var offset = node.Vector3("offset");
+        if (offset.Z >= 0f || offset.Z < -100f)
+        {
+            throw node.Child("offset").Fail("the camera must stand behind the character (z from -100 to below 0)");
+        }
+        return new CameraData(zoom, node.PositiveFloat("zoomChangeSpeed"), offset, node.PositiveFloat("offsetChangeSpeed"));
+    }
+
+    private static PauseSettings ReadPause(ContentNode root)
+    {
+        var countdown = root.NonNegativeFloat("countdownSeconds");
+        if (countdown > 10f)
+        {
+            throw root.Child("countdownSeconds").Fail("a resume countdown must be at most 10 seconds");
+        }
+        return new PauseSettings { CountdownSeconds = countdown, Title = root.String("title"), Hint = root.String("hint") };
     }
 
     private static AutoplaySettings ReadAutoplay(ContentNode root) => new()

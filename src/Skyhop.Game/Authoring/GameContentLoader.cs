@@ -102,7 +102,10 @@ public static class GameContentLoader
         var sounds = ReadSounds(files.Open(SoundsFile));
 
         var sky = files.Open(SkyFile);
-        var skySettings = new SkySettings(sky.Float("rotateSpeed"), sky.Color("topColor", new Color(0.35f, 0.6f, 0.95f)), sky.Color("bottomColor", new Color(0.95f, 0.8f, 0.7f)));
+        var skySettings = new SkySettings(sky.Float("rotateSpeed"), sky.Color("topColor", new Color(0.35f, 0.6f, 0.95f)), sky.Color("bottomColor", new Color(0.95f, 0.8f, 0.7f)))
+        {
+            Stops = sky.Has("byHeight") ? ReadSkyStops(sky.Child("byHeight")) : [],
+        };
 
         return new GameContent
         {
@@ -287,6 +290,26 @@ public static class GameContentLoader
         };
     }
 
+    private static List<World.Vfx.SkyStop> ReadSkyStops(ContentNode node)
+    {
+        var stops = new List<World.Vfx.SkyStop>();
+        foreach (var e in node.Items(minCount: 1))
+        {
+            var height = e.Float("height");
+            if (stops.Count > 0 && height <= stops[^1].Height)
+            {
+                throw e.Child("height").Fail("sky stops must rise in height");
+            }
+            var stars = e.NonNegativeFloat("stars");
+            if (stars > 1f)
+            {
+                throw e.Child("stars").Fail("star brightness goes from 0 to 1");
+            }
+            stops.Add(new World.Vfx.SkyStop(height, e.Color("topColor"), e.Color("bottomColor"), stars));
+        }
+        return stops;
+    }
+
     private static VfxTemplates ReadVfx(ContentNode root)
     {
         var lists = new List<Prefab>[VfxTemplates.FieldNames.Count];
@@ -308,6 +331,7 @@ public static class GameContentLoader
             FireworkVfxTemplates = lists[5],
             ReachRecordVfxTemplates = lists[6],
             TransformationVfxTemplates = lists[7],
+            LandingVfxTemplates = root.Has("landingVfxTemplates") ? root.Child("landingVfxTemplates").Items().ConvertAll(e => VfxPrefabs.Create(ReadVfxDefinition(e))) : [],
         };
     }
 

@@ -159,6 +159,7 @@ public static class GameSceneBuilder
         controller.CameraZoom = zoom;
         controller.CameraOffset = offset;
         controller.CameraDataOnCharacterDied1 = settings.CameraDataOnCharacterDied1;
+        controller.PlayFraming = settings.PlayFraming;
         controller.CameraDataOnCharacterDied2 = settings.CameraDataOnCharacterDied2;
         scene.AddRoot(rig);
         return controller;

@@ -21,6 +21,9 @@ public sealed record VfxTemplates
 
     public required IReadOnlyList<Prefab> TransformationVfxTemplates { get; init; }
 
+    /// <summary>The dust puff under every landing; may be empty.</summary>
+    public IReadOnlyList<Prefab> LandingVfxTemplates { get; init; } = [];
+
     /// <summary>Field names of the lists as authored in vfx.json, in the order above.</summary>
     public static readonly IReadOnlyList<string> FieldNames =
     [

@@ -35,6 +35,7 @@ public static class WorldInstaller
         container.fireworkVfxTemplates.AddRange(vfx.FireworkVfxTemplates);
         container.reachRecordVfxTemplates.AddRange(vfx.ReachRecordVfxTemplates);
         container.transformationVfxTemplates.AddRange(vfx.TransformationVfxTemplates);
+        container.landingVfxTemplates.AddRange(vfx.LandingVfxTemplates);
         return container;
     }
 
@@ -57,6 +58,10 @@ public static class WorldInstaller
         sky.BottomColor = content.Sky.BottomColor;
         var rotator = obj.AddComponent<SkyboxRotator>();
         rotator.rotateSpeed = content.Sky.RotateSpeed;
+        if (content.Sky.Stops.Count > 0)
+        {
+            obj.AddComponent<SkyByHeight>().Stops = [.. content.Sky.Stops];
+        }
         return rotator;
     }
 

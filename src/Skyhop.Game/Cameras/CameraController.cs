@@ -27,6 +27,9 @@ public sealed class CameraController : Component
     /// <summary>Death framing while the spawned platforms still fit on the screen.</summary>
     public CameraDataOnCharacterDied CameraDataOnCharacterDied2 { get; set; } = new();
 
+    /// <summary>The framing during play (zoom and offset the in-game state moves to).</summary>
+    public CameraData PlayFraming { get; set; } = InGameState.Default;
+
     public float ZoomScale => CameraZoom?.Scale ?? 1f;
 
     public Vector3 Offset => CameraOffset?.Offset ?? Vector3.Zero;

@@ -14,10 +14,22 @@ public sealed class GameLoadState : CameraState
     public override CameraData GetZoomData() => new(0.5f, 3f, new Vector3(0f, 2f, -20f), 3f);
 }
 
-/// <summary>Wider framing during play.</summary>
+/// <summary>Wider framing during play; the game authors its own, the plain state keeps the stock one.</summary>
 public sealed class InGameState : CameraState
 {
-    public override CameraData GetZoomData() => new(1.25f, 3f, new Vector3(0f, 5f, -20f), 3f);
+    /// <summary>The stock play framing.</summary>
+    public static readonly CameraData Default = new(1.25f, 3f, new Vector3(0f, 5f, -20f), 3f);
+
+    private readonly CameraData _data;
+
+    public InGameState()
+        : this(Default)
+    {
+    }
+
+    public InGameState(CameraData data) => _data = data;
+
+    public override CameraData GetZoomData() => _data;
 }
 
 /// <summary>Framing for the end of play; death uses <see cref="CameraDataOnCharacterDied"/> instead.</summary>

@@ -60,6 +60,15 @@ public sealed class GameFlow : Component
     /// <summary>Pause between the start of a run and the first platform, in seconds.</summary>
     public float LevelStartedDelay { get; set; } = 1f;
 
+    /// <summary>Raised once a run, on the landing whose score first passes the best the run started with.</summary>
+    public event Action? BestPassed;
+
+    /// <summary>Whether this run's score has passed the best it started with.</summary>
+    public bool BestPassedThisRun => _bestPassed;
+
+    private uint _bestAtRunStart;
+    private bool _bestPassed;
+
     /// <summary>Levels climbed in this run.</summary>
     public uint PlatformsPassedCount => _platformsPassedCount;
 
@@ -131,7 +140,7 @@ public sealed class GameFlow : Component
         Hub.LevelProgressChanged.Fire(PlatformSpawner.PlatformsCount);
     }
 
-    public void PreStartGameMode() => CameraController.SetCameraState(new InGameState());
+    public void PreStartGameMode() => CameraController.SetCameraState(new InGameState(CameraController.PlayFraming));
 
     public void StartGameMode()
     {
@@ -144,6 +153,8 @@ public sealed class GameFlow : Component
             _platformsPassedCount = 0;
             _score = 0;
             _landings = 0;
+            _bestAtRunStart = PlayerProfile.Score;
+            _bestPassed = false;
             PlatformSpawner.StartSpawner();
             BoostSpawner.StartSpawner();
         }));
@@ -266,6 +277,7 @@ public sealed class GameFlow : Component
 
         // A level's progress is its landings toward the target; the arcade mode's is the score.
         Hub.LevelProgressChanged.Fire(_target > 0 ? _landings : _score);
+        LandingFeedback(character, p);
         if (_score > PlayerProfile.Score)
         {
             PlayerProfile.Score = _score;
@@ -310,11 +322,28 @@ public sealed class GameFlow : Component
         var offsets = Celebration.FireworkOffsets;
         for (var i = 0; i < offsets.Count; i++)
         {
-            vfx.SetFireworkVfx(at + offsets[i]);
+            vfx.SetCelebrationFireworkVfx(at + offsets[i]);
         }
         if (Celebration.ConfettiCount > 0)
         {
             vfx.SetConfettiVfx(at + (Vector3.UnitY * Celebration.ConfettiHeight), Celebration.ConfettiCount);
+        }
+    }
+
+    /// <summary>The squash and dust of every landing, and a firework the first time in a run the score passes the best.</summary>
+    private void LandingFeedback(Characters.BaseCharacter character, BasePlatform p)
+    {
+        var feet = character.CachedTransform.Position;
+        VfxContainer.Instance!.SetLandingVfx(feet);
+        if (character.rootModel is { } model)
+        {
+            (character.GetComponent<LandingSquash>() ?? character.SceneObject.AddComponent<LandingSquash>()).Squash(model);
+        }
+        if (!_bestPassed && _bestAtRunStart > 0 && _score > _bestAtRunStart)
+        {
+            _bestPassed = true;
+            VfxContainer.Instance.SetCelebrationFireworkVfx(feet + (Vector3.UnitY * 2.5f));
+            BestPassed?.Invoke();
         }
     }
 

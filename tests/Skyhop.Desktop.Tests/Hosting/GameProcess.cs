@@ -9,16 +9,24 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     public static Result Run(string arguments, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
-        Run(arguments, timeoutSeconds, environment, readyLine: null, signal: null);
+        Run(arguments, timeoutSeconds, environment, readyLine: null, afterReady: null);
 
     /// <summary>
     /// Starts the game, waits until it prints <paramref name="readyLine"/> (its handlers are installed by then),
     /// sends it a POSIX signal as a terminal would, and waits for it to end.
     /// </summary>
     public static Result RunThenSignal(string arguments, string readyLine, string signal, int timeoutSeconds = 120) =>
-        Run(arguments, timeoutSeconds, null, readyLine, signal);
+        Run(arguments, timeoutSeconds, null, readyLine, pid =>
+        {
+            using var kill = Process.Start("kill", "-" + signal + " " + pid)!;
+            kill.WaitForExit();
+        });
 
-    private static Result Run(string arguments, int timeoutSeconds, IDictionary<string, string?>? environment, string? readyLine, string? signal)
+    /// <summary>Starts the game, waits until it prints <paramref name="readyLine"/>, runs <paramref name="afterReady"/> (input from outside) and waits for it to end.</summary>
+    public static Result RunThen(string arguments, string readyLine, Action afterReady, int timeoutSeconds = 120) =>
+        Run(arguments, timeoutSeconds, null, readyLine, _ => afterReady());
+
+    private static Result Run(string arguments, int timeoutSeconds, IDictionary<string, string?>? environment, string? readyLine, Action<int>? afterReady)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Skyhop.dll");
         var start = new ProcessStartInfo("dotnet", "\"" + dll + "\" " + arguments)
@@ -63,7 +71,7 @@ internal static class GameProcess
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (errors) { errors.AppendLine(e.Data); } } };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (signal is not null)
+        if (afterReady is not null)
         {
             var waited = Stopwatch.StartNew();
             while (!ready.Wait(100) && !process.HasExited && waited.Elapsed.TotalSeconds < timeoutSeconds)
@@ -76,8 +84,7 @@ internal static class GameProcess
             }
             if (!process.HasExited)
             {
-                using var kill = Process.Start("kill", "-" + signal + " " + process.Id)!;
-                kill.WaitForExit();
+                afterReady(process.Id);
             }
         }
         if (!process.WaitForExit(timeoutSeconds * 1000))

@@ -120,7 +120,9 @@ public class GameSceneTests
         game.PressPlay();
         Assert.True(game.Flow.IsRunning);
         game.StepSeconds(game.Flow.LevelStartedDelay - 0.1f);
-        Approx.Near(new InGameState().GetZoomData().ZoomScale, game.Camera.ZoomScale);
+        // The authored play framing, not the stock one.
+        Approx.Near(FlowContent.Shared.Camera.PlayFraming.ZoomScale, game.Camera.ZoomScale);
+        Approx.Near(FlowContent.Shared.Camera.PlayFraming.Offset, game.Camera.Offset);
         Assert.Equal(0u, game.Platforms.PlatformsCount);
         game.StepSeconds(0.2f);
         Assert.Equal(1u, game.Platforms.PlatformsCount);

@@ -16,6 +16,12 @@ public sealed class VfxContainer : SceneRegistry<VfxContainer>
     public List<Prefab> reachRecordVfxTemplates = new();
     public List<Prefab> transformationVfxTemplates = new();
 
+    /// <summary>The dust puff under a landing (a look only: it never draws on the game's random source).</summary>
+    public List<Prefab> landingVfxTemplates = new();
+
+    // Looks-only choices use their own sequence, so adding an effect never changes how a run plays.
+    private readonly Skyhop.Engine.Random.RandomSource _looks = new(7);
+
     public Prefab ExplosionVfx => Pick(explosionVfxTemplates);
 
     public Prefab IncreaseVfx => Pick(increaseVfxTemplates);
@@ -52,6 +58,15 @@ public sealed class VfxContainer : SceneRegistry<VfxContainer>
     public SceneObject SetReachRecordVfx(Vector3 pos) => Place(ReachRecordVfx, pos);
 
     public SceneObject SetTransformationVfx(Vector3 pos) => Place(TransformationVfx, pos);
+
+    /// <summary>A dust puff at <paramref name="pos"/>, if one is authored.</summary>
+    public SceneObject? SetLandingVfx(Vector3 pos) => PlaceLook(landingVfxTemplates, pos);
+
+    /// <summary>A firework for a moment of celebration, chosen without touching the game's random source.</summary>
+    public SceneObject? SetCelebrationFireworkVfx(Vector3 pos) => PlaceLook(fireworkVfxTemplates, pos);
+
+    private SceneObject? PlaceLook(List<Prefab> list, Vector3 pos) =>
+        list.Count == 0 ? null : Place(list[list.Count == 1 ? 0 : _looks.Range(0, list.Count)], pos);
 
     /// <summary><paramref name="count"/> confetti pieces scattered over x ± 2 and y to y + 2 above <paramref name="pos"/>.</summary>
     public void SetConfettiVfx(Vector3 pos, uint count)
