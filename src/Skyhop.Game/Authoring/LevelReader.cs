@@ -10,6 +10,14 @@ public static class LevelReader
 {
     public const string File = "levels.json";
 
+    /// <summary>Most landings a level may ask for.</summary>
+    public const uint MaxTarget = 10_000;
+
+    /// <summary>Largest factor on a spawner set's speeds: beyond it platforms cross the screen faster than a jump.</summary>
+    public const float MaxSpeedFactor = 5f;
+
+    public const int MaxReward = 1_000_000;
+
     public static (LevelTable Levels, CelebrationSettings Celebration) Read(
         ContentNode root,
         LevelModeData levelSet,
@@ -52,6 +60,7 @@ public static class LevelReader
         {
             throw targetNode.Fail("a level needs a target of at least 1 landing");
         }
+        var target = targetNode.InRange(1u, MaxTarget);
         var platform = levelSet.PlatformSpawnerData!;
         if (node.Optional("platformSpawnerData") is { IsPresent: true } platformNode
             && !platformSpawners.TryGetValue(platformNode.AsString(), out platform))
@@ -67,12 +76,12 @@ public static class LevelReader
         return new LevelDefinition
         {
             Name = NonEmpty(node.Child("name")),
-            Target = targetNode.AsUInt(),
+            Target = target,
             PlatformSpawnerData = platform,
             BoostSpawnerData = boost,
-            PlatformSpeed = node.PositiveFloat("platformSpeed"),
-            BoostSpeed = node.PositiveFloat("boostSpeed"),
-            Reward = NonNegativeInt(node, "reward"),
+            PlatformSpeed = SpeedFactor(node, "platformSpeed"),
+            BoostSpeed = SpeedFactor(node, "boostSpeed"),
+            Reward = NonNegativeInt(node, "reward", MaxReward),
         };
     }
 
@@ -96,34 +105,39 @@ public static class LevelReader
         return new LevelGrowth
         {
             NameFormat = format,
-            TargetStep = stepNode.AsUInt(),
-            PlatformSpeedStep = node.NonNegativeFloat("platformSpeedStep"),
-            MaxPlatformSpeed = node.PositiveFloat("maxPlatformSpeed"),
-            RewardStep = NonNegativeInt(node, "rewardStep"),
+            TargetStep = stepNode.InRange(1u, 1000u),
+            PlatformSpeedStep = node.Float("platformSpeedStep", 0f, 1f),
+            MaxPlatformSpeed = SpeedFactor(node, "maxPlatformSpeed"),
+            RewardStep = NonNegativeInt(node, "rewardStep", 100_000),
         };
     }
 
     private static CelebrationSettings ReadCelebration(ContentNode node)
     {
         var offsets = new List<System.Numerics.Vector3>();
-        foreach (var item in node.Child("fireworks").Items())
+        var fireworks = node.Child("fireworks");
+        if (fireworks.Count > 20)
         {
-            offsets.Add(item.AsVector3());
+            throw fireworks.Fail("at most 20 fireworks are allowed");
         }
-        var countNode = node.Child("confettiCount");
-        if (countNode.AsInt() > 500)
+        foreach (var item in fireworks.Items())
         {
-            throw countNode.Fail("at most 500 confetti pieces are allowed");
+            var offset = item.AsVector3();
+            if (MathF.Abs(offset.X) > 20f || MathF.Abs(offset.Y) > 20f || MathF.Abs(offset.Z) > 20f)
+            {
+                throw item.Fail("each part of an offset must lie from -20 to 20");
+            }
+            offsets.Add(offset);
         }
         return new CelebrationSettings
         {
             FireworkOffsets = offsets,
-            ConfettiHeight = node.NonNegativeFloat("confettiHeight"),
-            ConfettiCount = countNode.AsUInt(),
+            ConfettiHeight = node.Float("confettiHeight", 0f, 10f),
+            ConfettiCount = node.UInt("confettiCount", 0u, 500u),
         };
     }
 
-    private static int NonNegativeInt(ContentNode node, string field)
+    private static int NonNegativeInt(ContentNode node, string field, int max)
     {
         var child = node.Child(field);
         var value = child.AsInt();
@@ -131,7 +145,13 @@ public static class LevelReader
         {
             throw child.Fail("it cannot be negative");
         }
-        return value;
+        return value <= max ? value : throw child.Fail("it can be at most " + max.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static float SpeedFactor(ContentNode node, string field)
+    {
+        var value = node.PositiveFloat(field);
+        return value <= MaxSpeedFactor ? value : throw node.Child(field).Fail("a speed factor can be at most " + MaxSpeedFactor.ToString(CultureInfo.InvariantCulture));
     }
 
     private static string NonEmpty(ContentNode node)

@@ -29,6 +29,8 @@ public class LevelReaderTests
     [InlineData("levels[0].target", "-4", "level 1")]
     [InlineData("levels[4].reward", "-1", "level 5")]
     [InlineData("levels[1].platformSpeed", "0", "level 2")]
+    [InlineData("levels[1].platformSpeed", "6", "level 2")]
+    [InlineData("levels[3].target", "20000", "level 4")]
     [InlineData("levels[29].boostSpeed", "-0.5", "level 30")]
     [InlineData("levels[0].platformSpawnerData", "\"nowhere\"", "level 1")]
     [InlineData("levels[0].name", "\"  \"", "level 1")]
@@ -36,6 +38,8 @@ public class LevelReaderTests
     [InlineData("afterLastLevel.targetStep", "0", null)]
     [InlineData("afterLastLevel.maxPlatformSpeed", "0", null)]
     [InlineData("afterLastLevel.name", "\"Sky {1}\"", null)]
+    [InlineData("celebration.confettiCount", "501", null)]
+    [InlineData("celebration.fireworks", "[[0, 30, 0]]", null)]
     public void A_bad_value_stops_the_load_naming_the_file_and_the_level(string path, string value, string? level)
     {
         using var folder = new ContentFolder();
