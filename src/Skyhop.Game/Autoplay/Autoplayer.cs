@@ -8,6 +8,7 @@ using Skyhop.Engine.Tweens;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
 using Skyhop.Game.Profile;
+using Skyhop.Game.UI.Screens;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Spawners;
 
@@ -16,9 +17,9 @@ namespace Skyhop.Game.Autoplay;
 /// <summary>
 /// Plays the game as a player would: it watches the incoming platform's flight and the character, knows
 /// how a jump rises and falls, and touches the screen when a jump will land cleanly (on a platform in line
-/// with the last one when it can). It presses play (or, playing levels, the level button) as the lobby does,
-/// restarts after a death as the fail screen's restart button does and, after a won level, goes on to the next
-/// as the win screen's continue does. <see cref="TimingError"/> makes it tap early or late, so it can miss.
+/// with the last one when it can). It presses the lobby's play button (or, playing levels, its level
+/// button), after a death the fail screen's restart button (every fifth time its back-to-lobby button) and,
+/// after a won level, the win screen's continue. <see cref="TimingError"/> makes it tap early or late, so it can miss.
 /// </summary>
 public sealed class Autoplayer : Component, IFrameCallback
 {
@@ -68,6 +69,15 @@ public sealed class Autoplayer : Component, IFrameCallback
     /// <summary>The level the autoplayer starts at when it plays levels (as if the ones before were completed).</summary>
     public int StartLevel { get; set; } = 1;
 
+    /// <summary>The screens whose buttons the autoplayer presses.</summary>
+    public ScreenContainer Screens { get; set; } = null!;
+
+    /// <summary>Every this many deaths the autoplayer goes back to the lobby instead of restarting.</summary>
+    public int LobbyEvery { get; set; } = 5;
+
+    /// <summary>Deaths seen so far.</summary>
+    public int Deaths { get; private set; }
+
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
 
@@ -81,7 +91,8 @@ public sealed class Autoplayer : Component, IFrameCallback
         switch (_phase)
         {
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
-                // As the lobby's play or level button: a fresh mode for the screens, then the level.
+                // The lobby's play (or level) button: a fresh mode for the screens, then the level (whose
+                // start sets the phase from inside the press).
                 _phase = Phase.Waiting;
                 if (PlayLevels && !_startLevelSet)
                 {
@@ -89,18 +100,27 @@ public sealed class Autoplayer : Component, IFrameCallback
                     _startLevelSet = true;
                     PlayerProfile.CurrentLevel = Math.Max(1, StartLevel) - 1;
                 }
-                Hub.GameModeStarted.Fire(PlayLevels ? LevelMode.ForCurrentLevel() : new ArcadeMode());
-                Hub.LevelStarted.Fire();
+                if (!(PlayLevels ? Screens.LobbyScreen.LevelBtn : Screens.LobbyScreen.PlayBtn).Click())
+                {
+                    _phase = Phase.Lobby;
+                }
                 break;
             case Phase.Won when now - _phaseSince >= Settings.RestartDelay:
-                // As the win screen's continue.
+                // The win screen's continue: the reward flies in, then the next level starts.
                 _phase = Phase.Waiting;
-                Hub.LevelNext.Fire();
+                if (!Screens.WinScreen.ContinueBtn.Click())
+                {
+                    _phase = Phase.Won;
+                }
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
-                // As the fail screen's restart button.
+                // The fail screen's restart button, and every fifth death its way back to the lobby.
+                var fail = Screens.FailScreen;
                 _phase = Phase.Waiting;
-                Hub.LevelRestart.Fire();
+                if (!(Deaths % LobbyEvery == 0 ? fail.BackToLobbyBtn : fail.RestartBtn).Click())
+                {
+                    _phase = Phase.Dead;
+                }
                 break;
             case Phase.Playing:
                 Play(now);
@@ -112,7 +132,11 @@ public sealed class Autoplayer : Component, IFrameCallback
     {
         Hub.GameModeGenerationCompleted.Subscribe(_ => Enter(Phase.Lobby)).BindTo(this);
         Hub.LevelStarted.Subscribe(() => Enter(Phase.Playing)).BindTo(this);
-        Hub.LevelFailed.Subscribe(() => Enter(Phase.Dead)).BindTo(this);
+        Hub.LevelFailed.Subscribe(() =>
+        {
+            Deaths++;
+            Enter(Phase.Dead);
+        }).BindTo(this);
         Hub.LevelComplete.Subscribe(() => Enter(Phase.Won)).BindTo(this);
     }
 
