@@ -54,6 +54,16 @@ internal static class CommandLine
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
+        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
+        mode.AcceptOnlyFromAmong("arcade", "level", "alternate");
+        var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1)
+            {
+                r.AddError("--level takes a level number of 1 or more.");
+            }
+        });
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
         var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil)." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
@@ -87,7 +97,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, record, replay, runs,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -126,6 +136,9 @@ internal static class CommandLine
                 ReportLabels = parse.GetValue(reportLabels),
                 NoAnalytics = parse.GetValue(noAnalytics),
                 WriteIconsTo = parse.GetValue(writeIcons),
+                AutoplayLevels = parse.GetValue(mode) == "level",
+                AlternateModes = parse.GetValue(mode) == "alternate",
+                StartLevel = parse.GetValue(level),
                 RecordPath = parse.GetValue(record),
                 ReplayPath = parse.GetValue(replay),
                 Runs = parse.GetValue(runs),

@@ -63,6 +63,7 @@ internal static class HeadlessRunner
             Seed = options.Seed,
             Frames = options.Runs > 0 && options.Frames == 0 ? ReplayFile.MaxFrames : frames,
             Runs = options.Runs,
+            AlternateModes = options.AlternateModes,
             // Runs of a perfect player never end: a soak plays a little clumsily unless told how.
             TimingError = options.Runs > 0 && options.AutoplayError == 0 ? CommandLine.SoakTimingError : options.AutoplayError,
             DataDirectory = string.IsNullOrWhiteSpace(hostOptions.DataDir) ? null : hostOptions.DataDir,

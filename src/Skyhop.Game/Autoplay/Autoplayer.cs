@@ -7,6 +7,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Engine.Tweens;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
+using Skyhop.Game.Profile;
 using Skyhop.Game.Replays;
 using Skyhop.Game.UI.Screens;
 using Skyhop.Game.World.Platforms;
@@ -17,8 +18,9 @@ namespace Skyhop.Game.Autoplay;
 /// <summary>
 /// Plays the game as a player would: it watches the incoming platform's flight and the character, knows
 /// how a jump rises and falls, and touches the screen when a jump will land cleanly (on a platform in line
-/// with the last one when it can). It presses the lobby's play button and, after a death, the fail
-/// screen's restart button (every fifth time its back-to-lobby button). <see cref="TimingError"/> makes it tap early or late, so it can miss.
+/// with the last one when it can). It presses the lobby's play button (or, playing levels, its level
+/// button), after a death the fail screen's restart button (every fifth time its back-to-lobby button) and,
+/// after a won level, the win screen's continue. <see cref="TimingError"/> makes it tap early or late, so it can miss.
 /// </summary>
 public sealed class Autoplayer : Component, IFrameCallback
 {
@@ -43,6 +45,8 @@ public sealed class Autoplayer : Component, IFrameCallback
     private float _tapBottom;
     private bool _liftSeen;
     private readonly PendingPress _press = new();
+    private bool _startLevelSet;
+    private int _lobbyVisits;
 
     private enum Phase
     {
@@ -50,6 +54,7 @@ public sealed class Autoplayer : Component, IFrameCallback
         Lobby,
         Playing,
         Dead,
+        Won,
     }
 
     public CharacterSpawner CharacterSpawner { get; set; } = null!;
@@ -60,6 +65,12 @@ public sealed class Autoplayer : Component, IFrameCallback
     public float TimingError { get; set; }
 
     public AutoplaySettings Settings { get; set; } = new();
+
+    /// <summary>Play the level mode from <see cref="StartLevel"/> on instead of the arcade mode.</summary>
+    public bool PlayLevels { get; set; }
+
+    /// <summary>The level the autoplayer starts at when it plays levels (as if the ones before were completed).</summary>
+    public int StartLevel { get; set; } = 1;
 
     /// <summary>The screens whose buttons the autoplayer presses.</summary>
     public ScreenContainer Screens
@@ -76,6 +87,9 @@ public sealed class Autoplayer : Component, IFrameCallback
     /// (0: neither), so a session is measured in the same place at its start and its end.
     /// </summary>
     public int LastRun { get; set; }
+
+    /// <summary>Plays arcade and level runs by turns: the lobby's play button, then its level button at the next visit, and so on.</summary>
+    public bool AlternateModes { get; set; }
 
     /// <summary>Deaths seen so far.</summary>
     public int Deaths { get; private set; }
@@ -100,10 +114,23 @@ public sealed class Autoplayer : Component, IFrameCallback
         switch (_phase)
         {
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
-                // The lobby's play button: a fresh arcade mode for the screens, then the level (whose
+                // The lobby's play (or level) button: a fresh mode for the screens, then the level (whose
                 // start sets the phase from inside the press).
                 _phase = Phase.Waiting;
-                Press(MenuPress.Play);
+                if (PlayLevels && !_startLevelSet)
+                {
+                    // Starts where it was told, as if the levels before had been completed.
+                    _startLevelSet = true;
+                    PlayerProfile.CurrentLevel = Math.Max(1, StartLevel) - 1;
+                }
+                // Alternating sessions take the level button on every other lobby visit.
+                var levels = PlayLevels || (AlternateModes && _lobbyVisits++ % 2 == 1);
+                Press(levels ? MenuPress.PlayLevel : MenuPress.Play);
+                break;
+            case Phase.Won when now - _phaseSince >= Settings.RestartDelay:
+                // The win screen's continue: the reward flies in, then the next level starts.
+                _phase = Phase.Waiting;
+                Press(MenuPress.Continue);
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
                 // The fail screen's restart button, and every fifth death (and around a measured session) its way back to the lobby.
@@ -125,6 +152,7 @@ public sealed class Autoplayer : Component, IFrameCallback
             Deaths++;
             Enter(Phase.Dead);
         }).BindTo(this);
+        Hub.LevelComplete.Subscribe(() => Enter(Phase.Won)).BindTo(this);
     }
 
     protected override void OnEnabled()

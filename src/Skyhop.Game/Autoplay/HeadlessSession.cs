@@ -36,9 +36,13 @@ public sealed class HeadlessSession
     /// <summary>
     /// Plays this many runs through the screens' buttons (a restart after each death; the lobby after the
     /// first, every <see cref="LobbyEvery"/> runs and after the last) and ends in the frame the last one is
-    /// left (0: play <see cref="Frames"/>). The holdings are measured back in the lobby after the first, the hundredth and the last run.
+    /// left (0: play <see cref="Frames"/>). With <see cref="AlternateModes"/> arcade and level runs take turns between lobby visits. The holdings are
+    /// measured back in the lobby after the first, the hundredth and the last run.
     /// </summary>
     public int Runs { get; init; }
+
+    /// <summary>With <see cref="Runs"/>: arcade and level runs by turns, a stretch of each between lobby visits.</summary>
+    public bool AlternateModes { get; init; }
 
     /// <summary>With <see cref="Runs"/>: every this many runs back to the lobby.</summary>
     public int LobbyEvery { get; init; } = 5;
@@ -112,6 +116,7 @@ public sealed class HeadlessSession
             {
                 autoplayer.LobbyEvery = LobbyEvery;
                 autoplayer.LastRun = Runs;
+                autoplayer.AlternateModes = AlternateModes && !autoplayer.PlayLevels;
             }
             autoplayer.Pressed += press => leftAfterRun = press == MenuPress.Play ? 0 : autoplayer.Deaths;
         }
@@ -159,6 +164,8 @@ public sealed class HeadlessSession
             BestScore = stats.BestScore,
             BestHeight = stats.BestHeight,
             LongestCombo = stats.LongestCombo,
+            LevelsWon = stats.LevelsWon,
+            HighestLevel = stats.HighestLevel,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
             BytesPerFrame = played > 0 ? allocated / (double)played : 0,
             Errors = host.MemoryLog.CountOf(LogLevel.Error),

@@ -13,6 +13,12 @@ public enum MenuPress
 
     /// <summary>The fail screen's button back to the lobby.</summary>
     Lobby,
+
+    /// <summary>The lobby's level button.</summary>
+    PlayLevel,
+
+    /// <summary>The win screen's continue button.</summary>
+    Continue,
 }
 
 /// <summary>
@@ -30,6 +36,8 @@ public static class MenuPresses
             MenuPress.Play => screens.LobbyScreen.PlayBtn,
             MenuPress.Restart => screens.FailScreen.RestartBtn,
             MenuPress.Lobby => screens.FailScreen.BackToLobbyBtn,
+            MenuPress.PlayLevel => screens.LobbyScreen.LevelBtn,
+            MenuPress.Continue => screens.WinScreen.ContinueBtn,
             _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
         };
         return button.Click();
@@ -41,6 +49,8 @@ public static class MenuPresses
         MenuPress.Play => "play",
         MenuPress.Restart => "restart",
         MenuPress.Lobby => "lobby",
+        MenuPress.PlayLevel => "level",
+        MenuPress.Continue => "continue",
         _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
     };
 
@@ -56,6 +66,12 @@ public static class MenuPresses
                 return true;
             case "lobby":
                 press = MenuPress.Lobby;
+                return true;
+            case "level":
+                press = MenuPress.PlayLevel;
+                return true;
+            case "continue":
+                press = MenuPress.Continue;
                 return true;
             default:
                 press = default;

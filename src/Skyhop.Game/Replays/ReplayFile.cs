@@ -31,6 +31,9 @@ public sealed record ReplayFile
 
     public const string ArcadeMode = "arcade";
 
+    /// <summary>An autoplayed level session: it set the player's level to <see cref="Level"/> before its first level.</summary>
+    public const string LevelMode = "level";
+
     public string GameVersion { get; init; } = GameBuild.Version;
 
     public string Build { get; init; } = "";
@@ -187,7 +190,7 @@ public sealed record ReplayFile
                 Result = ReadResult(Member(root, "result", JsonValueKind.Object)),
             };
             var check = Text(root, "check");
-            if (replay.Mode != ArcadeMode)
+            if (replay.Mode is not (ArcadeMode or LevelMode))
             {
                 throw new ReplayException("The replay plays mode \"" + replay.Mode + "\", which this game does not have.");
             }
@@ -386,7 +389,7 @@ public sealed record ReplayFile
                 || p[0].ValueKind != JsonValueKind.Number || !p[0].TryGetInt64(out var frame)
                 || p[1].ValueKind != JsonValueKind.String || !MenuPresses.TryParse(p[1].GetString(), out var press))
             {
-                throw new ReplayException("The replay's press " + (i + 1) + " is not [frame, \"play\" | \"restart\" | \"lobby\"].");
+                throw new ReplayException("The replay's press " + (i + 1) + " is not [frame, \"play\" | \"restart\" | \"lobby\" | \"level\" | \"continue\"].");
             }
             result[i++] = new ReplayPress(frame, press);
         }

@@ -16,6 +16,7 @@ public sealed class ReplayPlayer : Component, IFrameCallback
     private int _nextTap;
     private int _nextPress;
     private bool _fingerDown;
+    private bool _levelSet;
     private readonly PendingPress _press = new();
 
     public ReplayFile Replay
@@ -54,6 +55,12 @@ public sealed class ReplayPlayer : Component, IFrameCallback
             var press = presses[_nextPress++];
             if (press.Frame == frame)
             {
+                if (press.Press == MenuPress.PlayLevel && _replay.Mode == ReplayFile.LevelMode && !_levelSet)
+                {
+                    // As the autoplayer that recorded it: the first level starts where it was told.
+                    _levelSet = true;
+                    Skyhop.Game.Profile.PlayerProfile.CurrentLevel = Math.Max(1, _replay.Level) - 1;
+                }
                 _press.Set(press.Press);
             }
         }

@@ -64,7 +64,9 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         Build = GameBuild.Code,
         Content = GameBuild.Content,
         Seed = _seed,
-        Level = _startProfile.CurrentLevel,
+        // An autoplayer told to play levels from one sets the player's level itself; a replay does the same.
+        Mode = Autoplayer is { PlayLevels: true } ? ReplayFile.LevelMode : ReplayFile.ArcadeMode,
+        Level = Autoplayer is { PlayLevels: true } levels ? levels.StartLevel : _startProfile.CurrentLevel + 1,
         SplashSeconds = SplashSeconds,
         Analytics = Analytics,
         Frames = frames,
