@@ -31,7 +31,7 @@ public sealed record ReplayFile
 
     public const string ArcadeMode = "arcade";
 
-    /// <summary>An autoplayed level session: it set the player's level to <see cref="Level"/> before its first level.</summary>
+    /// <summary>An autoplayed level session: it set the player's level to <see cref="Level"/> (when above 0) before its first level.</summary>
     public const string LevelMode = "level";
 
     public string GameVersion { get; init; } = GameBuild.Version;

@@ -55,7 +55,7 @@ public sealed class ReplayPlayer : Component, IFrameCallback
             var press = presses[_nextPress++];
             if (press.Frame == frame)
             {
-                if (press.Press == MenuPress.PlayLevel && _replay.Mode == ReplayFile.LevelMode && !_levelSet)
+                if (press.Press == MenuPress.PlayLevel && _replay.Mode == ReplayFile.LevelMode && _replay.Level > 0 && !_levelSet)
                 {
                     // As the autoplayer that recorded it: the first level starts where it was told.
                     _levelSet = true;
