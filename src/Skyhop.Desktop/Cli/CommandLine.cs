@@ -48,11 +48,12 @@ internal static class CommandLine
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
+        var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform, and print the count at the end." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, reportStartup, demo, noAnalytics, writeIcons,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, reportStartup, demo, noAnalytics, writeIcons, checkRecordLabel,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -88,6 +89,7 @@ internal static class CommandLine
                 Demo = parse.GetValue(demo),
                 NoAnalytics = parse.GetValue(noAnalytics),
                 WriteIconsTo = parse.GetValue(writeIcons),
+                CheckRecordLabel = parse.GetValue(checkRecordLabel),
             });
         });
         return root;

@@ -45,6 +45,7 @@ internal sealed class WindowHost : IFrameCallback
     private PauseGate _pause = null!;
     private readonly WorldRenderer _world = new();
     private readonly CanvasRenderer _canvas = new();
+    private readonly RecordLabelCheck _recordLabelCheck = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
     private bool _suspended;
@@ -215,6 +216,10 @@ internal sealed class WindowHost : IFrameCallback
         {
             Console.WriteLine(watcher.Summary());
         }
+        if (_options.CheckRecordLabel)
+        {
+            Console.WriteLine(_recordLabelCheck.Summary());
+        }
 
         // Closing is a pause followed by a clean shutdown (so the player's progress is saved).
         _runtime.Shutdown();
@@ -242,6 +247,10 @@ internal sealed class WindowHost : IFrameCallback
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
         _world.Draw(_runtime, width, height, _font);
+        if (_options.CheckRecordLabel)
+        {
+            _recordLabelCheck.Sample(_runtime, _world.LabelAreas, _world.Camera);
+        }
         LookAtInput();
         _canvas.Draw(_runtime, _font);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;

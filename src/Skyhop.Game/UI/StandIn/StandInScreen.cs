@@ -181,6 +181,9 @@ public sealed class StandInScreen : Component, IEngineLateUpdate
         var label = line.SceneObject.AddComponent<WorldLabel>();
         label.Text = string.Format(CultureInfo.InvariantCulture, Settings.RecordText, PlayerProfile.PlatformsPassedCount);
         label.Offset = Settings.RecordOffset;
+        // The text steps aside rather than cover a platform, and is left out while no place is clear.
+        label.KeepsClear = true;
+        label.FallbackOffsets = Settings.RecordFallbackOffsets;
         label.FontSize = Settings.RecordTextSize;
         label.Color = new Color(1f, 0.95f, 0.75f);
     }

@@ -22,6 +22,12 @@ public sealed class StandInSettings
     [JsonPropertyName("recordTextSize")]
     public float RecordTextSize { get; set; } = 26f;
 
+    /// <summary>Other places for the text, tried in order while the first would cover a platform.</summary>
+    [JsonPropertyName("recordTextFallbacks")]
+    public float[][] RecordTextFallbacks { get; set; } = [];
+
+    public Vector3[] RecordFallbackOffsets => Array.ConvertAll(RecordTextFallbacks, o => o is { Length: 3 } ? new Vector3(o[0], o[1], o[2]) : Vector3.Zero);
+
     public Vector3 RecordOffset => RecordTextOffset is { Length: 3 } o ? new Vector3(o[0], o[1], o[2]) : Vector3.Zero;
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "ui", "standin.json");
@@ -47,6 +53,13 @@ public sealed class StandInSettings
         if (s is null || s.RestartDelay < 0f || float.IsNaN(s.RestartDelay))
         {
             throw new InvalidDataException(path + ": restartDelay: " + (s?.RestartDelay.ToString(CultureInfo.InvariantCulture) ?? "null") + " must be 0 or more seconds.");
+        }
+        for (var i = 0; i < s.RecordTextFallbacks.Length; i++)
+        {
+            if (s.RecordTextFallbacks[i] is not { Length: 3 } o || Array.Exists(o, v => !float.IsFinite(v) || Math.Abs(v) > 20f))
+            {
+                throw new InvalidDataException(path + ": recordTextFallbacks[" + i.ToString(CultureInfo.InvariantCulture) + "]: a place is three numbers from -20 to 20 world units.");
+            }
         }
         try
         {
