@@ -26,12 +26,17 @@ internal sealed class WorldRenderer
 
     // Labels that keep clear: the boxes they must not cover, the places they may take, where they went.
     private const float ShadowShift = 2f;
+    private static readonly Vector2[] RimDirections = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1)];
+    private static readonly Color LabelRim = new((byte)30, (byte)38, (byte)80, (byte)200);
     private readonly List<Rectangle> _obstacles = new(256);
     private readonly List<Renderer> _obstacleOwners = new(256);
     private readonly List<Rectangle> _obstacleScratch = new(256);
     private readonly Rectangle[] _places = new Rectangle[8];
     private readonly List<Rectangle> _drawnLabels = new(4);
     private bool _obstaclesCollected;
+
+    /// <summary>Times a label that keeps clear was left out of a frame because every place for it was covered.</summary>
+    public int LabelsLeftOut { get; private set; }
 
     /// <summary>The screen areas of the labels drawn this frame.</summary>
     public IReadOnlyList<Rectangle> LabelAreas => _drawnLabels;
@@ -238,12 +243,19 @@ internal sealed class WorldRenderer
                 label.Placement = placement;
                 if (placement < 0)
                 {
+                    LabelsLeftOut++;
                     continue;
                 }
                 at = PlaceAt(label, placement == 0 ? label.Offset : label.FallbackOffsets[placement - 1], measure);
             }
             _drawnLabels.Add(LabelArea(at, measure));
             TextDraw.Draw(font.Font, label.Text, at + new Vector2(ShadowShift, ShadowShift), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)90));
+            // A dark rim keeps pale text readable against a pale sky.
+            var rim = Math.Max(1f, 1.5f * scale);
+            for (var d = 0; d < RimDirections.Length; d++)
+            {
+                TextDraw.Draw(font.Font, label.Text, at + (RimDirections[d] * rim), size, spacing, LabelRim);
+            }
             TextDraw.Draw(font.Font, label.Text, at, size, spacing, Rl.ToRl(label.Color));
         }
     }

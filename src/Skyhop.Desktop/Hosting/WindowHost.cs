@@ -218,7 +218,7 @@ internal sealed class WindowHost : IFrameCallback
         }
         if (_options.CheckRecordLabel)
         {
-            Console.WriteLine(_recordLabelCheck.Summary());
+            Console.WriteLine(_recordLabelCheck.Summary() + " Left out for want of a clear place in " + _world.LabelsLeftOut + " frames.");
         }
 
         // Closing is a pause followed by a clean shutdown (so the player's progress is saved).
