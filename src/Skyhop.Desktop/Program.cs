@@ -5,7 +5,7 @@ using Skyhop.Desktop.Hosting;
 using Skyhop.Game.Authoring;
 
 // Entry point: parse the command line, then play headless or in a window.
-return CommandLine.Build(Run).Parse(args).Invoke();
+return CommandLine.Invoke(args, Run, Console.Error);
 
 static int Run(DesktopOptions options)
 {

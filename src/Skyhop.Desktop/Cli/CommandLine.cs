@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Skyhop.Desktop.Cli;
@@ -13,17 +14,24 @@ internal static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Play without a window (frames are stepped as fast as they go)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
-        var frames = new Option<int>("--frames") { Description = "Run this many frames, then leave (headless default " + HeadlessDefaultFrames + ")." };
-        frames.Validators.Add(r =>
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1, CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue) };
+        var frames = new Option<int>("--frames") { Description = "Run this many frames, then leave (headless default " + HeadlessDefaultFrames + ").", CustomParser = r => WholeNumber(r, 1, int.MaxValue) };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file.", HelpName = "PATH" };
+        screenshot.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 0)
+            if (WritableFileProblem(r.GetValueOrDefault<string?>()) is { } problem)
             {
-                r.AddError("--frames must be 0 or more.");
+                r.AddError("--screenshot " + problem);
             }
         });
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file.", HelpName = "PATH" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save file under this directory.", HelpName = "DIR" };
+        dataDir.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+            {
+                r.AddError("--data-dir needs a directory.");
+            }
+        });
         var mute = new Option<bool>("--mute") { Description = "Play without sound." };
         var window = new Option<string>("--window") { Description = "Window size in pixels.", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
         window.Validators.Add(r =>
@@ -35,15 +43,8 @@ internal static class CommandLine
         });
         var reportFps = new Option<bool>("--report-fps") { Description = "Print the median frame rate of the run as the last line (drawing uncapped)." };
         var benchFps = new Option<bool>("--bench-fps") { Description = "Measure a bare raylib loop and then the autoplayed game in one window, and print both frame rates and their ratio." };
-        var autoplayError = new Option<float>("--autoplay-error") { Description = "Most seconds the autoplayer's taps are off (0 plays perfectly).", HelpName = "SECONDS" };
-        autoplayError.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float>() is < 0f or > 5f || float.IsNaN(r.GetValueOrDefault<float>()))
-            {
-                r.AddError("--autoplay-error takes seconds from 0 to 5.");
-            }
-        });
-        var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1 };
+        var autoplayError = new Option<float>("--autoplay-error") { Description = "Most seconds the autoplayer's taps are off (0 plays perfectly).", HelpName = "SECONDS", CustomParser = r => Seconds(r, 0f, 5f) };
+        var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1, CustomParser = r => WholeNumber(r, 0, int.MaxValue) };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
@@ -93,6 +94,79 @@ internal static class CommandLine
             });
         });
         return root;
+    }
+
+    /// <summary>
+    /// Parses the command line and runs the game. A command line that does not parse prints one line per
+    /// problem and ends with status 1 before anything starts.
+    /// </summary>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run, TextWriter error)
+    {
+        var result = Build(run).Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+            return 1;
+        }
+        return result.Invoke();
+    }
+
+    // A whole number in [min, max]; anything else ("abc", "1e3", too big) is one error naming the option.
+    private static int WholeNumber(ArgumentResult r, int min, int max)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+        {
+            return value;
+        }
+        r.AddError(OptionName(r) + " takes a whole number" + Bounds(min, max) + ", not '" + text + "'.");
+        return min;
+    }
+
+    private static float Seconds(ArgumentResult r, float min, float max)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+        {
+            return value;
+        }
+        r.AddError(OptionName(r) + " takes seconds from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ", not '" + text + "'.");
+        return min;
+    }
+
+    private static string OptionName(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : "the value";
+
+    private static string Bounds(int min, int max) => (min, max) switch
+    {
+        (int.MinValue, int.MaxValue) => "",
+        (_, int.MaxValue) => " of " + min + " or more",
+        _ => " from " + min + " to " + max,
+    };
+
+    // Why a file cannot be written at this path, or null: the folder it goes in must already exist.
+    private static string? WritableFileProblem(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "needs a file path.";
+        }
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "is not a usable path: " + path;
+        }
+        if (folder is null || Directory.Exists(Path.GetFullPath(path)))
+        {
+            return "needs a file path, not a folder: " + path;
+        }
+        return Directory.Exists(folder) ? null : "goes in a folder that does not exist: " + folder;
     }
 
     /// <summary>Reads "WxH" (for example 540x960).</summary>

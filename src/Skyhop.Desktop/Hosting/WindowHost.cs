@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyhop.Desktop.Audio;
 using Skyhop.Desktop.Cli;
@@ -50,8 +49,6 @@ internal sealed class WindowHost : IFrameCallback
     private UiFont _font = null!;
     private bool _suspended;
 
-    // Set from the signal thread when the terminal asks the game to stop (Ctrl+C, SIGTERM).
-    private volatile bool _quitRequested;
     private bool _everFocused;
     private long _presentTicks;
     private long _drawAllocated;
@@ -81,12 +78,6 @@ internal sealed class WindowHost : IFrameCallback
         return code;
     }
 
-    private void RequestQuit(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _quitRequested = true;
-    }
-
     /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
     public static void OpenWindow(DesktopOptions options)
     {
@@ -107,8 +98,7 @@ internal sealed class WindowHost : IFrameCallback
     public int Play()
     {
         // A stop from the terminal leaves like closing the window, so the player's progress is saved.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var terminalStop = new TerminalStop();
         _runtime = new EngineRuntime(_options.Seed);
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         if (!_options.Mute)
@@ -131,7 +121,7 @@ internal sealed class WindowHost : IFrameCallback
         var screenshotSaved = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || _quitRequested)
+            if (Raylib.WindowShouldClose() || terminalStop.Requested)
             {
                 break;
             }

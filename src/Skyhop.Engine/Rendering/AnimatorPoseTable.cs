@@ -39,8 +39,27 @@ public sealed class AnimatorPoseTable
             {
                 throw new InvalidDataException(path + ": poses[" + i + "].state: every pose names the states it is for.");
             }
+            CheckPose(path, "poses[" + i + "].from", entries[i].From);
+            CheckPose(path, "poses[" + i + "].to", entries[i].To);
         }
         return new AnimatorPoseTable(entries);
+    }
+
+    // A pose scales, turns (degrees) and shifts a figure a little: every number finite and modest.
+    private static void CheckPose(string path, string field, PoseValue? value)
+    {
+        const float limit = 1000f;
+        foreach (var (name, numbers) in new[] { ("scale", value?.Scale), ("euler", value?.Euler), ("offset", value?.Offset) })
+        {
+            if (numbers is null)
+            {
+                continue;
+            }
+            if (numbers.Length != 3 || Array.Exists(numbers, static v => !(Math.Abs(v) <= limit)))
+            {
+                throw new InvalidDataException(path + ": " + field + "." + name + ": three numbers from -" + limit + " to " + limit + " are needed.");
+            }
+        }
     }
 
     /// <summary>Adds every entry of the table to <paramref name="pose"/>.</summary>

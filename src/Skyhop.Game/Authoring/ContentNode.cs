@@ -14,6 +14,13 @@ public readonly struct ContentNode
     /// <summary>Shown as the value of a field that is absent.</summary>
     public const string Missing = "(missing)";
 
+    /// <summary>
+    /// No authored decimal number is larger than this (positions, speeds, times and sizes are all far below
+    /// it), so anything beyond, such as 1e39 that would become infinity, is refused as a typo. Whole
+    /// numbers are bounded by the field that reads them.
+    /// </summary>
+    public const float MaxMagnitude = 100_000f;
+
     private readonly JsonElement _element;
 
     public ContentNode(string file, string path, JsonElement element)
@@ -81,6 +88,10 @@ public readonly struct ContentNode
         if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetDouble(out var d) || double.IsNaN(d) || double.IsInfinity(d))
         {
             throw Fail("a number is needed");
+        }
+        if (Math.Abs(d) > MaxMagnitude)
+        {
+            throw Fail("a number from " + -MaxMagnitude + " to " + MaxMagnitude + " is needed");
         }
         return (float)d;
     }
@@ -216,9 +227,10 @@ public readonly struct ContentNode
         return result;
     }
 
-    public string String(string field) => Child(field).AsString();
+    /// <summary>A required text; every authored text is a name or id, so it cannot be empty.</summary>
+    public string String(string field) => Name(field);
 
-    public string String(string field, string fallback) => Has(field) ? Child(field).AsString() : fallback;
+    public string String(string field, string fallback) => Has(field) ? Name(field) : fallback;
 
     public float Float(string field) => Child(field).AsFloat();
 
@@ -270,6 +282,50 @@ public readonly struct ContentNode
         return v;
     }
 
+    /// <summary>A number in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public float Float(string field, float min, float max) => Child(field).InRange(min, max);
+
+    /// <summary>An optional number in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public float Float(string field, float fallback, float min, float max) => Has(field) ? Child(field).InRange(min, max) : fallback;
+
+    /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int Int(string field, int min, int max) => Child(field).InRange(min, max);
+
+    /// <summary>An optional whole number in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int Int(string field, int fallback, int min, int max) => Has(field) ? Child(field).InRange(min, max) : fallback;
+
+    /// <summary>An optional whole number of 0 or more, at most <paramref name="max"/>.</summary>
+    public uint UInt(string field, uint fallback, uint min, uint max) => Has(field) ? Child(field).InRange(min, max) : fallback;
+
+    /// <summary>A whole number of 0 or more in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public uint UInt(string field, uint min, uint max) => Child(field).InRange(min, max);
+
+    /// <summary>A text that is not empty.</summary>
+    public string Name(string field)
+    {
+        var node = Child(field);
+        var text = node.AsString();
+        return text.Length > 0 ? text : throw node.Fail("a name cannot be empty");
+    }
+
+    public float InRange(float min, float max)
+    {
+        var v = AsFloat();
+        return v >= min && v <= max ? v : throw Fail("the value must lie from " + Text(min) + " to " + Text(max));
+    }
+
+    public int InRange(int min, int max)
+    {
+        var v = AsInt();
+        return v >= min && v <= max ? v : throw Fail("the value must lie from " + min + " to " + max);
+    }
+
+    public uint InRange(uint min, uint max)
+    {
+        var v = AsUInt();
+        return v >= min && v <= max ? v : throw Fail("the value must lie from " + min + " to " + max);
+    }
+
     /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> (both included).</summary>
     public float FloatIn(string field, float min, float max)
     {
@@ -312,6 +368,8 @@ public readonly struct ContentNode
     }
 
     public override string ToString() => File + ":" + Path;
+
+    private static string Text(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     private static string Shorten(string raw)
     {

@@ -91,7 +91,7 @@ public sealed record FlowContent
             {
                 CharacterSpawnerData = level.Character, PlatformSpawnerData = level.Platform, BoostSpawnerData = level.Boost,
             },
-            LevelStartedDelay = modes.NonNegativeFloat("levelStartedDelay", 1f),
+            LevelStartedDelay = modes.Float("levelStartedDelay", 1f, 0f, 60f),
             BoostSpawners = boostSpawners,
             RecordLineTemplate = RecordLinePrefabs.Create(recordLook),
             Camera = ReadCamera(files.Open(CameraFile)),
@@ -143,8 +143,8 @@ public sealed record FlowContent
         {
             throw node.Child("maxMoveSpeed").Fail("it cannot be below minMoveSpeed");
         }
-        var minHeight = node.UInt("minHeight");
-        var maxHeight = node.UInt("maxHeight");
+        var minHeight = node.UInt("minHeight", 0, 100);
+        var maxHeight = node.UInt("maxHeight", 0, 100);
         if (maxHeight < minHeight)
         {
             throw node.Child("maxHeight").Fail("it cannot be below minHeight");

@@ -27,6 +27,13 @@ public static class GameContentLoader
     public const string SkyFile = "sky.json";
     public const string PosesFile = "poses.json";
 
+    // Bounds shared by many fields: a count that keeps the scene small, a size in world units, seconds, units per second.
+    private const uint MaxCount = 1000;
+    private const uint MaxPlatforms = 50;
+    private const float MaxSize = 100f;
+    private const float MaxSeconds = 600f;
+    private const float MaxSpeed = 1000f;
+
     public static GameContent Load(string directory)
     {
         var files = new ContentFiles(directory);
@@ -178,8 +185,8 @@ public static class GameContentLoader
                 subs.Add(new SubSkinData
                 {
                     Template = template,
-                    MinBoostCount = sub.UInt("minBoostCount", 0),
-                    MaxBoostCount = sub.UInt("maxBoostCount", 0),
+                    MinBoostCount = sub.UInt("minBoostCount", 0, 0, MaxCount),
+                    MaxBoostCount = sub.UInt("maxBoostCount", 0, 0, MaxCount),
                 });
             }
             skins.Add(new SkinData(skinNode.String("id"), subs));
@@ -189,17 +196,18 @@ public static class GameContentLoader
 
     private static Dictionary<string, PlatformTemplateDefinition> ReadPlatformTemplates(ContentNode root)
     {
-        var faceThickness = root.Float("faceThickness", 0.06f);
-        var sideInset = root.NonNegativeFloat("sideInset", 0.05f);
+        // A face needs some thickness for contacts to find it; a whole platform is a few units across.
+        var faceThickness = root.Float("faceThickness", 0.06f, 0.005f, 1f);
+        var sideInset = root.Float("sideInset", 0.05f, 0f, 1f);
         var rotationCurve = ReadCurve(root.Child("rotationCurve"));
         var recordLooks = root.Has("recordVfxLooks") ? LookReader.ReadAll(root.Child("recordVfxLooks")) : new Dictionary<string, LookDefinition>();
         var result = new Dictionary<string, PlatformTemplateDefinition>(StringComparer.Ordinal);
         foreach (var (name, node) in root.Child("templates").Entries(minCount: 1))
         {
             var size = node.Vector3("size");
-            if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
+            if (size.X <= 0 || size.Y <= 0 || size.Z <= 0 || size.X > MaxSize || size.Y > MaxSize || size.Z > MaxSize)
             {
-                throw node.Child("size").Fail("every part of a platform's size must be greater than 0");
+                throw node.Child("size").Fail("every part of a platform's size must be greater than 0 and at most " + MaxSize);
             }
             LookDefinition? record = null;
             if (node.Has("recordVfx"))
@@ -213,8 +221,9 @@ public static class GameContentLoader
             result[name] = new PlatformTemplateDefinition
             {
                 Name = name,
-                Height = node.UInt("height"),
-                Score = node.UInt("score"),
+                // A platform lifts the tower by at least one level.
+                Height = node.UInt("height", 1, 100),
+                Score = node.UInt("score", 0, 10_000),
                 Size = size,
                 Move = node.Has("move") ? node.Child("move").AsEnum<PlatformMoveKind>() : PlatformMoveKind.ArcMovePlatform,
                 Initial = node.Bool("initial", false),
@@ -234,9 +243,9 @@ public static class GameContentLoader
         var jump = node.Child("jump");
         var jumpCountNode = jump.Child("jumpCount");
         var jumpCount = jumpCountNode.AsInt();
-        if (jumpCount < 1)
+        if (jumpCount is < 1 or > 10)
         {
-            throw jumpCountNode.Fail("a character needs at least one jump");
+            throw jumpCountNode.Fail("a character needs from 1 to 10 jumps");
         }
         return new CharacterTemplateDefinition
         {
@@ -259,34 +268,39 @@ public static class GameContentLoader
 
     private static PlatformSpawnerData ReadPlatformSpawnerData(ContentNode node, Dictionary<string, Prefab> templates)
     {
-        var min = node.Float("minDelayBeforeSpawn");
-        var max = node.Float("maxDelayBeforeSpawn");
-        if (MathF.Max(min, max) <= 0)
+        var max = node.Float("maxDelayBeforeSpawn", 0f, MaxSeconds);
+        if (max <= 0)
         {
             // Such a range never yields: the spawn routine would send platforms forever within one frame.
-            throw node.Child("maxDelayBeforeSpawn").Fail("the pause range [" + min + ", " + max + "] is entirely 0 or below; it must allow a positive pause");
+            throw node.Child("maxDelayBeforeSpawn").Fail("the longest pause must be positive, or platforms would be sent forever within one frame");
         }
-        var minRange = node.UInt("minRangeForDoublePlatform", 0);
-        var maxRange = node.UInt("maxRangeForDoublePlatform", 0);
+        var min = node.Float("minDelayBeforeSpawn", 0f, max);
+        var minRange = node.UInt("minRangeForDoublePlatform", 0, 0, MaxCount);
+        var maxRange = node.UInt("maxRangeForDoublePlatform", 0, 0, MaxCount);
+        if (maxRange < minRange)
+        {
+            throw node.Child("maxRangeForDoublePlatform").Fail("the range must rise from minRangeForDoublePlatform (" + minRange + ")");
+        }
         return new PlatformSpawnerData
         {
             InitialPlatformTemplate = Lookup(node.Child("initialPlatformTemplate"), templates, PlatformsFile),
             SinglePlatformTemplate = Lookup(node.Child("singlePlatformTemplate"), templates, PlatformsFile),
             DoublePlatformTemplate = Lookup(node.Child("doublePlatformTemplate"), templates, PlatformsFile),
             StartPosition = node.Vector3("startPosition"),
-            SpaceY = node.PositiveFloat("spaceY"),
+            SpaceY = node.Float("spaceY", 0.01f, MaxSize),
             MinDelayBeforeSpawn = min,
             MaxDelayBeforeSpawn = max,
-            InitialPlatformsCount = node.UInt("initialPlatformsCount", 3),
-            MaxPlatforms = node.UInt("maxPlatforms", 3),
-            MaxPlatformsOnScreen = node.UInt("maxPlatformsOnScreen", 5),
+            // Every platform is a scene object with six colliders: the tower stays small.
+            InitialPlatformsCount = node.UInt("initialPlatformsCount", 3, 1, MaxPlatforms),
+            MaxPlatforms = node.UInt("maxPlatforms", 3, 1, MaxPlatforms),
+            MaxPlatformsOnScreen = node.UInt("maxPlatformsOnScreen", 5, 1, MaxPlatforms),
             MinRangeForDoublePlatform = minRange,
             MaxRangeForDoublePlatform = maxRange,
-            NormalMoveSpeed = node.PositiveFloat("normalMoveSpeed"),
-            IncreasedMoveSpeed = node.PositiveFloat("increasedMoveSpeed"),
-            MultiplierForNormalMoveSpeed = node.NonNegativeFloat("multiplierForNormalMoveSpeed"),
-            MultiplierForIncreasedMoveSpeed = node.NonNegativeFloat("multiplierForIncreasedMoveSpeed"),
-            PlatformsInOneWave = node.Int("platformsInOneWave", 0),
+            NormalMoveSpeed = node.Float("normalMoveSpeed", 0.01f, MaxSpeed),
+            IncreasedMoveSpeed = node.Float("increasedMoveSpeed", 0.01f, MaxSpeed),
+            MultiplierForNormalMoveSpeed = node.Float("multiplierForNormalMoveSpeed", 0f, 0f, MaxSpeed),
+            MultiplierForIncreasedMoveSpeed = node.Float("multiplierForIncreasedMoveSpeed", 0f, 0f, MaxSpeed),
+            PlatformsInOneWave = node.Int("platformsInOneWave", 0, 0, (int)MaxCount),
         };
     }
 
@@ -348,9 +362,9 @@ public static class GameContentLoader
             var b = e.Child("burst");
             var countNode = b.Child("count");
             var count = countNode.AsInt();
-            if (count < 1)
+            if (count is < 1 or > 500)
             {
-                throw countNode.Fail("a burst needs at least one piece");
+                throw countNode.Fail("a burst needs from 1 to 500 pieces");
             }
             burst = new BurstDefinition
             {
@@ -358,15 +372,15 @@ public static class GameContentLoader
                 SpeedMin = b.NonNegativeFloat("speedMin", 2f),
                 SpeedMax = b.NonNegativeFloat("speedMax", 4f),
                 SpreadDegrees = b.NonNegativeFloat("spread", 180f),
-                Lifetime = b.PositiveFloat("lifetime"),
-                Size = b.PositiveFloat("size"),
+                Lifetime = b.Float("lifetime", 0.01f, MaxSeconds),
+                Size = b.Float("size", 0.001f, MaxSize),
                 Gravity = b.Float("gravity", 6f),
                 Color = b.Color("color", Color.White),
                 RandomHue = b.Bool("randomHue", false),
                 Emission = b.NonNegativeFloat("emission"),
             };
         }
-        var lifetime = e.PositiveFloat("lifetime");
+        var lifetime = e.Float("lifetime", 0.01f, MaxSeconds);
         return new VfxDefinition
         {
             Name = e.String("name"),
@@ -398,12 +412,8 @@ public static class GameContentLoader
                 }
                 names.Add(name);
             }
-            var step = t.Float("pitchStepPerLevel", 0f);
-            if (step < 0f)
-            {
-                throw t.Child("pitchStepPerLevel").Fail("the pitch rise per level cannot be negative");
-            }
-            result.Add(new SoundType(t.String("id"), names) { PitchStepPerLevel = step, MaxPitch = t.Float("maxPitch", 1f) });
+            var step = t.Float("pitchStepPerLevel", 0f, 0f, 1f);
+            result.Add(new SoundType(t.String("id"), names) { PitchStepPerLevel = step, MaxPitch = t.Float("maxPitch", 1f, 0.1f, 4f) });
         }
         foreach (var id in SoundConst.All)
         {

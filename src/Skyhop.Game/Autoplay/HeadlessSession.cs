@@ -32,6 +32,9 @@ public sealed class HeadlessSession
     /// <summary>Called after every frame (tests watch the run through it).</summary>
     public Action<EngineRuntime, long>? AfterFrame { get; init; }
 
+    /// <summary>Asked after every frame; true ends the run there (a stop request, a stop after death).</summary>
+    public Func<EngineRuntime, bool>? StopWhen { get; init; }
+
     /// <summary>Log lines kept in memory (the newest); the report still counts every error and warning.</summary>
     public int LogCapacity { get; init; } = 1_000;
 
@@ -65,7 +68,7 @@ public sealed class HeadlessSession
             runtime.Frames.RunFrame(host.FrameDelta);
             played++;
             AfterFrame?.Invoke(runtime, f);
-            if (StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths)
+            if ((StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths) || StopWhen?.Invoke(runtime) == true)
             {
                 break;
             }

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Numerics;
 using System.Runtime.Serialization;
 
 namespace Skyhop.Game.Profile;
@@ -73,33 +74,48 @@ internal static class PlayerDataFile
     }
 
     /// <summary>Reads a player record; throws (any of the decoder's exception types) when the stream holds anything else.</summary>
-    public static PlayerData Read(Stream input)
+    public static PlayerData Read(Stream input) => Read(input, notes: null);
+
+    /// <summary>
+    /// Reads a player record member by member: a missing member takes its default and a whole number
+    /// stored in another integer type is converted when it fits, each with a line in <paramref name="notes"/>.
+    /// A root that is not the player record, or a value that does not fit, throws.
+    /// </summary>
+    public static PlayerData Read(Stream input, List<string>? notes)
     {
         var root = NrbfDecoder.DecodeClassRecord(input, leaveOpen: true);
         Expect(root, PlayerDataClass);
-        var rateUs = root.GetClassRecord(nameof(PlayerData.RateUsData))
-            ?? throw new SerializationException("The player record has no " + nameof(PlayerData.RateUsData) + ".");
-        Expect(rateUs, RateUsDataClass);
-        return new PlayerData
+        var m = new Members(root, notes);
+        var data = new PlayerData
         {
-            Version = root.GetInt32(nameof(PlayerData.Version)),
-            CurrentLevel = root.GetInt32(nameof(PlayerData.CurrentLevel)),
-            SoftCurrency = root.GetInt64(nameof(PlayerData.SoftCurrency)),
-            Score = root.GetUInt32(nameof(PlayerData.Score)),
-            PlatformsPassedCount = root.GetUInt32(nameof(PlayerData.PlatformsPassedCount)),
-            VibroDisabled = root.GetBoolean(nameof(PlayerData.VibroDisabled)),
-            SoundDisabled = root.GetBoolean(nameof(PlayerData.SoundDisabled)),
-            RateUsData = new RateUsData
-            {
-                RateUsDeniedCompletely = rateUs.GetBoolean(nameof(RateUsData.RateUsDeniedCompletely)),
-                RateUsFirstCancel = rateUs.GetBoolean(nameof(RateUsData.RateUsFirstCancel)),
-                RateUsSecondCancel = rateUs.GetBoolean(nameof(RateUsData.RateUsSecondCancel)),
-                RateUsLevels = rateUs.GetInt32(nameof(RateUsData.RateUsLevels)),
-                RateUsSessionsPlayed = rateUs.GetInt32(nameof(RateUsData.RateUsSessionsPlayed)),
-                LastCancelTime = rateUs.GetInt64(nameof(RateUsData.LastCancelTime)),
-            },
-            TotalSessionsPlayed = root.GetInt32(nameof(PlayerData.TotalSessionsPlayed)),
+            Version = m.Integer<int>(nameof(PlayerData.Version)),
+            CurrentLevel = m.Integer<int>(nameof(PlayerData.CurrentLevel)),
+            SoftCurrency = m.Integer<long>(nameof(PlayerData.SoftCurrency)),
+            Score = m.Integer<uint>(nameof(PlayerData.Score)),
+            PlatformsPassedCount = m.Integer<uint>(nameof(PlayerData.PlatformsPassedCount)),
+            VibroDisabled = m.Boolean(nameof(PlayerData.VibroDisabled)),
+            SoundDisabled = m.Boolean(nameof(PlayerData.SoundDisabled)),
+            TotalSessionsPlayed = m.Integer<int>(nameof(PlayerData.TotalSessionsPlayed)),
         };
+        if (!root.HasMember(nameof(PlayerData.RateUsData)))
+        {
+            notes?.Add("The save has no " + nameof(PlayerData.RateUsData) + "; the rate-us history starts empty.");
+            return data;
+        }
+        var rateUs = root.GetClassRecord(nameof(PlayerData.RateUsData))
+            ?? throw new SerializationException("The player record's " + nameof(PlayerData.RateUsData) + " is empty.");
+        Expect(rateUs, RateUsDataClass);
+        var r = new Members(rateUs, notes);
+        data.RateUsData = new RateUsData
+        {
+            RateUsDeniedCompletely = r.Boolean(nameof(RateUsData.RateUsDeniedCompletely)),
+            RateUsFirstCancel = r.Boolean(nameof(RateUsData.RateUsFirstCancel)),
+            RateUsSecondCancel = r.Boolean(nameof(RateUsData.RateUsSecondCancel)),
+            RateUsLevels = r.Integer<int>(nameof(RateUsData.RateUsLevels)),
+            RateUsSessionsPlayed = r.Integer<int>(nameof(RateUsData.RateUsSessionsPlayed)),
+            LastCancelTime = r.Integer<long>(nameof(RateUsData.LastCancelTime)),
+        };
+        return data;
     }
 
     private static void Expect(ClassRecord record, string className)
@@ -108,5 +124,62 @@ internal static class PlayerDataFile
         {
             throw new SerializationException("Expected a " + className + " record but found " + record.TypeName.FullName + ".");
         }
+    }
+
+    // The members of one class record, read by name with the tolerance older saves need.
+    private readonly struct Members(ClassRecord record, List<string>? notes)
+    {
+        public T Integer<T>(string name) where T : struct, IBinaryInteger<T>
+        {
+            if (!record.HasMember(name))
+            {
+                notes?.Add("The save has no " + name + "; it starts at 0.");
+                return T.Zero;
+            }
+            var raw = Unwrap(record.GetRawValue(name));
+            if (raw is T exact)
+            {
+                return exact;
+            }
+            Int128 wide = raw switch
+            {
+                sbyte v => v,
+                byte v => v,
+                short v => v,
+                ushort v => v,
+                int v => v,
+                uint v => v,
+                long v => v,
+                ulong v => v,
+                _ => throw new SerializationException(name + " holds " + Describe(raw) + ", not a whole number."),
+            };
+            T converted;
+            try
+            {
+                converted = T.CreateChecked(wide);
+            }
+            catch (OverflowException)
+            {
+                throw new SerializationException(name + " holds " + wide + ", which does not fit a " + typeof(T).Name + ".");
+            }
+            notes?.Add("The save stores " + name + " as a " + raw!.GetType().Name + "; its value " + wide + " was kept.");
+            return converted;
+        }
+
+        public bool Boolean(string name)
+        {
+            if (!record.HasMember(name))
+            {
+                notes?.Add("The save has no " + name + "; it starts as false.");
+                return false;
+            }
+            return Unwrap(record.GetRawValue(name)) is bool value
+                ? value
+                : throw new SerializationException(name + " holds " + Describe(record.GetRawValue(name)) + ", not true or false.");
+        }
+
+        private static object? Unwrap(object? raw) => raw is PrimitiveTypeRecord p ? p.Value : raw;
+
+        private static string Describe(object? raw) => raw is null ? "nothing" : "a " + raw.GetType().Name;
     }
 }

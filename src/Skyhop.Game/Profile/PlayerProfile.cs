@@ -18,6 +18,12 @@ public static partial class PlayerProfile
     /// <summary>The name the failed file is kept under, beside the save, when it cannot be read.</summary>
     public const string BadFileName = FileName + ".bad";
 
+    /// <summary>How many unreadable saves are kept (".bad", ".bad.1", ".bad.2"); the oldest is dropped.</summary>
+    public const int BadCopiesKept = 3;
+
+    /// <summary>The largest file read as a save; a real one is a few hundred bytes.</summary>
+    public const int MaxSaveBytes = 1 << 20;
+
     private const string TempFileName = FileName + ".tmp";
     private const string LogPrefix = "PlayerProfile:: ";
 
@@ -30,6 +36,10 @@ public static partial class PlayerProfile
     private static PlayerData _data = new();
     private static EngineRuntime? _runtime;
     private static Routine? _frameReset;
+    private static IDisposable[] _runEndSaves = [];
+
+    // Why this session must not write the save (a file is there that could not be read or kept aside); null when it may.
+    private static string? _saveBlockedBecause;
 
     /// <summary>The colour surrogate records holding a colour are written and read with.</summary>
     internal static ColorSerializationSurrogate ColorSurrogate => ColorSS;
@@ -72,27 +82,64 @@ public static partial class PlayerProfile
         _frameReset = runtime.Routines.Start(FrameReset());
         runtime.Application.FocusChanged += OnFocusChanged;
         runtime.Application.PauseChanged += OnPauseChanged;
+        // A run's result is written when the run ends, so a killed game loses at most the run in progress.
+        _runEndSaves =
+        [
+            Hub.LevelFailed.Subscribe(SaveData),
+            Hub.LevelComplete.Subscribe(SaveData),
+            Hub.RequestLobbyTransition.Subscribe(SaveData),
+        ];
     }
 
-    /// <summary>Reads the save file; a missing file gives a fresh record, an unreadable one a fresh record and a warning.</summary>
+    /// <summary>
+    /// Reads the save file; a missing file gives a fresh record, an unreadable one a fresh record and a
+    /// warning. A file that is there but could not be read, or not kept aside, is never written over this session.
+    /// </summary>
     public static void LoadData()
     {
         var path = FullPath;
-        if (!File.Exists(path))
-        {
-            _data = new PlayerData();
-            return;
-        }
+        _saveBlockedBecause = null;
+        SaveFileKind kind;
+        byte[] bytes;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            _data = PlayerDataFile.Read(file);
+            kind = SaveFileBytes.Read(path, MaxSaveBytes, out bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _data = new PlayerData();
+            _saveBlockedBecause = "the save " + path + " is there but could not be read";
+            Runtime.Log.Warning(LogPrefix + "Failed to load player data (" + e.Message + "). Using new instance. Progress will not be saved this session, because " + _saveBlockedBecause + ".");
+            return;
+        }
+        switch (kind)
+        {
+            case SaveFileKind.Missing:
+                _data = new PlayerData();
+                return;
+            case SaveFileKind.NotRegular:
+                Unreadable(path, "the save is not a regular file");
+                return;
+            case SaveFileKind.TooLarge:
+                Unreadable(path, "the save is larger than " + MaxSaveBytes + " bytes");
+                return;
+        }
+        var notes = new List<string>();
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            _data = PlayerDataFile.Read(stream, notes);
         }
         catch (Exception e)
         {
-            _data = new PlayerData();
-            Runtime.Log.Warning(LogPrefix + "Failed to load player data (" + e.Message + "). Using new instance. " + KeepUnreadableFile(path));
+            Unreadable(path, e.Message);
+            return;
         }
+        foreach (var note in notes)
+        {
+            Runtime.Log.Warning(LogPrefix + note);
+        }
+        KeepInvariants();
     }
 
     /// <summary>Writes the record, at most once per frame and only after the start-up load.</summary>
@@ -103,6 +150,15 @@ public static partial class PlayerProfile
             return;
         }
         _savedThisFrame = true;
+        if (_saveBlockedBecause is not null)
+        {
+            if (SaveFileBytes.Occupied(FullPath))
+            {
+                return;
+            }
+            // The file that could not be read is gone: saving is safe again.
+            _saveBlockedBecause = null;
+        }
         var log = Runtime.Log;
         var dir = DirPath;
         try
@@ -175,6 +231,7 @@ public static partial class PlayerProfile
         _dirPath = null;
         _loadedPreviously = false;
         _savedThisFrame = false;
+        _saveBlockedBecause = null;
         _data = new PlayerData();
     }
 
@@ -202,23 +259,60 @@ public static partial class PlayerProfile
             runtime.Application.PauseChanged -= OnPauseChanged;
             runtime.Routines.Stop(_frameReset);
         }
+        foreach (var s in _runEndSaves)
+        {
+            s.Dispose();
+        }
+        _runEndSaves = [];
         _runtime = null;
         _frameReset = null;
     }
 
-    // The next save replaces the unreadable file, so keep one copy (the latest) for the player or support.
-    private static string KeepUnreadableFile(string path)
+    // A file that holds no player record: start fresh, and move it aside (keeping the last few) so the next
+    // save cannot destroy it. When it cannot be moved, this session saves nothing.
+    private static void Unreadable(string path, string why)
     {
-        var bad = Path.Combine(Path.GetDirectoryName(path)!, BadFileName);
+        _data = new PlayerData();
+        string kept;
         try
         {
-            File.Copy(path, bad, overwrite: true);
-            return "The unreadable file was kept as " + bad;
+            kept = "The unreadable file was kept as " + KeepAside(path);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "The unreadable file could not be kept as " + bad + ": " + e.Message;
+            _saveBlockedBecause = "the unreadable save " + path + " could not be kept aside (" + e.Message + ")";
+            kept = "Progress will not be saved this session, because " + _saveBlockedBecause + ".";
         }
+        Runtime.Log.Warning(LogPrefix + "Failed to load player data (" + why + "). Using new instance. " + kept);
+    }
+
+    // Shifts ".bad" to ".bad.1" and ".bad.1" to ".bad.2" (dropping the oldest), then renames the file to ".bad".
+    // A rename copies nothing, so a huge or endless file costs nothing to keep.
+    private static string KeepAside(string path)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        string Copy(int i) => Path.Combine(dir, i == 0 ? BadFileName : BadFileName + "." + i);
+        for (var i = BadCopiesKept - 1; i > 0; i--)
+        {
+            if (SaveFileBytes.Occupied(Copy(i - 1)))
+            {
+                File.Move(Copy(i - 1), Copy(i), overwrite: true);
+            }
+        }
+        File.Move(path, Copy(0), overwrite: true);
+        return Copy(0);
+    }
+
+    // The record's rules hold whatever the file said: level and currency are never negative.
+    private static void KeepInvariants()
+    {
+        if (_data.CurrentLevel >= 0 && _data.SoftCurrency >= 0)
+        {
+            return;
+        }
+        Runtime.Log.Warning(LogPrefix + "The save held CurrentLevel " + _data.CurrentLevel + " and SoftCurrency " + _data.SoftCurrency + "; negative values are stored as 0.");
+        _data.CurrentLevel = Math.Max(0, _data.CurrentLevel);
+        _data.SoftCurrency = Math.Max(0, _data.SoftCurrency);
     }
 
     private static void TryDelete(string path)

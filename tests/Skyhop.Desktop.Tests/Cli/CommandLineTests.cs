@@ -51,6 +51,63 @@ public class CommandLineTests
         Assert.False(ran);
     }
 
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--autoplay-error", "abc")]
+    [InlineData("--autoplay-error", "NaN")]
+    [InlineData("--autoplay-error", "6")]
+    [InlineData("--stop-after-death", "abc")]
+    [InlineData("--stop-after-death", "-5")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "/no-such-folder-for-skyhop/shot.png")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    public void A_command_line_that_does_not_parse_is_one_line_per_problem_and_status_1(string option, string value)
+    {
+        var ran = false;
+        var error = new StringWriter();
+
+        var code = CommandLine.Invoke([option, value], _ => { ran = true; return 0; }, error);
+
+        Assert.Equal(1, code);
+        Assert.False(ran);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(option, lines[0], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames", "1", 1, -1)]
+    [InlineData("--frames", "2147483647", int.MaxValue, -1)]
+    [InlineData("--stop-after-death", "0", 0, 0)]
+    public void Values_at_the_edges_of_their_range_are_taken(string option, string value, int frames, int stopAfterDeath)
+    {
+        DesktopOptions? seen = null;
+        var error = new StringWriter();
+
+        var code = CommandLine.Invoke([option, value], o => { seen = o; return 0; }, error);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error.ToString());
+        Assert.Equal((frames, stopAfterDeath), (seen!.Frames, seen.StopAfterDeath));
+    }
+
+    [Fact]
+    public void A_screenshot_in_an_existing_folder_is_taken()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "skyhop-shot.png");
+        DesktopOptions? seen = null;
+
+        var code = CommandLine.Invoke(["--screenshot", path], o => { seen = o; return 0; }, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(path, seen!.ScreenshotPath);
+    }
+
     [Fact]
     public void Version_prints_the_version_the_project_file_sets_and_runs_nothing()
     {

@@ -23,7 +23,16 @@ public class WindowIdentityTests
             var window = Tool("timeout", $"60 xdotool search --sync --onlyvisible --pid {game.Id}").Split('\n')[0].Trim();
 
             Assert.Equal("_NET_WM_NAME(UTF8_STRING) = \"Skyhop\"", Tool("xprop", $"-id {window} _NET_WM_NAME").Trim());
-            var icon = Tool("xprop", $"-id {window} -notype 32c _NET_WM_ICON");
+            // The icon is set just after the window is mapped, so a busy machine may show the window first.
+            var icon = "";
+            for (var tries = 0; tries < 100 && !icon.Contains('=', StringComparison.Ordinal); tries++)
+            {
+                if (tries > 0)
+                {
+                    Thread.Sleep(100);
+                }
+                icon = TryTool("xprop", $"-id {window} -notype 32c _NET_WM_ICON");
+            }
             var numbers = icon[(icon.IndexOf('=', StringComparison.Ordinal) + 1)..]
                 .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
                 .Select(n => uint.Parse(n, CultureInfo.InvariantCulture)).ToArray();
@@ -81,6 +90,14 @@ public class WindowIdentityTests
         Assert.Equal("icnsic08"u8.ToArray(), icns[..4].Concat(icns[8..12]).ToArray());
         Assert.Equal(icns.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
         Assert.Equal(png, icns[16..]);
+    }
+
+    private static string TryTool(string file, string arguments)
+    {
+        using var tool = Process.Start(new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+        var output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return tool.ExitCode == 0 ? output : "";
     }
 
     private static string Tool(string file, string arguments)

@@ -32,12 +32,15 @@ public class WindowRunTests
         Assert.Equal(Skyhop.Desktop.Audio.AudioDeviceProbe.LooksPresent() ? 0 : 1, warnings);
     }
 
-    [DisplayFact]
-    public void A_stop_from_the_terminal_saves_the_profile_like_closing_the_window()
+    [DisplayTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("QUIT")]
+    public void A_stop_from_the_terminal_saves_the_profile_like_closing_the_window(string signal)
     {
-        var dir = GameProcess.ScratchDir("terminate");
+        var dir = GameProcess.ScratchDir("terminate-" + signal);
 
-        var run = GameProcess.RunThenSignal($"--mute --data-dir \"{dir}\"", WindowHost.ReadyLine, "TERM");
+        var run = GameProcess.RunThenSignal($"--mute --data-dir \"{dir}\"", WindowHost.ReadyLine, signal);
 
         Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Output + run.Errors);
         var save = Path.Combine(dir, "Data", "PlayerData.dat");

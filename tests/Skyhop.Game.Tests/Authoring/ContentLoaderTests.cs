@@ -71,6 +71,81 @@ public class ContentLoaderTests
         Assert.Contains(field, e.Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        // file, field, value: each once let through or crashed the game
+        { "spawners.json", "platformSpawners.arcade.normalMoveSpeed", "1e39" },
+        { "spawners.json", "platformSpawners.arcade.initialPlatformsCount", "1000000" },
+        { "spawners.json", "platformSpawners.arcade.maxPlatforms", "0" },
+        { "spawners.json", "platformSpawners.arcade.minDelayBeforeSpawn", "-1" },
+        { "spawners.json", "platformSpawners.arcade.platformsInOneWave", "-4" },
+        { "platforms.json", "faceThickness", "0" },
+        { "platforms.json", "templates.single.height", "0" },
+        { "sounds.json", "soundTypes[0].id", "\"\"" },
+        { "animation.json", "controllers.hopper.layers[0].name", "\"\"" },
+        { "animation.json", "controllers.hopper.clips[0].length", "1e39" },
+        { "modes.json", "levelStartedDelay", "1e30" },
+        { "modes.json", "boostSpawners.arcade.minDelayBeforeSpawn", "-1" },
+        { "audio/synth_sounds.json", "music.bpm", "0" },
+        { "audio/synth_sounds.json", "sampleRate", "1000000000" },
+        { "audio/synth_sounds.json", "groups[4].variants[0][1].start", "-1" },
+        { "audio/synth_sounds.json", "groups[0].variants[0][0].length", "1000000" },
+        { "ui/standin.json", "recordTextSize", "1000000" },
+        { "poses.json", "poses[0].from.scale[0]", "1e39" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_out_of_its_range_is_refused_naming_file_field_and_value(string file, string field, string value)
+    {
+        var dir = ContentFuzz.CopyContent();
+        try
+        {
+            var path = Path.Combine(dir, file);
+            var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+            Set(root, field, JsonNode.Parse(value)!);
+            File.WriteAllText(path, root.ToJsonString());
+
+            // The game refuses the broken file whole: the message names it and the field.
+            var e = Assert.ThrowsAny<Exception>(() => LoadEverything(dir));
+
+            Assert.True(e is ContentLoadException or InvalidDataException, e.ToString());
+            Assert.Contains(Path.GetFileName(file), e.Message, StringComparison.Ordinal);
+            Assert.Contains(field.Split('.')[^1].Split('[')[0], e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void LoadEverything(string dir)
+    {
+        FlowContent.Load(GameContentLoader.Load(dir), dir);
+        Skyhop.Game.Audio.Synth.SynthSoundBank.Read(Path.Combine(dir, "audio", "synth_sounds.json"));
+        Skyhop.Game.UI.StandIn.StandInSettings.Load(Path.Combine(dir, "ui", "standin.json"));
+        Skyhop.Engine.Rendering.AnimatorPoseTable.Load(Path.Combine(dir, "poses.json"));
+    }
+
+    // Sets the value at a path such as "groups[4].variants[0][1].start".
+    private static void Set(JsonNode root, string field, JsonNode value)
+    {
+        var steps = System.Text.RegularExpressions.Regex.Matches(field, @"[^.\[\]]+|\[(\d+)\]").Select(m => m.Groups[1].Success ? (object)int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : m.Value).ToList();
+        var node = root;
+        for (var i = 0; i < steps.Count - 1; i++)
+        {
+            node = steps[i] is int index ? node[index]! : node[(string)steps[i]]!;
+        }
+        if (steps[^1] is int last)
+        {
+            node.AsArray()[last] = value;
+        }
+        else
+        {
+            node.AsObject()[(string)steps[^1]] = value;
+        }
+    }
+
     [Fact]
     public void A_missing_file_is_named()
     {

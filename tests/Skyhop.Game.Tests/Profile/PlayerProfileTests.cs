@@ -188,6 +188,27 @@ public class PlayerProfileTests
         Assert.Equal(9u, world.ReadSave().Score);
     }
 
+    [Theory]
+    [InlineData(nameof(Hub.LevelFailed))]
+    [InlineData(nameof(Hub.LevelComplete))]
+    [InlineData(nameof(Hub.RequestLobbyTransition))]
+    public void The_end_of_a_run_and_the_lobby_save_the_progress(string signal)
+    {
+        using var world = new ProfileWorld();
+        PlayerProfile.Init(world.Runtime);
+        world.Step();
+        PlayerProfile.Score = 82;
+
+        (signal switch
+        {
+            nameof(Hub.LevelFailed) => Hub.LevelFailed,
+            nameof(Hub.LevelComplete) => Hub.LevelComplete,
+            _ => Hub.RequestLobbyTransition,
+        }).Fire();
+
+        Assert.Equal(82u, world.ReadSave().Score);
+    }
+
     [Fact]
     public void A_save_before_the_start_up_load_is_refused()
     {

@@ -12,7 +12,7 @@ public class SaveFileFuzzTests
     public static TheoryData<string> Broken => new()
     {
         "empty", "header only", "random bytes", "wrong class", "dangerous class", "wrong member type",
-        "missing member", "array root", "string root", "deeply nested", "huge length prefix",
+        "value that does not fit", "array root", "string root", "deeply nested", "huge length prefix",
     };
 
     [Theory]
@@ -63,7 +63,7 @@ public class SaveFileFuzzTests
 
             PlayerProfile.LoadData();
 
-            var warnings = world.Warnings.Count - before;
+            var warnings = world.Warnings.Skip(before).Count(w => w.Contains("Failed to load", StringComparison.Ordinal));
             Assert.True(warnings <= 1, "Copy " + i + " warned " + warnings + " times.");
             if (warnings == 1)
             {
@@ -133,9 +133,9 @@ public class SaveFileFuzzTests
             case "dangerous class":
                 return SingleClass("System.Diagnostics.Process", w => w.Write(1), new NrbfMember("Version", NrbfMemberType.Int32));
             case "wrong member type":
-                return ValidFileWith(version: NrbfMemberType.Int64);
-            case "missing member":
-                return SingleClass(PlayerDataFile.PlayerDataClass, w => w.Write(1), new NrbfMember("Version", NrbfMemberType.Int32));
+                return ValidFileWith(version: NrbfMemberType.Single, w => w.Write(1f));
+            case "value that does not fit":
+                return ValidFileWith(version: NrbfMemberType.Int64, w => w.Write(1L << 40));
             case "array root":
                 return Build(w => { }, raw: [15, 1, 0, 0, 0, 3, 0, 0, 0, 8, 1, 0, 0, 0, 2, 0, 0, 0, 3, 0, 0, 0]);
             case "string root":
@@ -159,7 +159,7 @@ public class SaveFileFuzzTests
         });
 
     // The whole player layout, but with "Version" declared and written as another type.
-    private static byte[] ValidFileWith(NrbfMemberType version) =>
+    private static byte[] ValidFileWith(NrbfMemberType version, Action<NrbfWriter> writeVersion) =>
         Build(w =>
         {
             w.WriteClassHeader(1, PlayerDataFile.PlayerDataClass,
@@ -169,7 +169,7 @@ public class SaveFileFuzzTests
                 new("VibroDisabled", NrbfMemberType.Boolean), new("SoundDisabled", NrbfMemberType.Boolean),
                 new("RateUsData", NrbfMemberType.Class, PlayerDataFile.RateUsDataClass), new("TotalSessionsPlayed", NrbfMemberType.Int32),
             ], 2);
-            w.Write(1L);
+            writeVersion(w);
             w.Write(2);
             w.Write(3L);
             w.Write(4u);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Skyhop.Engine;
@@ -81,11 +82,105 @@ public static class SynthSoundBank
         {
             throw new InvalidDataException(path + ": the file holds no recipes.");
         }
-        if (file.SampleRate < 8000)
+        Check(path, "sampleRate", file.SampleRate, 8000, 96_000);
+        for (var g = 0; g < file.Groups.Count; g++)
         {
-            throw new InvalidDataException(path + ": sampleRate: " + file.SampleRate + " is too low (8000 or more).");
+            var group = file.Groups[g];
+            var at = "groups[" + g + "].";
+            Check(path, at + "maxVoices", group.MaxVoices, 1, 32);
+            CheckAll(path, at + "volume", group.Volume, 0f, 1f);
+            CheckAll(path, at + "pitch", group.Pitch, 0.1f, 4f);
+            if (group.Variants.Count > MaxListLength)
+            {
+                throw new InvalidDataException(path + ": " + at + "variants: at most " + MaxListLength + " variants.");
+            }
+            for (var v = 0; v < group.Variants.Count; v++)
+            {
+                for (var t = 0; t < group.Variants[v].Count; t++)
+                {
+                    CheckTone(path, at + "variants[" + v + "][" + t + "].", group.Variants[v][t]);
+                }
+            }
         }
+        CheckMusic(path, "music", file.Music);
+        CheckMusic(path, "lobbyMusic", file.LobbyMusic);
         return file;
+    }
+
+    private static void CheckMusic(string path, string at, SynthMusicEntry? music)
+    {
+        if (music is null)
+        {
+            return;
+        }
+        if (string.IsNullOrEmpty(music.Clip))
+        {
+            throw new InvalidDataException(path + ": " + at + ".clip: the music clip needs a name.");
+        }
+        Check(path, at + ".volume", music.Volume, 0f, 1f);
+        Check(path, at + ".bpm", music.Bpm, 20f, 400f);
+        Check(path, at + ".stepsPerBeat", music.StepsPerBeat, 1, 16);
+        Check(path, at + ".melodyVolume", music.MelodyVolume, 0f, 1f);
+        Check(path, at + ".bassVolume", music.BassVolume, 0f, 1f);
+        // How many steps a note rings: the loop is rendered whole, so a note stays within a bar or two.
+        Check(path, at + ".noteSteps", music.NoteSteps, 0.1f, 64f);
+        // Notes are key numbers (0 is a rest); the loop is rendered whole, so its length is bounded.
+        CheckAll(path, at + ".melody", music.Melody, 0, 127);
+        CheckAll(path, at + ".bass", music.Bass, 0, 127);
+        if (music.Melody.Length > MaxListLength || music.Bass.Length > MaxListLength)
+        {
+            throw new InvalidDataException(path + ": " + at + ".melody/bass: at most " + MaxListLength + " steps each.");
+        }
+    }
+
+    // Every recipe value within what a short game sound needs: bounded times keep the rendered clips small.
+    private static void CheckTone(string path, string at, SynthToneEntry tone)
+    {
+        Check(path, at + "from", tone.From, 0f, 20_000f);
+        Check(path, at + "to", tone.To, 0f, 20_000f);
+        Check(path, at + "start", tone.Start, 0f, 5f);
+        Check(path, at + "length", tone.Length, 0.001f, 5f);
+        Check(path, at + "attack", tone.Attack, 0f, 5f);
+        Check(path, at + "decay", tone.Decay, 0f, 1000f);
+        Check(path, at + "volume", tone.Volume, 0f, 1f);
+        Check(path, at + "vibrato", tone.Vibrato, 0f, 1f);
+        Check(path, at + "vibratoHz", tone.VibratoHz, 0f, 100f);
+        Check(path, at + "lowPass", tone.LowPass, 0f, 20_000f);
+    }
+
+    private const int MaxListLength = 1024;
+
+    private static void Check(string path, string field, float value, float min, float max)
+    {
+        if (!(value >= min && value <= max))
+        {
+            throw new InvalidDataException(path + ": " + field + ": " + value.ToString(CultureInfo.InvariantCulture) + " must lie from "
+                + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ".");
+        }
+    }
+
+    private static void Check(string path, string field, int value, int min, int max)
+    {
+        if (value < min || value > max)
+        {
+            throw new InvalidDataException(path + ": " + field + ": " + value + " must lie from " + min + " to " + max + ".");
+        }
+    }
+
+    private static void CheckAll(string path, string field, float[] values, float min, float max)
+    {
+        for (var i = 0; i < values.Length; i++)
+        {
+            Check(path, field + "[" + i + "]", values[i], min, max);
+        }
+    }
+
+    private static void CheckAll(string path, string field, int[] values, int min, int max)
+    {
+        for (var i = 0; i < values.Length; i++)
+        {
+            Check(path, field + "[" + i + "]", values[i], min, max);
+        }
     }
 
     private static SoundGroup BuildGroup(SynthGroupEntry entry, int rate, string path)

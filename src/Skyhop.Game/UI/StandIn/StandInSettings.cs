@@ -50,9 +50,17 @@ public sealed class StandInSettings
         {
             throw new InvalidDataException(path + ": " + (e.Path ?? "$") + ": " + e.Message, e);
         }
-        if (s is null || s.RestartDelay < 0f || float.IsNaN(s.RestartDelay))
+        if (s is null || !(s.RestartDelay is >= 0f and <= 60f))
         {
-            throw new InvalidDataException(path + ": restartDelay: " + (s?.RestartDelay.ToString(CultureInfo.InvariantCulture) ?? "null") + " must be 0 or more seconds.");
+            throw new InvalidDataException(path + ": restartDelay: " + (s?.RestartDelay.ToString(CultureInfo.InvariantCulture) ?? "null") + " must be 0 to 60 seconds.");
+        }
+        if (!(s.RecordTextSize is >= 4f and <= 200f))
+        {
+            throw new InvalidDataException(path + ": recordTextSize: " + s.RecordTextSize.ToString(CultureInfo.InvariantCulture) + " must be 4 to 200.");
+        }
+        if (s.RecordTextOffset is not { Length: 3 } offset || Array.Exists(offset, static v => !(Math.Abs(v) <= 100f)))
+        {
+            throw new InvalidDataException(path + ": recordTextOffset: three numbers from -100 to 100 are needed.");
         }
         for (var i = 0; i < s.RecordTextFallbacks.Length; i++)
         {

@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Skyhop.Desktop.Hosting;
+
+/// <summary>
+/// Turns the terminal's stop requests (Ctrl+C, SIGTERM, a closed terminal's SIGHUP, SIGQUIT) into a flag
+/// the frame loop reads, so the game leaves the way closing the window does and the profile is saved.
+/// </summary>
+internal sealed class TerminalStop : IDisposable
+{
+    private static readonly PosixSignal[] Signals = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
+
+    private readonly List<PosixSignalRegistration> _registrations = new(Signals.Length);
+
+    // Set from the signal thread.
+    private volatile bool _requested;
+
+    public TerminalStop()
+    {
+        foreach (var signal in Signals)
+        {
+            _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+        }
+    }
+
+    public bool Requested => _requested;
+
+    public void Dispose()
+    {
+        foreach (var r in _registrations)
+        {
+            r.Dispose();
+        }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // Leave at the end of this frame, not at once: the loop saves on its way out.
+        context.Cancel = true;
+        _requested = true;
+    }
+}
