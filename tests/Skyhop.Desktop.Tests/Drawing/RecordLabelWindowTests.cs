@@ -12,8 +12,9 @@ public class RecordLabelWindowTests
         var dir = GameProcess.ScratchDir("record-label");
 
         // Two minutes of game time at 120 frames a second; the autoplayer's taps are off by up to
-        // 0.3 s, so it dies often and each new run climbs towards the best of the runs before it.
-        var run = GameProcess.Run($"--mute --no-msaa --autoplay --autoplay-error 0.3 --data-dir \"{dir}\" --frames 14400 --check-record-label", timeoutSeconds: 600);
+        // 0.15 s, so now and then it dies and the next run climbs past the best of the runs before it
+        // (with the text drawn where it always was, this run has it over a platform in some 30 frames).
+        var run = GameProcess.Run($"--mute --no-msaa --autoplay --autoplay-error 0.15 --data-dir \"{dir}\" --frames 14400 --check-record-label", timeoutSeconds: 600);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var m = Regex.Match(run.Output, @"Record label: shown in (\d+) frames, level with a platform in (\d+), over a platform in (\d+)\.");
@@ -22,8 +23,8 @@ public class RecordLabelWindowTests
         var beside = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
         var over = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
         // The text was on screen for a good part of the run and often level with a platform it had to keep clear of.
-        Assert.True(shown >= 2400, run.Output);
-        Assert.True(beside >= 60, run.Output);
+        Assert.True(shown >= 1000, run.Output);
+        Assert.True(beside >= 20, run.Output);
         Assert.Equal(0, over);
     }
 }
