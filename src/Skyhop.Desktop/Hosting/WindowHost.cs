@@ -109,6 +109,8 @@ internal sealed class WindowHost : IFrameCallback
         DrawWarmup.Run(_font);
         var first = GameStart.Prepare(_runtime, _options);
         _pause = new PauseGate(FlowContent.Shared.Pause);
+        // The in-play screen's pause button holds play like Esc does.
+        _runtime.Application.HoldRequested += _pause.Pause;
         // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
         var pacer = new FramePacer(_options.ReportFps ? 0 : 120);
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
