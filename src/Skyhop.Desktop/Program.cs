@@ -4,7 +4,9 @@ using Skyhop.Desktop.Drawing;
 using Skyhop.Desktop.Hosting;
 using Skyhop.Game.Authoring;
 
-// Entry point: parse the command line, then play headless or in a window.
+// Entry point: compile the engine and the game in the background, parse the command line, then play
+// headless or in a window.
+MethodPrecompiler.Start(typeof(Skyhop.Engine.EngineRuntime).Assembly, typeof(GameContent).Assembly, typeof(Program).Assembly);
 return CommandLine.Invoke(args, Run, Console.Error);
 
 static int Run(DesktopOptions options)

@@ -26,6 +26,7 @@ public sealed class EngineRuntime
     public EngineRuntime(int seed = 1)
     {
         Log = new EngineLog();
+        TransformClock = new TransformClock();
         Time = new Time();
         Random = new RandomSource(seed);
         Input = new InputState();
@@ -83,6 +84,9 @@ public sealed class EngineRuntime
 
     /// <summary>Bodies, colliders, contacts and ray casts; stepped in the physics slot of every fixed step.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Stamps every transform change of this runtime, so world-space caches know when to rebuild.</summary>
+    public TransformClock TransformClock { get; }
 
     /// <summary>Steps the animators in the update slot of every frame.</summary>
     public AnimationSystem Animation { get; }

@@ -1,3 +1,4 @@
+using Skyhop.Desktop.Hosting;
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
@@ -45,7 +46,7 @@ internal static class CommandLine
         var benchFps = new Option<bool>("--bench-fps") { Description = "Measure a bare raylib loop and then the autoplayed game in one window, and print both frame rates and their ratio." };
         var autoplayError = new Option<float>("--autoplay-error") { Description = "Most seconds the autoplayer's taps are off (0 plays perfectly).", HelpName = "SECONDS", CustomParser = r => Seconds(r, 0f, 5f) };
         var stopAfterDeath = new Option<int>("--stop-after-death") { Description = "End the run this many frames after the character first dies (for a screenshot of the moment).", HelpName = "FRAMES", DefaultValueFactory = _ => -1, CustomParser = r => WholeNumber(r, 0, int.MaxValue) };
-        var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (faster on software renderers)." };
+        var msaa = new Option<MultisampleMode>("--msaa") { Description = "Multisampling: on, off, or auto (on under a hardware renderer, off under a software one).", HelpName = "on|off|auto", DefaultValueFactory = _ => MultisampleMode.Auto, CustomParser = Multisampling };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
@@ -54,7 +55,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, noMsaa, reportStartup, demo, noAnalytics, writeIcons, checkRecordLabel,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, checkRecordLabel,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -83,7 +84,7 @@ internal static class CommandLine
                 WindowHeight = h,
                 ReportFps = parse.GetValue(reportFps),
                 BenchFps = parse.GetValue(benchFps),
-                NoMsaa = parse.GetValue(noMsaa),
+                Msaa = parse.GetValue(msaa),
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 ReportStartup = parse.GetValue(reportStartup),
@@ -135,6 +136,22 @@ internal static class CommandLine
         }
         r.AddError(OptionName(r) + " takes seconds from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ", not '" + text + "'.");
         return min;
+    }
+
+    private static MultisampleMode Multisampling(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "on":
+                return MultisampleMode.On;
+            case "off":
+                return MultisampleMode.Off;
+            case "auto":
+                return MultisampleMode.Auto;
+        }
+        r.AddError(OptionName(r) + " takes on, off or auto, not '" + text + "'.");
+        return MultisampleMode.Auto;
     }
 
     private static string OptionName(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : "the value";

@@ -1,3 +1,5 @@
+using Skyhop.Desktop.Hosting;
+
 namespace Skyhop.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -26,7 +28,8 @@ internal sealed record DesktopOptions
 
     public bool BenchFps { get; init; }
 
-    public bool NoMsaa { get; init; }
+    /// <summary>Multisampling as asked for; auto decides by the renderer.</summary>
+    public MultisampleMode Msaa { get; init; }
 
     /// <summary>Write the icon files into this directory instead of playing.</summary>
     public string? WriteIconsTo { get; init; }

@@ -38,6 +38,9 @@ internal sealed class ShapePainter
     /// <summary>Where the camera is, in engine space: faces turned away from it are skipped.</summary>
     public Vector3 ViewPosition { get; set; }
 
+    /// <summary>Pixels one world unit spans at a distance of one unit from the camera (sets round shapes' detail).</summary>
+    public float PixelsPerUnit { get; set; } = 1000f;
+
     /// <summary>Direction towards the light, in engine space.</summary>
     public Vector3 ToLight { get; set; } = Vector3.Normalize(new Vector3(0.4f, 1f, -0.6f));
 
@@ -152,10 +155,28 @@ internal sealed class ShapePainter
         var radius = (Vector3.TransformNormal(Vector3.UnitX, m).Length() + Vector3.TransformNormal(Vector3.UnitY, m).Length() + Vector3.TransformNormal(Vector3.UnitZ, m).Length()) / 3f;
         var color = r.EffectiveColor;
         var glow = Math.Clamp(r.Emission, 0f, 1f);
-        Raylib.DrawSphereEx(Rl.Mirror(centre), radius, 12, 16, Rl.ToRl(Rl.Shade(color, Ambient + (glow * 0.5f))));
+        var (rings, slices) = Detail(centre, radius);
+        Raylib.DrawSphereEx(Rl.Mirror(centre), radius, rings, slices, Rl.ToRl(Rl.Shade(color, Ambient + (glow * 0.5f))));
         // A smaller, brighter sphere pushed towards the light reads as the lit side.
         var lit = radius * 0.8f;
-        Raylib.DrawSphereEx(Rl.Mirror(centre + (ToLight * (radius - lit + 0.01f))), lit, 12, 16, Rl.ToRl(Rl.Shade(color, Ambient + Diffuse + (glow * 0.5f))));
+        Raylib.DrawSphereEx(Rl.Mirror(centre + (ToLight * (radius - lit + 0.01f))), lit, rings, slices, Rl.ToRl(Rl.Shade(color, Ambient + Diffuse + (glow * 0.5f))));
+    }
+
+    /// <summary>
+    /// Rings and slices for a round shape of <paramref name="radius"/> at <paramref name="centre"/>: the
+    /// full 12 by 16 once it spans about thirty pixels, fewer below that, where the facets cannot be seen.
+    /// </summary>
+    public (int Rings, int Slices) Detail(Vector3 centre, float radius)
+    {
+        var distance = MathF.Max(Vector3.Distance(centre, ViewPosition), 1e-3f);
+        var pixels = radius * PixelsPerUnit / distance;
+        return pixels switch
+        {
+            < 4f => (4, 6),
+            < 10f => (6, 8),
+            < 30f => (8, 12),
+            _ => (12, 16),
+        };
     }
 
     /// <summary>Capsules, cylinders and cones stand along the shape's local Y axis.</summary>
@@ -175,7 +196,8 @@ internal sealed class ShapePainter
                 var axis = top - bottom;
                 var cap = Math.Min(radius, axis.Length() * 0.5f);
                 var dir = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Vector3.UnitY;
-                Raylib.DrawCapsule(Rl.Mirror(bottom + (dir * cap)), Rl.Mirror(top - (dir * cap)), cap, 10, 6, shade);
+                var (rings, slices) = Detail((bottom + top) * 0.5f, cap);
+                Raylib.DrawCapsule(Rl.Mirror(bottom + (dir * cap)), Rl.Mirror(top - (dir * cap)), cap, Math.Min(slices, 10), Math.Min(rings / 2, 6), shade);
                 break;
             case ShapeKind.Cone:
                 Raylib.DrawCylinderEx(Rl.Mirror(bottom), Rl.Mirror(top), radius, 0f, 16, shade);

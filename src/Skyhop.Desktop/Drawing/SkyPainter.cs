@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Skyhop.Engine.Rendering;
 
@@ -5,46 +6,119 @@ namespace Skyhop.Desktop.Drawing;
 
 /// <summary>
 /// The sky behind the world: the sky material's two-colour gradient, with soft clouds that drift
-/// sideways and a colour shift as the sky's "_Rotation" turns.
+/// sideways and a colour shift as the sky's "_Rotation" turns, and stars as night falls. Gradient and
+/// clouds are painted once into a strip wider than the window that wraps round; each frame copies the
+/// window's part of it, slid along as the sky turns, and twinkles the stars over it. The strip is painted
+/// again only when the colours, the clouds' fading or the window size change.
 /// </summary>
-internal static class SkyPainter
+internal sealed class SkyPainter
 {
     private const int Clouds = 7;
     private const int Stars = 90;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlZero = 0;
+    private const int GlFuncAdd = 0x8006;
 
-    public static void Draw(SkyMaterial sky, int width, int height)
+    // Clouds repeat every this many window widths.
+    private const float SpanWidths = 1.6f;
+
+    private RenderTexture2D _strip;
+    private bool _hasStrip;
+    private int _width;
+    private int _height;
+    private Color _top;
+    private Color _bottom;
+    private int _cloudiness;
+
+    /// <summary>Times the strip was painted (a frame that only copies it does not count).</summary>
+    public int Repaints { get; private set; }
+
+    public void Draw(SkyMaterial sky, int width, int height)
     {
         var rotation = sky.GetFloat("_Rotation");
         var turn = rotation / 360f;
         var shift = 0.06f * MathF.Sin(turn * MathF.Tau);
-        var top = sky.TopColor;
-        var bottom = sky.BottomColor;
-        var topShifted = new Skyhop.Engine.Color(top.R + shift, top.G, top.B - shift, 1f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Rl.ToRl(topShifted), Rl.ToRl(bottom));
-
+        var topColor = sky.TopColor;
+        var top = Rl.ToRl(new Skyhop.Engine.Color(topColor.R + shift, topColor.G, topColor.B - shift, 1f));
+        var bottom = Rl.ToRl(sky.BottomColor);
         var stars = Math.Clamp(sky.GetFloat("_Stars"), 0f, 1f);
+        // Clouds fade out as night falls; counted in the steps their colour can take.
+        var cloudiness = (int)((1f - stars) * 255f);
+        var span = (int)MathF.Ceiling(width * SpanWidths);
+        if (!_hasStrip || width != _width || height != _height || !Same(top, _top) || !Same(bottom, _bottom) || cloudiness != _cloudiness)
+        {
+            Paint(top, bottom, cloudiness, width, height, span);
+        }
+
+        // Clouds travel one window width for every 120 degrees of turn: the window shows the strip from
+        // this column on, wrapping round at its end.
+        var travelled = (int)(turn * 3f * width);
+        var start = Wrap((int)(width * 0.3f) - travelled, span);
+        var first = Math.Min(width, span - start);
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd); // the strip is opaque: copy, do not blend
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // Render textures are stored bottom up: flip while copying.
+        Raylib.DrawTextureRec(_strip.Texture, new Rectangle(start, 0, first, -height), Vector2.Zero, Color.White);
+        if (first < width)
+        {
+            Raylib.DrawTextureRec(_strip.Texture, new Rectangle(0, 0, width - first, -height), new Vector2(first, 0), Color.White);
+        }
+        Raylib.EndBlendMode();
+
         if (stars > 0.01f)
         {
             DrawStars(stars, turn, width, height);
         }
+    }
 
-        // Clouds fade out as night falls.
-        var cloudiness = 1f - stars;
+    /// <summary>Frees the strip (the window is closing).</summary>
+    public void Release()
+    {
+        if (_hasStrip)
+        {
+            Raylib.UnloadRenderTexture(_strip);
+            _hasStrip = false;
+        }
+    }
 
-        // Clouds travel one screen width for every 120 degrees of turn, wrapping round.
-        var span = width * 1.6f;
+    private void Paint(Color top, Color bottom, int cloudiness, int width, int height, int span)
+    {
+        if (!_hasStrip || width != _width || height != _height)
+        {
+            Release();
+            _strip = Raylib.LoadRenderTexture(span, height);
+            _hasStrip = true;
+            _width = width;
+            _height = height;
+        }
+        _top = top;
+        _bottom = bottom;
+        _cloudiness = cloudiness;
+        Repaints++;
+        Raylib.BeginTextureMode(_strip);
+        Raylib.DrawRectangleGradientV(0, 0, span, height, top, bottom);
+        // Blend the clouds' colour in but keep the strip opaque.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         for (var i = 0; i < Clouds; i++)
         {
             var seed = Hash(i);
-            var baseX = (seed & 0xFFFF) / 65535f * span;
+            var x = (seed & 0xFFFF) / 65535f * (width * SpanWidths);
             var y = height * (0.08f + (((seed >> 16) & 0xFF) / 255f * 0.7f));
-            var x = ((baseX + (turn * 3f * width)) % span) - (width * 0.3f);
             var w = width * (0.18f + (((seed >> 24) & 0x7F) / 127f * 0.2f));
-            var alpha = (byte)((40 + ((seed >> 8) & 0x1F)) * cloudiness);
-            var c = new Color((byte)255, (byte)255, (byte)255, alpha);
-            Raylib.DrawEllipse((int)x, (int)y, w, w * 0.28f, c);
-            Raylib.DrawEllipse((int)(x + (w * 0.45f)), (int)(y - (w * 0.1f)), w * 0.6f, w * 0.25f, c);
+            var c = new Color((byte)255, (byte)255, (byte)255, (byte)((40 + ((seed >> 8) & 0x1F)) * cloudiness / 255));
+            // Once where it is and once a strip further on either side, so it wraps across the seam.
+            for (var copy = -1; copy <= 1; copy++)
+            {
+                var cx = x + (copy * span);
+                Raylib.DrawEllipse((int)cx, (int)y, w, w * 0.28f, c);
+                Raylib.DrawEllipse((int)(cx + (w * 0.45f)), (int)(y - (w * 0.1f)), w * 0.6f, w * 0.25f, c);
+            }
         }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Fixed stars over the upper sky, twinkling slowly as the sky turns.</summary>
@@ -59,9 +133,13 @@ internal static class SkyPainter
             var twinkle = 0.6f + (0.4f * MathF.Sin((turn * 40f) + i));
             var a = (byte)(Math.Clamp(brightness * twinkle, 0f, 1f) * 230f);
             var r = (1f + ((seed >> 24) & 0x3) * 0.5f) * scale;
-            Raylib.DrawCircleV(new System.Numerics.Vector2(x, y), r, new Color((byte)255, (byte)250, (byte)235, a));
+            Raylib.DrawCircleV(new Vector2(x, y), r, new Color((byte)255, (byte)250, (byte)235, a));
         }
     }
+
+    private static int Wrap(int value, int span) => ((value % span) + span) % span;
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static uint Hash(int i)
     {

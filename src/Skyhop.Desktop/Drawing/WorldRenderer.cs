@@ -18,6 +18,7 @@ internal sealed class WorldRenderer
 
     private readonly SceneWalker _walker = new();
     private readonly ShapePainter _shapes = new();
+    private readonly SkyPainter _sky = new();
     private readonly Vector3[] _boundsMin = new Vector3[MaxBounds];
     private readonly Vector3[] _boundsMax = new Vector3[MaxBounds];
     private readonly Renderer?[] _boundsOwner = new Renderer?[MaxBounds];
@@ -45,15 +46,22 @@ internal sealed class WorldRenderer
 
     public SceneWalker Scene => _walker;
 
+    /// <summary>Times the sky texture was painted again.</summary>
+    public int SkyRepaints => _sky.Repaints;
+
+    /// <summary>Frees what the renderer keeps on the GPU (before the window closes).</summary>
+    public void Release() => _sky.Release();
+
     /// <summary>Between frames: gives newly seen animated looks their poses.</summary>
     public void Draw(EngineRuntime runtime, int width, int height, UiFont font)
     {
         _walker.Collect(runtime);
-        SkyPainter.Draw(runtime.Rendering.Sky, width, height);
+        _sky.Draw(runtime.Rendering.Sky, width, height);
         var light = runtime.Rendering.LightDirection;
         _shapes.ToLight = light.LengthSquared() > 1e-6f ? -Vector3.Normalize(light) : Vector3.UnitY;
         Camera = BuildCamera(_walker.MainCamera, width, height);
         _shapes.ViewPosition = Rl.Mirror(Camera.Position);
+        _shapes.PixelsPerUnit = height / (2f * MathF.Tan(Camera.FovY * MathF.PI / 360f));
 
         Raylib.BeginMode3D(Camera);
         Rlgl.DisableBackfaceCulling();

@@ -72,7 +72,7 @@ internal sealed class WindowHost : IFrameCallback
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
-            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average.");
+            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times.");
             Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
         }
         return code;
@@ -81,9 +81,34 @@ internal sealed class WindowHost : IFrameCallback
     /// <summary>Opens the game's window: resizable, high-DPI, multisampled, with Esc left to the game.</summary>
     public static void OpenWindow(DesktopOptions options)
     {
-        Raylib.SetConfigFlags((options.NoMsaa ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        const ConfigFlags Window = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.Msaa == MultisampleMode.Auto)
+        {
+            // Multisampling is fixed when the window opens: open it hidden to learn the renderer, and open it
+            // again with multisampling only when the renderer turns out to be hardware.
+            Raylib.SetConfigFlags(Window | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            var (msaa, reason) = MultisampleChoice.Decide(options.Msaa, RendererProbe.ReadRenderer);
+            Console.WriteLine(reason);
+            if (msaa)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(Window | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+        }
+        else
+        {
+            var (msaa, reason) = MultisampleChoice.Decide(options.Msaa, RendererProbe.ReadRenderer);
+            Console.WriteLine(reason);
+            Raylib.SetConfigFlags(Window | (msaa ? ConfigFlags.Msaa4xHint : 0));
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        }
         WindowIcon.Apply(GameContent.Shared);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
@@ -217,6 +242,7 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Shutdown();
         _runtime.Audio.UseBackend(new Skyhop.Engine.Audio.SilentAudioBackend());
         _font.Dispose();
+        _world.Release();
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
         return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Skyhop.Engine.Collections;
 using Skyhop.Engine.Scene;
 
@@ -11,7 +12,8 @@ namespace Skyhop.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component, ISlotted
 {
-    private static readonly Dictionary<int, string> HashNames = new();
+    // Names behind hashes, for log lines; read without a lock since a name is added once and looked up often.
+    private static readonly ConcurrentDictionary<int, string> HashNames = new();
     private static readonly AnimationClip[] NoClips = [];
 
     private AnimatorController? _controller;
@@ -71,7 +73,7 @@ public sealed class Animator : Component, ISlotted
             hash = (hash ^ ch) * 16777619u;
         }
         var id = unchecked((int)hash);
-        lock (HashNames)
+        if (!HashNames.ContainsKey(id))
         {
             HashNames.TryAdd(id, name);
         }
@@ -372,10 +374,7 @@ public sealed class Animator : Component, ISlotted
 
     private static string NameOf(int id)
     {
-        lock (HashNames)
-        {
-            return HashNames.TryGetValue(id, out var name) ? name : "#" + id;
-        }
+        return HashNames.TryGetValue(id, out var name) ? name : "#" + id;
     }
 
     protected internal override void OnEnabled() => Runtime.Animation.Register(this);

@@ -23,6 +23,7 @@ public sealed class BoxCollider : Component, ISlotted
         {
             PhysicsBody.ThrowIfNotFinite(value, nameof(value));
             _center = value;
+            _boxStamp = NoBox;
         }
     }
 
@@ -37,11 +38,24 @@ public sealed class BoxCollider : Component, ISlotted
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A box collider's size must be positive and finite on every axis.");
             }
             _size = value;
+            _boxStamp = NoBox;
         }
     }
 
     /// <summary>Triggers report overlaps but never push anything.</summary>
     public bool IsTrigger { get; set; }
+
+    private const long NoBox = -1;
+
+    // The world box, its axis-aligned half extents and the transform-chain stamp they were built at.
+    private OrientedBox _box;
+    private Vector3 _boxAabbHalf;
+    private long _boxStamp = NoBox;
+
+    // The body found for this collider and the reparent count and body registrations it was found under.
+    private PhysicsBody? _body;
+    private long _bodyReparents = -1;
+    private int _bodyRegistrations = -1;
 
     /// <summary>The body this collider moves with, or null for a static collider (resolved at each physics step).</summary>
     public PhysicsBody? AttachedBody { get; internal set; }
@@ -61,23 +75,56 @@ public sealed class BoxCollider : Component, ISlotted
     internal int Registration => _slot;
 
     /// <summary>Stable number used to order pairs and key their state.</summary>
-    internal int Id { get; } = NextId();
+    internal int Id { get; private set; } = NextId();
+
+    /// <summary>
+    /// Takes the place in the creation order that a collider made now would have: a pooled object handed
+    /// out again has its pairs ordered as a new copy's would be.
+    /// </summary>
+    public void Renumber() => Id = NextId();
 
     internal bool HasPreviousCenter { get; set; }
 
     internal Vector3 PreviousCenter { get; set; }
 
     /// <summary>The box as it stands in the world now.</summary>
-    public OrientedBox WorldBox()
+    public OrientedBox WorldBox() => WorldBox(out _);
+
+    /// <summary>
+    /// The box as it stands in the world now, with the half extents of the axis-aligned box around it. Both
+    /// are kept until something on the transform chain (or the box itself) changes.
+    /// </summary>
+    internal OrientedBox WorldBox(out Vector3 aabbHalf)
     {
         var t = Transform;
-        var scale = t.LossyScale;
-        var half = Vector3.Abs(_size * scale) * 0.5f;
-        return new OrientedBox(t.TransformPoint(_center), t.Rotation, half);
+        var stamp = t.ChainStamp;
+        if (stamp != _boxStamp)
+        {
+            var scale = t.LossyScale;
+            var half = Vector3.Abs(_size * scale) * 0.5f;
+            _box = new OrientedBox(t.TransformPoint(_center), t.Rotation, half);
+            _boxAabbHalf = _box.AabbHalf();
+            _boxStamp = stamp;
+        }
+        aabbHalf = _boxAabbHalf;
+        return _box;
+    }
+
+    /// <summary>The nearest body on this object or its parents, looked up again only after a re-parenting or a body (un)registering.</summary>
+    internal PhysicsBody? FindBody(int bodyRegistrations)
+    {
+        var reparents = Runtime.TransformClock.Reparents;
+        if (reparents != _bodyReparents || bodyRegistrations != _bodyRegistrations)
+        {
+            _body = SearchBody();
+            _bodyReparents = reparents;
+            _bodyRegistrations = bodyRegistrations;
+        }
+        return _body;
     }
 
     /// <summary>The nearest body on this object or its parents (active ones only).</summary>
-    internal PhysicsBody? FindBody()
+    private PhysicsBody? SearchBody()
     {
         for (var tr = Transform; tr is not null; tr = tr.Parent)
         {
@@ -96,6 +143,7 @@ public sealed class BoxCollider : Component, ISlotted
     protected internal override void OnEnabled()
     {
         HasPreviousCenter = false;
+        _bodyRegistrations = -1;
         Runtime.Physics.Register(this);
     }
 

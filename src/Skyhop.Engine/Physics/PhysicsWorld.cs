@@ -38,7 +38,11 @@ public sealed class PhysicsWorld : IFrameCallback
     private readonly List<Candidate> _candidates = new();
     private readonly List<PendingEvent> _events = new();
     private readonly List<PendingEvent> _delivering = new();
+    private readonly List<int> _simulated = new();
+    private readonly SweepAndPrune _broadPhase = new();
     private OrientedBox[] _boxes = new OrientedBox[64];
+    private int _bodyRegistrations;
+    private int _triggerCount;
 
     // Half extents of each box's axis-aligned bounds, worked out once per step for the pair tests.
     private Vector3[] _halves = new Vector3[64];
@@ -142,16 +146,29 @@ public sealed class PhysicsWorld : IFrameCallback
 
     private readonly RaycastHit[] _single = new RaycastHit[1];
 
-    internal void Register(PhysicsBody body) => _bodies.Add(body);
+    internal void Register(PhysicsBody body)
+    {
+        _bodies.Add(body);
+        _bodyRegistrations++;
+    }
 
-    internal void Unregister(PhysicsBody body) => _bodies.Remove(body);
+    internal void Unregister(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        _bodyRegistrations++;
+    }
 
-    internal void Register(BoxCollider collider) => _colliders.Add(collider);
+    internal void Register(BoxCollider collider)
+    {
+        _colliders.Add(collider);
+        _broadPhase.Invalidate();
+    }
 
     internal void Unregister(BoxCollider collider)
     {
         _colliders.Remove(collider);
         collider.AttachedBody = null;
+        _broadPhase.Invalidate();
     }
 
     private void MoveBodies(float dt)
@@ -184,16 +201,29 @@ public sealed class PhysicsWorld : IFrameCallback
             _boxes = new OrientedBox[Math.Max(_colliders.Count, _boxes.Length * 2)];
             _halves = new Vector3[_boxes.Length];
         }
+        _simulated.Clear();
+        _triggerCount = 0;
+        _broadPhase.Prepare(_colliders.Count);
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            c.AttachedBody = c.FindBody();
-            _boxes[i] = c.WorldBox();
-            _halves[i] = _boxes[i].AabbHalf();
+            var body = c.FindBody(_bodyRegistrations);
+            c.AttachedBody = body;
+            _boxes[i] = c.WorldBox(out _halves[i]);
             if (!c.HasPreviousCenter)
             {
                 c.PreviousCenter = _boxes[i].Center;
             }
+            var simulated = body is { IsSimulated: true };
+            if (simulated)
+            {
+                _simulated.Add(i);
+            }
+            if (c.IsTrigger)
+            {
+                _triggerCount++;
+            }
+            _broadPhase.Set(i, _boxes[i], _halves[i], simulated, c.IsTrigger);
         }
     }
 
@@ -238,48 +268,49 @@ public sealed class PhysicsWorld : IFrameCallback
     private void FindSolidPairs()
     {
         _candidates.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        if (_simulated.Count == 0)
         {
-            if (_colliders[i].AttachedBody is not { IsSimulated: true })
+            return;
+        }
+        var pairCount = _broadPhase.FindPairs(ContactOffset);
+        var pairs = _broadPhase.Pairs;
+        for (var p = 0; p < pairCount; p++)
+        {
+            var i = (int)(pairs[p] >> 32);
+            var j = (int)(pairs[p] & 0xFFFFFFFF);
+            if (!IsPair(i, j, triggers: false))
             {
                 continue;
             }
-            for (var j = 0; j < _colliders.Count; j++)
+            var a = _colliders[i];
+            var b = _colliders[j];
+            var key = Key(a, b);
+            var wasTouching = _touching.ContainsKey(key);
+            if (!BoxMath.Overlap(_boxes[i], _boxes[j], 0f, out var normal, out var depth))
             {
-                if (!IsPair(i, j, triggers: false))
+                if (wasTouching && BoxMath.Overlap(_boxes[i], _boxes[j], -ContactOffset, out _, out _))
                 {
-                    continue;
+                    _touching[key] = _step;
                 }
-                var a = _colliders[i];
-                var b = _colliders[j];
-                var key = Key(a, b);
-                var wasTouching = _touching.ContainsKey(key);
-                if (!BoxMath.Overlap(_boxes[i], _boxes[j], 0f, out var normal, out var depth))
-                {
-                    if (wasTouching && BoxMath.Overlap(_boxes[i], _boxes[j], -ContactOffset, out _, out _))
-                    {
-                        _touching[key] = _step;
-                    }
-                    continue;
-                }
-                var candidate = new Candidate { A = a, B = b, Normal = normal, Depth = depth, Resting = wasTouching, Toi = -1f };
-                if (!wasTouching)
-                {
-                    if (BoxMath.TimeOfImpact(_boxes[i], _boxes[j], MoveSinceLastStep(a, i) - MoveSinceLastStep(b, j), out var toi, out var n, out var d))
-                    {
-                        candidate.Toi = toi;
-                        candidate.Normal = n;
-                        candidate.Depth = d;
-                        candidate.FromImpact = true;
-                    }
-                    else
-                    {
-                        candidate.Toi = 0f;
-                    }
-                    candidate.Thinness = _boxes[i].Radius(candidate.Normal) + _boxes[j].Radius(candidate.Normal);
-                }
-                Insert(candidate);
+                continue;
             }
+            var candidate = new Candidate { A = a, B = b, Normal = normal, Depth = depth, Resting = wasTouching, Toi = -1f };
+            if (!wasTouching)
+            {
+                if (BoxMath.TimeOfImpact(_boxes[i], _boxes[j], MoveSinceLastStep(a, i) - MoveSinceLastStep(b, j), out var toi, out var n, out var d))
+                {
+                    candidate.Toi = toi;
+                    candidate.Normal = n;
+                    candidate.Depth = d;
+                    candidate.FromImpact = true;
+                }
+                else
+                {
+                    candidate.Toi = 0f;
+                }
+                candidate.Thinness = _boxes[i].Radius(candidate.Normal) + _boxes[j].Radius(candidate.Normal);
+            }
+            Insert(candidate);
         }
     }
 
@@ -395,8 +426,10 @@ public sealed class PhysicsWorld : IFrameCallback
         {
             body.Velocity = v - (pushDirection * into);
         }
-        for (var i = 0; i < _colliders.Count; i++)
+        // Only colliders of simulated bodies are ever pushed.
+        for (var k = 0; k < _simulated.Count; k++)
         {
+            var i = _simulated[k];
             if (ReferenceEquals(_colliders[i].AttachedBody, body))
             {
                 _boxes[i] = _boxes[i].Moved(delta);
@@ -404,30 +437,40 @@ public sealed class PhysicsWorld : IFrameCallback
         }
     }
 
+    /// <summary>Trigger pairs at the settled positions, in the order a full scan would meet them.</summary>
     private void FindTriggerPairs()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        if (_triggerCount == 0 || _simulated.Count == 0)
         {
-            if (_colliders[i].AttachedBody is not { IsSimulated: true })
-            {
-                continue;
-            }
-            for (var j = 0; j < _colliders.Count; j++)
-            {
-                if (!IsPair(i, j, triggers: true) || !BoxMath.Overlap(_boxes[i], _boxes[j], 0f, out _, out _))
-                {
-                    continue;
-                }
-                var a = _colliders[i];
-                var b = _colliders[j];
-                var key = Key(a, b);
-                if (!_overlappingTriggers.ContainsKey(key))
-                {
-                    _events.Add(new PendingEvent(new Contact(a, b, Vector3.Zero, 0f, 0f), trigger: true));
-                }
-                _overlappingTriggers[key] = _step;
-            }
+            return;
         }
+        for (var k = 0; k < _simulated.Count; k++)
+        {
+            var i = _simulated[k];
+            _broadPhase.MoveY(i, _boxes[i].Center.Y); // where the push-outs left it
+        }
+        var pairCount = _broadPhase.FindPairs(0f, triggers: true);
+        var pairs = _broadPhase.Pairs;
+        for (var p = 0; p < pairCount; p++)
+        {
+            TryTriggerPair((int)(pairs[p] >> 32), (int)(pairs[p] & 0xFFFFFFFF));
+        }
+    }
+
+    private void TryTriggerPair(int i, int j)
+    {
+        if (!IsPair(i, j, triggers: true) || !BoxMath.Overlap(_boxes[i], _boxes[j], 0f, out _, out _))
+        {
+            return;
+        }
+        var a = _colliders[i];
+        var b = _colliders[j];
+        var key = Key(a, b);
+        if (!_overlappingTriggers.ContainsKey(key))
+        {
+            _events.Add(new PendingEvent(new Contact(a, b, Vector3.Zero, 0f, 0f), trigger: true));
+        }
+        _overlappingTriggers[key] = _step;
     }
 
     private void Sweep(Dictionary<long, int> pairs)

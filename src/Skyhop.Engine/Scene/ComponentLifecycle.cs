@@ -17,6 +17,9 @@ public sealed class ComponentLifecycle
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<SceneObject> _destroying = new();
 
+    /// <summary>Children waiting to be destroyed under the object being destroyed (see <see cref="SceneObject"/>).</summary>
+    internal List<Transform> DestroyScratch { get; } = new();
+
     internal ComponentLifecycle(EngineRuntime runtime) => _runtime = runtime;
 
     private EngineLog Log => _runtime.Log;

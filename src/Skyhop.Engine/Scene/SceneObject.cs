@@ -130,9 +130,9 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -148,9 +148,9 @@ public sealed class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -175,8 +175,10 @@ public sealed class SceneObject
         foreach (var part in path.Split('/'))
         {
             SceneObject? next = null;
-            foreach (var child in current.Transform.Children)
+            var children = current.Transform;
+            for (var i = 0; i < children.ChildCount; i++)
             {
+                var child = children.GetChild(i);
                 if (child.SceneObject.Name == part)
                 {
                     next = child.SceneObject;
@@ -295,11 +297,22 @@ public sealed class SceneObject
                 Runtime.Lifecycle.Deactivate(_components[i]);
             }
         }
-        var children = new List<Transform>();
-        Transform.DetachChildList(children);
-        foreach (var child in children)
+        // Children go first, listed on a scratch list the whole destruction shares: each level adds its
+        // children at the end and takes them off again, so nested destruction needs no list of its own.
+        var scratch = Runtime.Lifecycle.DestroyScratch;
+        var start = scratch.Count;
+        Transform.DetachChildList(scratch);
+        var end = scratch.Count;
+        try
         {
-            child.SceneObject.DestroyNow();
+            for (var i = start; i < end; i++)
+            {
+                scratch[i].SceneObject.DestroyNow();
+            }
+        }
+        finally
+        {
+            scratch.RemoveRange(start, scratch.Count - start);
         }
         IsDestroyed = true;
         for (var i = 0; i < _components.Count; i++)

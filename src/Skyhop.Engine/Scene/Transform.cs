@@ -12,8 +12,36 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private readonly TransformClock _clock;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    // The clock's reading at this transform's last change of position, rotation, scale or parent.
+    private long _stamp;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        _clock = owner.Runtime.TransformClock;
+        _stamp = _clock.Tick();
+    }
+
+    /// <summary>The latest change stamp on this transform and its parents: it moves whenever the world pose may have.</summary>
+    internal long ChainStamp
+    {
+        get
+        {
+            var latest = _stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                if (p._stamp > latest)
+                {
+                    latest = p._stamp;
+                }
+            }
+            return latest;
+        }
+    }
+
+    private void Touch() => _stamp = _clock.Tick();
 
     public SceneObject SceneObject { get; }
 
@@ -33,32 +61,52 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => Euler.ToEuler(_localRotation);
-        set => _localRotation = Euler.FromEuler(value);
+        set
+        {
+            _localRotation = Euler.FromEuler(value);
+            Touch();
+        }
     }
 
     /// <summary>World-space position.</summary>
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            Touch();
+        }
     }
 
     /// <summary>World-space rotation.</summary>
@@ -112,7 +160,7 @@ public sealed class Transform
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
-        LocalRotation = rotation;
+        LocalRotation = rotation; // stamps the change
     }
 
     /// <summary>Turns the transform so its forward axis points at a world position.</summary>
@@ -169,6 +217,8 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Touch();
+        _clock.CountReparent();
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -200,6 +250,8 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Touch();
+        _clock.CountReparent();
     }
 
     private static Vector3 SafeScale(Vector3 s) =>

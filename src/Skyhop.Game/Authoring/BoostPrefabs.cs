@@ -32,6 +32,7 @@ public static class BoostPrefabs
     public static Prefab Create(string name, BoostTemplateDefinition def)
     {
         ArgumentNullException.ThrowIfNull(def);
+        var rotationCurve = ControllerFactory.Curve(def.RotationCurve); // shared by every boost of the template
         return new Prefab("Boost " + name, root =>
         {
             root.Layer = GameSceneBuilder.BoostLayer;
@@ -39,7 +40,7 @@ public static class BoostPrefabs
             body.IsKinematic = true;
             body.UseGravity = false;
             var move = root.AddComponent<ArcMoveBoost>();
-            move.rotationCurve = ControllerFactory.Curve(def.RotationCurve);
+            move.rotationCurve = rotationCurve;
             BaseBoost boost = def.Kind == BoostKind.Increase ? root.AddComponent<BoostIncrease>() : root.AddComponent<BoostDecrease>();
 
             var model = new SceneObject("Model", root.Runtime);

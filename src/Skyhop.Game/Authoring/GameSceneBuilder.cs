@@ -50,7 +50,7 @@ public static class GameSceneBuilder
 
         PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared);
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
-        WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
+        var vfx = WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);
         WorldInstaller.AddSkyboxRotator(scene.CreateObject("Sky"), world);
 
@@ -60,6 +60,7 @@ public static class GameSceneBuilder
         // Spawners stand at the scene root: every level of parents is paid for by each physics step.
         var characterSpawner = WorldInstaller.AddCharacterSpawner(scene.CreateObject("CharacterSpawner"));
         var platformSpawner = WorldInstaller.AddPlatformSpawner(scene.CreateObject("PlatformSpawner"));
+        platformSpawner.pooler = vfx.pooler; // one generic pooler for the world's throwaway objects
         var boostSpawner = scene.CreateObject("BoostSpawner").AddComponent<BoostSpawner>();
         var recordLineSpawner = scene.CreateObject("RecordLineSpawner").AddComponent<RecordLineSpawner>();
         recordLineSpawner.recordLine = flow.RecordLineTemplate;

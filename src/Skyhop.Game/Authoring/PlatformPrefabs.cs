@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyhop.Engine.Animation;
 using Skyhop.Engine.Physics;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.World;
@@ -19,7 +20,10 @@ public static class PlatformPrefabs
     public static Prefab Create(PlatformTemplateDefinition def)
     {
         ArgumentNullException.ThrowIfNull(def);
-        return new Prefab("Platform", root => Build(root, def));
+        // What every platform of the template shares is worked out once, not at every spawn.
+        var faces = Faces(def);
+        var rotationCurve = def.Move == PlatformMoveKind.ArcMovePlatform ? ControllerFactory.Curve(def.RotationCurve) : null;
+        return new Prefab("Platform", root => Build(root, def, faces, rotationCurve));
     }
 
     /// <summary>The six faces of a platform of <paramref name="def"/>'s size: top, bottom, left, right, front, back.</summary>
@@ -45,16 +49,16 @@ public static class PlatformPrefabs
     /// <summary>Heavy, so a platform flying into the character pushes the character, not the other way round.</summary>
     public const float PlatformMass = 1000f;
 
-    private static void Build(SceneObject root, PlatformTemplateDefinition def)
+    private static void Build(SceneObject root, PlatformTemplateDefinition def, FaceBox[] faces, AnimationCurve? rotationCurve)
     {
         root.Layer = WorldLayers.Platform;
         var body = root.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         body.Mass = PlatformMass;
-        if (def.Move == PlatformMoveKind.ArcMovePlatform)
+        if (rotationCurve is not null)
         {
-            root.AddComponent<ArcMovePlatform>().rotationCurve = ControllerFactory.Curve(def.RotationCurve);
+            root.AddComponent<ArcMovePlatform>().rotationCurve = rotationCurve;
         }
         else
         {
@@ -75,7 +79,7 @@ public static class PlatformPrefabs
             vfx.SetActive(false);
             platform.vfx = vfx;
         }
-        foreach (var face in Faces(def))
+        foreach (var face in faces)
         {
             var obj = new SceneObject(face.Name, root.Runtime) { Layer = WorldLayers.Platform };
             obj.Transform.SetParent(root.Transform);

@@ -5,6 +5,8 @@ using Skyhop.Game.World.Skins;
 using Skyhop.Game.World.Spawners;
 using Skyhop.Game.World.Vfx;
 
+using Skyhop.Game.Frame.Pooling;
+
 namespace Skyhop.Game.Authoring;
 
 /// <summary>Adds the world's scene-wide components to a scene object and fills them from the loaded content.</summary>
@@ -27,6 +29,7 @@ public static class WorldInstaller
         ArgumentNullException.ThrowIfNull(content);
         var vfx = content.Vfx;
         var container = obj.AddComponent<VfxContainer>();
+        container.pooler = obj.AddComponent<GenericPooler>();
         container.explosionVfxTemplates.AddRange(vfx.ExplosionVfxTemplates);
         container.increaseVfxTemplates.AddRange(vfx.IncreaseVfxTemplates);
         container.decreaseVfxTemplates.AddRange(vfx.DecreaseVfxTemplates);

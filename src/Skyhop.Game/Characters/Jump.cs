@@ -39,7 +39,9 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
 
     private readonly List<CustomAnimationClip> _animationClips = new();
     private readonly Action _enablePhysicsAction;
-    private readonly string[] _preJumpTriggers = new string[10];
+    // Trigger ids by clip id, hashed once each, so a jump builds no text and hashes nothing.
+    private readonly int?[] _preJumpTriggers = new int?[10];
+    private readonly int?[] _airJumpTriggers = new int?[10];
     private Animator? _animator;
     private float _timeElapsed;
     private uint _jumpCounter;
@@ -199,7 +201,7 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
             _enablePhysics = true;
             return;
         }
-        _animator?.SetTrigger(PreJumpTrigger(_currentAnimationClip.ClipId));
+        _animator?.SetTrigger(TriggerId(_preJumpTriggers, "PreJump", _currentAnimationClip.ClipId));
         Runtime.Tweens.DelayedCall(_currentAnimationClip.ClipTime, _enablePhysicsAction);
     }
 
@@ -209,7 +211,7 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
         _startPosition = rb.Position;
         if (_currentAnimationClip is not null)
         {
-            _animator?.SetTrigger("AirJump" + _currentAnimationClip.ClipId.ToString(CultureInfo.InvariantCulture));
+            _animator?.SetTrigger(TriggerId(_airJumpTriggers, "AirJump", _currentAnimationClip.ClipId));
         }
     }
 
@@ -227,13 +229,12 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
 
     private void EnablePhysics() => _enablePhysics = true;
 
-    private string PreJumpTrigger(int id)
+    private static int TriggerId(int?[] cache, string prefix, int clipId)
     {
-        // Cached for the usual small ids so a jump builds no text.
-        if ((uint)id < (uint)_preJumpTriggers.Length)
+        if ((uint)clipId < (uint)cache.Length)
         {
-            return _preJumpTriggers[id] ??= "PreJump" + id.ToString(CultureInfo.InvariantCulture);
+            return cache[clipId] ??= Animator.StringToHash(prefix + clipId.ToString(CultureInfo.InvariantCulture));
         }
-        return "PreJump" + id.ToString(CultureInfo.InvariantCulture);
+        return Animator.StringToHash(prefix + clipId.ToString(CultureInfo.InvariantCulture));
     }
 }

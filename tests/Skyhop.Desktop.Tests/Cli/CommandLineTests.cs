@@ -1,3 +1,4 @@
+using Skyhop.Desktop.Hosting;
 using System.CommandLine;
 using System.Runtime.CompilerServices;
 using System.Xml.Linq;
@@ -66,6 +67,8 @@ public class CommandLineTests
     [InlineData("--screenshot", "/no-such-folder-for-skyhop/shot.png")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
+    [InlineData("--msaa", "sideways")]
+    [InlineData("--msaa", "")]
     public void A_command_line_that_does_not_parse_is_one_line_per_problem_and_status_1(string option, string value)
     {
         var ran = false;
@@ -94,6 +97,21 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal("", error.ToString());
         Assert.Equal((frames, stopAfterDeath), (seen!.Frames, seen.StopAfterDeath));
+    }
+
+    [Theory]
+    [InlineData(new string[0], MultisampleMode.Auto)]
+    [InlineData(new[] { "--msaa", "auto" }, MultisampleMode.Auto)]
+    [InlineData(new[] { "--msaa", "on" }, MultisampleMode.On)]
+    [InlineData(new[] { "--msaa", "off" }, MultisampleMode.Off)]
+    public void Multisampling_is_auto_unless_forced(string[] args, MultisampleMode expected)
+    {
+        DesktopOptions? seen = null;
+
+        var code = CommandLine.Invoke(args, o => { seen = o; return 0; }, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(expected, seen!.Msaa);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class RecordLabelWindowTests
         // Two minutes of game time at 120 frames a second; the autoplayer's taps are off by up to
         // 0.15 s, so now and then it dies and the next run climbs past the best of the runs before it
         // (with the text drawn where it always was, this run has it over a platform in some 30 frames).
-        var run = GameProcess.Run($"--mute --no-msaa --autoplay --autoplay-error 0.15 --data-dir \"{dir}\" --frames 14400 --check-record-label", timeoutSeconds: 600);
+        var run = GameProcess.Run($"--mute --msaa off --autoplay --autoplay-error 0.15 --data-dir \"{dir}\" --frames 14400 --check-record-label", timeoutSeconds: 600);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var m = Regex.Match(run.Output, @"Record label: shown in (\d+) frames, level with a platform in (\d+), over a platform in (\d+)\.");

@@ -31,6 +31,8 @@ internal sealed class RecordingMove : Component, IMove
     }
 
     public void Stop() => Stopped = true;
+
+    public void Rewind() => Stopped = false;
 }
 
 /// <summary>A scene with a skin system and a platform spawner whose templates carry a recording mover.</summary>

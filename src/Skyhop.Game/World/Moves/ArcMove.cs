@@ -14,7 +14,10 @@ namespace Skyhop.Game.World.Moves;
 public abstract class ArcMove : Component, IMove
 {
     /// <summary>How fast the turn progresses over the flight (evaluated at the elapsed turn, in seconds).</summary>
-    public AnimationCurve rotationCurve = AnimationCurve.Constant(0f, 1f, 1f);
+    public AnimationCurve rotationCurve = SteadyRotation;
+
+    // The default turning rate, shared: curves are only read while moving.
+    private static readonly AnimationCurve SteadyRotation = AnimationCurve.Constant(0f, 1f, 1f);
 
     private readonly Action _onTweenUpdate;
     private readonly Action _onTweenComplete;
@@ -92,6 +95,20 @@ public abstract class ArcMove : Component, IMove
     }
 
     public void Stop() => MoveStopped();
+
+    public void Rewind()
+    {
+        MoveStopped();
+        Direction = Vector3.Zero;
+        _startPosition = default;
+        _endPosition = default;
+        _startRotY = 0f;
+        _endRotY = 0f;
+        _speed = 0f;
+        _duration = 0f;
+        _step = 0f;
+        _onComplete = null;
+    }
 
     private void Turn()
     {

@@ -16,4 +16,7 @@ public interface IMove
 
     /// <summary>Freezes the object where it is; the completion callback is not called.</summary>
     void Stop();
+
+    /// <summary>Forgets every earlier flight, as a newly made mover knows none (its object is being reused).</summary>
+    void Rewind();
 }

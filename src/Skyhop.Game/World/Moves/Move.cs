@@ -35,6 +35,15 @@ public sealed class Move : Component, IMove, IEngineUpdate
 
     public void Stop() => MoveStopped();
 
+    public void Rewind()
+    {
+        MoveStopped();
+        Direction = Vector3.Zero;
+        _targetPosition = default;
+        _speed = 0f;
+        _onComplete = null;
+    }
+
     public void Update()
     {
         if (!_isMoving)

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Frame.Pooling;
+using Skyhop.Game.Frame.Utility;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Skins;
 
@@ -25,6 +27,14 @@ public sealed class PlatformSpawner : Spawner
     private Routine? _spawnCor;
     private int _platformsInOneWave;
     private int _waveAmount;
+
+    // Platforms leaving the tower this frame; they go back to the pool at the end of the frame, when a
+    // destroyed one would have gone, so nothing else sees the tower change earlier than before.
+    private readonly List<BasePlatform> _retiring = new();
+    private Routine? _retireCor;
+
+    /// <summary>Where sent platforms wait to be sent again; without one every platform is a fresh copy.</summary>
+    public GenericPooler? pooler;
 
     /// <summary>Tower level at which the next platform flies in, counted above the top initial platform.</summary>
     public uint Height => _height;
@@ -153,10 +163,10 @@ public sealed class PlatformSpawner : Spawner
         if (_platforms.Count > data.MaxPlatforms)
         {
             var oldest = _platforms.Dequeue();
-            oldest.SceneObject.Destroy();
+            Retire(oldest);
             ClearInitialPlatforms();
         }
-        var platform = CreatePlatform(CreateObject(template), skin);
+        var platform = CreatePlatform(TakeObject(template), skin);
         var y = data.StartPosition.Y + (data.SpaceY * _height);
         platform.Transform.LocalPosition = new Vector3(data.StartPosition.X * side, y, data.StartPosition.Z);
         platform.Move?.Go(new Vector3(0, y, 0), speed, null);
@@ -241,9 +251,69 @@ public sealed class PlatformSpawner : Spawner
     {
         foreach (var platform in _platforms)
         {
-            platform.SceneObject.Destroy();
+            Retire(platform);
         }
         _platforms.Clear();
+    }
+
+    /// <summary>A copy of the template from its pool (switched on, last among its siblings, as a new copy is), or a new copy.</summary>
+    private SceneObject TakeObject(Prefab template)
+    {
+        if (pooler is null || pooler.SceneObject.IsDestroyed)
+        {
+            return CreateObject(template);
+        }
+        var pool = pooler.FindPool(template) ?? pooler.InstantiatePool(template);
+        BasePlatform platform;
+        if (pool.HasAvailableElements)
+        {
+            platform = pool.PoolFirst<BasePlatform>()
+                ?? throw new InvalidOperationException("Pooled element of '" + template.Name + "' is not a platform.");
+            platform.Transform.SetAsLastSibling();
+            platform.IsCommissioned = true;
+            platform.Commission();
+            platform.SceneObject.SetActive(true);
+        }
+        else
+        {
+            var obj = CreateObject(template);
+            platform = obj.GetComponent<BasePlatform>() ?? throw new InvalidOperationException("Template '" + obj.Name + "' has no platform component.");
+            pool.AddToPool(platform);
+            platform.IsCommissioned = true;
+        }
+        platform.Pooler = pooler;
+        return platform.SceneObject;
+    }
+
+    /// <summary>Takes a platform out of the tower: back to its pool at the end of the frame, or destroyed when it came from none.</summary>
+    private void Retire(BasePlatform platform)
+    {
+        if (!platform.IsCommissioned || platform.Pooler is null)
+        {
+            platform.SceneObject.Destroy();
+            return;
+        }
+        _retiring.Add(platform);
+        if (_retireCor is not { IsRunning: true })
+        {
+            _retireCor = StartRoutine(RetireAtEndOfFrame());
+        }
+    }
+
+    private IEnumerator RetireAtEndOfFrame()
+    {
+        while (true)
+        {
+            yield return Wait.ForEndOfFrame;
+            for (var i = 0; i < _retiring.Count; i++)
+            {
+                if (!_retiring[i].SceneObject.IsDestroyed)
+                {
+                    _retiring[i].Decommission();
+                }
+            }
+            _retiring.Clear();
+        }
     }
 
     private void ClearInitialPlatforms()

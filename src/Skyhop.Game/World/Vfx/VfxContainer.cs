@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.Frame.Utility;
 
 namespace Skyhop.Game.World.Vfx;
@@ -15,6 +16,9 @@ public sealed class VfxContainer : SceneRegistry<VfxContainer>
     public List<Prefab> fireworkVfxTemplates = new();
     public List<Prefab> reachRecordVfxTemplates = new();
     public List<Prefab> transformationVfxTemplates = new();
+
+    /// <summary>Where played-out effects wait to be played again; without one every effect is a fresh copy.</summary>
+    public GenericPooler? pooler;
 
     /// <summary>The dust puff under a landing (a look only: it never draws on the game's random source).</summary>
     public List<Prefab> landingVfxTemplates = new();
@@ -83,7 +87,17 @@ public sealed class VfxContainer : SceneRegistry<VfxContainer>
     }
 
     // Placed before it comes alive, so the effect starts where it belongs.
-    private static SceneObject Place(Prefab template, Vector3 pos) => template.Instantiate(null, pos, null);
+    private SceneObject Place(Prefab template, Vector3 pos)
+    {
+        if (pooler is null || pooler.SceneObject.IsDestroyed)
+        {
+            return template.Instantiate(null, pos, null);
+        }
+        var effect = pooler.InstantiateFromPool<VfxPlayback>(template);
+        effect.Transform.Position = pos;
+        effect.PlayFromPool(pooler);
+        return effect.SceneObject;
+    }
 
     private Prefab Pick(List<Prefab> list)
     {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Skyhop.Engine.Physics;
+using Skyhop.Game.Authoring;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Skins;
 using Skyhop.Game.World.Spawners;
@@ -180,5 +183,62 @@ public class PlatformSpawnerTests
 
         Assert.Empty(spawner.Platforms);
         Assert.False(spawner.IsSpawning);
+    }
+}
+
+public class PooledPlatformTests
+{
+    /// <summary>
+    /// A platform is sent, lands (record effect on), leaves the tower, the run is cleared, and the next run
+    /// sends again: with a pool the same platform object comes back. What it is then, and the flight it
+    /// makes, frame by frame, must be what a new copy gives in the same run without a pool.
+    /// </summary>
+    [Fact]
+    public void A_platform_reused_in_the_next_run_flies_and_stands_as_a_new_copy_does()
+    {
+        var (pooledTrace, reusedSame) = Run(pooled: true);
+        var (freshTrace, freshSame) = Run(pooled: false);
+
+        Assert.True(reusedSame, "with a pool the first platform of the second run should be the first run's platform");
+        Assert.False(freshSame);
+        Assert.Equal(freshTrace, pooledTrace);
+    }
+
+    private static (List<string> Trace, bool SameObject) Run(bool pooled)
+    {
+        using var world = new GameTestWorld();
+        var data = FlowContent.Shared.ArcadeModeData.PlatformSpawnerData! with { MaxPlatforms = 1, MinRangeForDoublePlatform = 0, MaxRangeForDoublePlatform = 0 };
+        var spawner = SpawnerFixture.Create(world, data);
+        if (pooled)
+        {
+            spawner.pooler = spawner.SceneObject.AddComponent<GenericPooler>();
+        }
+        spawner.DoSpawn();
+        var first = SpawnerFixture.Sent(spawner)[0];
+        world.Host.StepSeconds(3f);
+        // Landed on, as the game does it.
+        first.ToggleVfx(true);
+        first.Move?.Stop();
+        first.AlreadyUsed = true;
+        spawner.DoSpawn();
+        spawner.DoSpawn(); // the tower holds one: the first leaves
+        world.Step();
+        spawner.Clear();
+        world.Step();
+
+        spawner.DoSpawn();
+        var again = SpawnerFixture.Sent(spawner)[0];
+        var trace = new List<string>();
+        var faces = new List<BoxCollider>();
+        again.SceneObject.GetComponentsInChildren(faces);
+        trace.Add($"id {again.Id} used {again.AlreadyUsed} vfx {again.vfx?.ActiveSelf} skins {((Platform)again).Skins.Count} faces {faces.Count(f => f.Registration >= 0)} last {again.Transform.GetSiblingIndex() == again.Transform.Parent!.ChildCount - 1}");
+        for (var frame = 0; frame < 240; frame++)
+        {
+            var t = again.Transform;
+            var body = again.GetComponent<PhysicsBody>()!;
+            trace.Add($"{t.LocalPosition} {t.LocalRotation} {body.IsKinematic} {body.Velocity}");
+            world.Step();
+        }
+        return (trace, ReferenceEquals(first, again));
     }
 }

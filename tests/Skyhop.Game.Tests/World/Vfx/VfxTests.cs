@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Authoring;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World.Vfx;
 
 namespace Skyhop.Game.Tests.World.Vfx;
@@ -14,6 +15,13 @@ public class VfxTests
         var container = world.CreateObject("Vfx").AddComponent<VfxContainer>();
         container.confettiVfxTemplates.AddRange(content.Vfx.ConfettiVfxTemplates);
         container.comboVfxTemplates.AddRange(content.Vfx.ComboVfxTemplates);
+        return container;
+    }
+
+    private static VfxContainer PooledContainer(GameTestWorld world)
+    {
+        var container = Container(world);
+        container.pooler = container.SceneObject.AddComponent<GenericPooler>();
         return container;
     }
 
@@ -67,6 +75,55 @@ public class VfxTests
         Assert.False(effect.IsDestroyed);
         world.Host.StepSeconds((playback.lifetime * 0.5f) + 0.05f);
         Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_played_out_effect_waits_switched_off_and_plays_again_like_a_fresh_copy()
+    {
+        using var world = new GameTestWorld();
+        var container = PooledContainer(world);
+        var first = container.SetComboVfx(new Vector3(0, 2, 0));
+        var playback = first.GetComponent<VfxPlayback>()!;
+        var renderers = new List<Renderer>();
+        first.GetComponentsInChildren(renderers);
+        var freshLook = renderers.Select(r => r.Color).ToList();
+        var freshScale = first.Transform.LocalScale;
+
+        world.Host.StepSeconds(playback.lifetime + 0.05f);
+        Assert.False(first.IsDestroyed);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(1, container.pooler!.FindPool(container.comboVfxTemplates[0])!.AvailableElementsCount);
+
+        var again = container.SetComboVfx(new Vector3(3, 5, 1));
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Equal(new Vector3(3, 5, 1), again.Transform.Position);
+        Assert.Equal(0f, playback.Elapsed);
+        Assert.Equal(freshScale, again.Transform.LocalScale);
+        Assert.Equal(freshLook, renderers.Select(r => r.Color));
+
+        world.Host.StepSeconds(playback.lifetime + 0.05f);
+        Assert.False(again.ActiveSelf);
+    }
+
+    [Fact]
+    public void Confetti_from_a_warm_pool_allocates_nothing()
+    {
+        using var world = new GameTestWorld();
+        var container = PooledContainer(world);
+        foreach (var template in container.confettiVfxTemplates)
+        {
+            container.pooler!.SustainPool(template, 40, Vector3.Zero, autoPool: false);
+        }
+        // One round through every path first, so only steady play is measured.
+        container.SetConfettiVfx(new Vector3(0, 2, 0), 40);
+        world.Host.StepSeconds(Effects(world).Max(o => o.GetComponent<VfxPlayback>()!.lifetime) + 0.05f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        container.SetConfettiVfx(new Vector3(0, 2, 0), 40);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, Effects(world).Count(o => o.ActiveSelf));
     }
 
     [Fact]
