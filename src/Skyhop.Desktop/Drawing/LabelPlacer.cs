@@ -3,15 +3,19 @@ using Raylib_cs;
 namespace Skyhop.Desktop.Drawing;
 
 /// <summary>
-/// Picks where a label that keeps clear goes: the place it had last frame while that stays clear,
-/// otherwise the first clear place inside the screen, then the first clear one at all; none when
-/// every place covers a box.
+/// Picks where a label that keeps clear goes: its first place whenever that is clear, else the place
+/// it had last frame while that stays clear (so it does not hop between the others), else the first
+/// clear place inside the screen, then the first clear one at all; none when every place covers a box.
 /// </summary>
 internal static class LabelPlacer
 {
     /// <summary>The index into <paramref name="places"/> to draw at, or -1 to leave the label out.</summary>
     public static int Choose(ReadOnlySpan<Rectangle> places, ReadOnlySpan<Rectangle> obstacles, Rectangle screen, int previous)
     {
+        if (places.Length > 0 && IsClear(places[0], obstacles) && Inside(places[0], screen))
+        {
+            return 0;
+        }
         if ((uint)previous < (uint)places.Length && IsClear(places[previous], obstacles) && Inside(places[previous], screen))
         {
             return previous;
