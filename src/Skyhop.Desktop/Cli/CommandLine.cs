@@ -1,3 +1,4 @@
+using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Hosting;
 using System.CommandLine;
 using System.CommandLine.Help;
@@ -52,10 +53,21 @@ internal static class CommandLine
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
         var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform, and print the count at the end." };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
+        var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil)." };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
+        var show = new Option<string?>("--show") { Description = "Go to one screen through its buttons once the splash is over (for screenshots): " + string.Join(", ", ScreenTour.Targets) + ".", HelpName = "SCREEN" };
+        show.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value is not null && !ScreenTour.Targets.Contains(value))
+            {
+                r.AddError("--show takes one of " + string.Join(", ", ScreenTour.Targets) + ".");
+            }
+        });
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, checkRecordLabel,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, checkRecordLabel,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -89,6 +101,9 @@ internal static class CommandLine
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 ReportStartup = parse.GetValue(reportStartup),
                 Demo = parse.GetValue(demo),
+                Debug = parse.GetValue(debug),
+                Show = parse.GetValue(show),
+                ReportLabels = parse.GetValue(reportLabels),
                 NoAnalytics = parse.GetValue(noAnalytics),
                 WriteIconsTo = parse.GetValue(writeIcons),
                 CheckRecordLabel = parse.GetValue(checkRecordLabel),
