@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.UI;
 
+using Skyhop.Game.UI.Screens;
+
 namespace Skyhop.Game.Authoring;
 
 /// <summary>One screen's authored layout, with the actions its buttons may do.</summary>
@@ -29,6 +31,9 @@ public sealed record ScreensContent
         ("lobby", "Root/SettingsPanel/Background/RateUs", Need.Object),
         ("game", "Score", Need.Label),
         ("game", "Combo", Need.Label),
+        ("game", "Best/Value", Need.Label),
+        ("game", "Perfect", Need.Label),
+        ("game", "NewBest", Need.Label),
         ("fail", "Panel/Heading", Need.Label),
         ("fail", "Panel/Score", Need.Label),
         ("fail", "Panel/Best", Need.Label),
@@ -51,7 +56,7 @@ public sealed record ScreensContent
     internal static readonly Dictionary<string, (string Action, bool Many)[]> Actions = new(StringComparer.Ordinal)
     {
         ["lobby"] = [("play", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
-        ["game"] = [],
+        ["game"] = [("pause", false)],
         ["fail"] = [("restart", false), ("lobby", false)],
         ["win"] = [("continue", false), ("lobby", false)],
         ["rateUs"] = [("star", true), ("rate", false), ("noThanks", false)],
@@ -104,6 +109,9 @@ public sealed record ScreensContent
     public required RateUsValues RateUs { get; init; }
 
     public required RecordCaptionValues RecordLine { get; init; }
+
+    /// <summary>The in-play screen's call-outs: "Perfect ×n" from a streak length on, and "New best!".</summary>
+    public required CallOutSettings CallOuts { get; init; }
 
     public ScreenLayout this[string key] => Layouts[key];
 
@@ -160,6 +168,7 @@ public sealed record ScreensContent
             Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
             RateUs = RateUsValues.Read(root.Child("rateUs")),
             RecordLine = RecordCaptionValues.Read(caption),
+            CallOuts = ReadCallOuts(root.Child("game").Child("callOuts")),
         };
     }
 
@@ -208,6 +217,13 @@ public sealed record ScreensContent
             }
         }
     }
+
+    private static CallOutSettings ReadCallOuts(ContentNode n) => new(
+        n.UInt("perfectFrom", 3, 1, 100),
+        Template(n, "perfectText", "Perfect ×{0}"),
+        n.Float("fadeIn", 0.15f, 0f, 5f),
+        n.Float("hold", 0.6f, 0f, 10f),
+        n.Float("fadeOut", 0.35f, 0f, 5f));
 
     internal static float Seconds(ContentNode n, string field, float fallback)
     {
