@@ -41,8 +41,9 @@ public static class ScreensInstaller
         canvas.FitTo(runtime.Screen.Width, runtime.Screen.Height);
 
         ArgumentNullException.ThrowIfNull(hud);
-        var (game, inPlay) = BuildGame(canvasObj, content, hud);
         var (lobby, settings) = BuildLobby(canvasObj, content, hud);
+        // Above the lobby, whose click blocker stays up through a run: the pause button must take presses.
+        var (game, inPlay) = BuildGame(canvasObj, content, hud);
         var win = BuildWin(canvasObj, content, hud);
         var fail = BuildFail(canvasObj, content);
         var rateUs = BuildRateUs(canvasObj, content);
