@@ -125,6 +125,8 @@ internal sealed class WindowHost : IFrameCallback
     {
         // A stop from the terminal leaves like closing the window, so the player's progress is saved.
         using var terminalStop = new TerminalStop();
+        // The sky of the splash is up before anything loads, the title as soon as its font is.
+        SplashPainter.DrawOpening(null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime = new EngineRuntime(_options.Seed);
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         if (!_options.Mute)
