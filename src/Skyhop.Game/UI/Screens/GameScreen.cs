@@ -60,6 +60,9 @@ public sealed class GameScreen : Component
     private Action? _onBestPassed;
     private GameFlow? _listened;
 
+    /// <summary>The row of stages toward a level's target (it comes alive with the screen, after the mode was generated).</summary>
+    public Skyhop.Game.UI.ProgressBars.LevelProgressBarSegmented? StageBar { get; set; }
+
     public bool IsActive => _isActive;
 
     /// <summary>"+" and the bonus, e.g. "+12" (cached: combos come in steady play).</summary>
@@ -85,7 +88,7 @@ public sealed class GameScreen : Component
         Root.SetActive(false);
         _fadeComboOut = () => ComboScoreText.TweenAlpha(0f, ComboFadeIn * 0.5f);
         ComboScoreText.Alpha = 0f;
-        Hub.GameModeStarted.Subscribe(_ => Show()).BindTo(this);
+        Hub.GameModeStarted.Subscribe(Show).BindTo(this);
         Hub.LevelComplete.Subscribe(Hide).BindTo(this);
         Hub.LevelFailed.Subscribe(Hide).BindTo(this);
         Hub.RequestLobbyTransition.Subscribe(OnLobbyTransition).BindTo(this);
@@ -170,9 +173,11 @@ public sealed class GameScreen : Component
 
     private void ShowBest(uint score) => BestScoreText.Text = StringCache.GetString(Math.Max(score, PlayerProfile.Score));
 
-    private void Show()
+    private void Show(GameMode mode)
     {
         SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
+        // The mode started is loaded by now (the handler loads a level before the screens hear of it).
+        StageBar?.SetTarget(mode.Data is LevelModeData level ? level.Target : 0);
         BestScoreText.Text = StringCache.GetString(PlayerProfile.Score);
         PerfectText.Alpha = 0f;
         NewBestText.Alpha = 0f;

@@ -58,7 +58,7 @@ public sealed class BoostSpawner : Spawner
                 continue;
             }
             boost.PickUped -= _onPickUped;
-            boost.SceneObject.Destroy();
+            Remove(boost.SceneObject);
         }
         _boosts.Clear();
     }
