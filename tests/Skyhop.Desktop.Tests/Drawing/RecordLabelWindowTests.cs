@@ -12,9 +12,9 @@ public class RecordLabelWindowTests
         var dir = GameProcess.ScratchDir("record-label");
 
         // Two minutes of game time at 120 frames a second; the autoplayer's taps are off by up to
-        // 0.15 s, so now and then it dies and the next run climbs past the best of the runs before it
-        // (with the text drawn where it always was, this run has it over a platform in some 30 frames).
-        var run = GameProcess.Run($"--mute --msaa off --autoplay --autoplay-error 0.15 --data-dir \"{dir}\" --frames 14400 --check-record-label", timeoutSeconds: 600);
+        // 0.2 s, so it dies now and then and the next run climbs past the best of the runs before it,
+        // bringing platforms level with the text (drawn where it always was, it covered some of them).
+        var run = GameProcess.Run($"--mute --msaa off --autoplay --autoplay-error 0.2 --data-dir \"{dir}\" --frames 14400 --check-record-label", timeoutSeconds: 600);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var m = Regex.Match(run.Output, @"Record label: shown in (\d+) frames, level with a platform in (\d+), over a platform in (\d+)\.");
