@@ -70,6 +70,9 @@ internal sealed record DesktopOptions
     /// <summary>Leaves the analytics sender list empty.</summary>
     public bool NoAnalytics { get; init; }
 
+    /// <summary>Checks every drawn frame that the record line's text covers no platform, and reports it.</summary>
+    public bool CheckRecordLabel { get; init; }
+
     /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
     public bool Demo { get; init; }
 

@@ -14,6 +14,8 @@ internal static class DrawWarmup
     {
         var clear = new Color((byte)0, (byte)0, (byte)0, (byte)0);
         Raylib.BeginDrawing();
+        // This frame is shown: it carries the opening splash, the warm-up draws are invisible.
+        SplashPainter.PaintOpening(font, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var camera = new Camera3D(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         Raylib.DrawCube(Vector3.Zero, 0.1f, 0.1f, 0.1f, clear);

@@ -20,13 +20,39 @@ internal static class SplashPainter
             return;
         }
         var left = splash.Duration * (1f - splash.Progress);
-        var alpha = Math.Clamp(left / FadeSeconds, 0f, 1f);
+        Paint(font, width, height, Math.Clamp(left / FadeSeconds, 0f, 1f), splash.Progress);
+    }
+
+    /// <summary>
+    /// The splash as it opens, before anything is loaded: the sky at once, the title once the font is
+    /// there, so the window is never black while the game starts.
+    /// </summary>
+    public static void DrawOpening(UiFont? font, int width, int height)
+    {
+        Raylib.BeginDrawing();
+        PaintOpening(font, width, height);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The opening splash into a frame already begun.</summary>
+    public static void PaintOpening(UiFont? font, int width, int height)
+    {
+        if (font is null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, Top, Bottom);
+            return;
+        }
+        Paint(font, width, height, 1f, 0f);
+    }
+
+    private static void Paint(UiFont font, int width, int height, float alpha, float progress)
+    {
         Raylib.DrawRectangleGradientV(0, 0, width, height, Fade(Top, alpha), Fade(Bottom, alpha));
         var size = font.SizeFor(height * 0.11f);
         var spacing = font.Spacing(size);
         var m = TextDraw.Measure(font.Font, Title, size, spacing);
         // The title rises a little as the splash plays, as if hopping up.
-        var lift = height * 0.02f * splash.Progress;
+        var lift = height * 0.02f * progress;
         var at = new Vector2((width - m.X) * 0.5f, (height * 0.42f) - (m.Y * 0.5f) - lift);
         var outline = Fade(new Color((byte)27, (byte)42, (byte)107, (byte)230), alpha);
         var w = Math.Max(1f, size * 0.05f);
@@ -39,7 +65,7 @@ internal static class SplashPainter
         // Three dots below, lighting one after another.
         var dotY = (height * 0.56f) - lift;
         var r = height * 0.012f;
-        var lit = (int)(splash.Progress * 3.999f);
+        var lit = (int)(progress * 3.999f);
         for (var i = 0; i < 3; i++)
         {
             var c = i <= lit ? new Color((byte)255, (byte)201, (byte)52, (byte)255) : new Color((byte)255, (byte)255, (byte)255, (byte)140);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyhop.Engine;
 using Color = Raylib_cs.Color;
@@ -23,6 +24,23 @@ internal sealed class WorldRenderer
     private readonly Renderer?[] _boundsOwner = new Renderer?[MaxBounds];
     private readonly List<Renderer> _glowing = new(64);
     private int _boundsCount;
+
+    // Labels that keep clear: the boxes they must not cover, the places they may take, where they went.
+    private const float ShadowShift = 2f;
+    private static readonly Vector2[] RimDirections = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1)];
+    private static readonly Color LabelRim = new((byte)30, (byte)38, (byte)80, (byte)200);
+    private readonly List<Rectangle> _obstacles = new(256);
+    private readonly List<Renderer> _obstacleOwners = new(256);
+    private readonly List<Rectangle> _obstacleScratch = new(256);
+    private readonly Rectangle[] _places = new Rectangle[8];
+    private readonly List<Rectangle> _drawnLabels = new(4);
+    private bool _obstaclesCollected;
+
+    /// <summary>Times a label that keeps clear was left out of a frame because every place for it was covered.</summary>
+    public int LabelsLeftOut { get; private set; }
+
+    /// <summary>The screen areas of the labels drawn this frame.</summary>
+    public IReadOnlyList<Rectangle> LabelAreas => _drawnLabels;
 
     public Camera3D Camera { get; private set; }
 
@@ -61,7 +79,7 @@ internal sealed class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
-        DrawLabels(font, height);
+        DrawLabels(font, width, height);
     }
 
     /// <summary>raylib's camera for the engine camera (its field of view times the zoom factor), or a plain view of the origin.</summary>
@@ -211,8 +229,10 @@ internal sealed class WorldRenderer
         Rlgl.End();
     }
 
-    private void DrawLabels(UiFont font, int height)
+    private void DrawLabels(UiFont font, int width, int height)
     {
+        _drawnLabels.Clear();
+        _obstaclesCollected = false;
         var scale = height / 960f;
         for (var i = 0; i < _walker.Labels.Count; i++)
         {
@@ -221,14 +241,82 @@ internal sealed class WorldRenderer
             {
                 continue;
             }
-            var world = label.Transform.Position + label.Offset;
-            var screen = Raylib.GetWorldToScreen(Rl.Mirror(world), Camera);
             var size = font.SizeFor(label.FontSize * scale);
             var spacing = font.Spacing(size);
             var measure = TextDraw.Measure(font.Font, label.Text, size, spacing);
-            var at = new Vector2(screen.X - (measure.X * 0.5f), screen.Y - (measure.Y * 0.5f));
-            TextDraw.Draw(font.Font, label.Text, at + new Vector2(2, 2), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)90));
+            var at = PlaceAt(label, label.Offset, measure);
+            if (label.KeepsClear)
+            {
+                var placement = ChooseClearPlace(label, measure, width, height);
+                label.Placement = placement;
+                if (placement < 0)
+                {
+                    LabelsLeftOut++;
+                    continue;
+                }
+                at = PlaceAt(label, placement == 0 ? label.Offset : label.FallbackOffsets[placement - 1], measure);
+            }
+            _drawnLabels.Add(LabelArea(at, measure));
+            TextDraw.Draw(font.Font, label.Text, at + new Vector2(ShadowShift, ShadowShift), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)90));
+            // A dark rim keeps pale text readable against a pale sky.
+            var rim = Math.Max(1f, 1.5f * scale);
+            for (var d = 0; d < RimDirections.Length; d++)
+            {
+                TextDraw.Draw(font.Font, label.Text, at + (RimDirections[d] * rim), size, spacing, LabelRim);
+            }
             TextDraw.Draw(font.Font, label.Text, at, size, spacing, Rl.ToRl(label.Color));
+        }
+    }
+
+    /// <summary>Top-left corner of a label of this size centred on its object moved by <paramref name="offset"/>.</summary>
+    private Vector2 PlaceAt(WorldLabel label, Vector3 offset, Vector2 measure)
+    {
+        var screen = Raylib.GetWorldToScreen(Rl.Mirror(label.Transform.Position + offset), Camera);
+        return new Vector2(screen.X - (measure.X * 0.5f), screen.Y - (measure.Y * 0.5f));
+    }
+
+    /// <summary>What a label drawn there covers on screen, its shadow included.</summary>
+    private static Rectangle LabelArea(Vector2 at, Vector2 measure) => new(at.X, at.Y, measure.X + ShadowShift, measure.Y + ShadowShift);
+
+    private int ChooseClearPlace(WorldLabel label, Vector2 measure, int width, int height)
+    {
+        CollectObstacles();
+        // Boxes of the label's own object (the line it names) are not in its way.
+        _obstacleScratch.Clear();
+        for (var i = 0; i < _obstacles.Count; i++)
+        {
+            if (!ScreenBounds.IsUnder(_obstacleOwners[i].Transform, label.Transform))
+            {
+                _obstacleScratch.Add(_obstacles[i]);
+            }
+        }
+        var places = Math.Min(1 + label.FallbackOffsets.Length, _places.Length);
+        for (var p = 0; p < places; p++)
+        {
+            _places[p] = LabelArea(PlaceAt(label, p == 0 ? label.Offset : label.FallbackOffsets[p - 1], measure), measure);
+        }
+        return LabelPlacer.Choose(_places.AsSpan(0, places), CollectionsMarshal.AsSpan(_obstacleScratch), new Rectangle(0, 0, width, height), label.Placement);
+    }
+
+    /// <summary>The screen area of every box drawn this frame, once a frame and only when a label needs it.</summary>
+    private void CollectObstacles()
+    {
+        if (_obstaclesCollected)
+        {
+            return;
+        }
+        _obstaclesCollected = true;
+        _obstacles.Clear();
+        _obstacleOwners.Clear();
+        var renderers = _walker.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Shape is ShapeKind.Box or ShapeKind.BeveledBox)
+            {
+                _obstacles.Add(ScreenBounds.Of(r, Camera));
+                _obstacleOwners.Add(r);
+            }
         }
     }
 }

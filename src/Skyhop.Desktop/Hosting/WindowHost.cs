@@ -47,6 +47,7 @@ internal sealed class WindowHost : IFrameCallback
     private PauseGate _pause = null!;
     private readonly WorldRenderer _world = new();
     private readonly CanvasRenderer _canvas = new();
+    private readonly RecordLabelCheck _recordLabelCheck = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
     private bool _suspended;
@@ -133,6 +134,8 @@ internal sealed class WindowHost : IFrameCallback
         }
         // A stop from the terminal leaves like closing the window, so the player's progress is saved.
         using var terminalStop = new TerminalStop();
+        // The sky of the splash is up before anything loads, the title as soon as its font is.
+        SplashPainter.DrawOpening(null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime = new EngineRuntime(_options.Seed);
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         var counted = new MemoryLogSink(capacity: 16);
@@ -145,6 +148,8 @@ internal sealed class WindowHost : IFrameCallback
         DrawWarmup.Run(_font);
         var first = GameStart.Prepare(_runtime, _options);
         _pause = new PauseGate(FlowContent.Shared.Pause);
+        // The in-play screen's pause button holds play like Esc does.
+        _runtime.Application.HoldRequested += _pause.Pause;
         // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
         var pacer = new FramePacer(_options.ReportFps ? 0 : 120);
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
@@ -264,6 +269,10 @@ internal sealed class WindowHost : IFrameCallback
         {
             Console.WriteLine(watcher.Summary());
         }
+        if (_options.CheckRecordLabel)
+        {
+            Console.WriteLine(_recordLabelCheck.Summary() + " Left out for want of a clear place in " + _world.LabelsLeftOut + " frames.");
+        }
         var code = _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
         if (_options.Replay is not null || _options.RecordPath is not null)
         {
@@ -366,6 +375,10 @@ internal sealed class WindowHost : IFrameCallback
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
         _world.Draw(_runtime, width, height, _font);
+        if (_options.CheckRecordLabel)
+        {
+            _recordLabelCheck.Sample(_runtime, _world.LabelAreas, _world.Camera);
+        }
         LookAtInput();
         _canvas.Draw(_runtime, _font);
         SplashPainter.Draw(_runtime.Platform.Splash, _font, width, height);

@@ -34,6 +34,12 @@ public sealed class ApplicationLifecycle
 
     public event Action? Quitting;
 
+    /// <summary>Raised when the game itself asks for play to be held (its pause button); the host shows its pause.</summary>
+    public event Action? HoldRequested;
+
+    /// <summary>Asks the host to hold play until the player resumes.</summary>
+    public void RequestHold() => HoldRequested?.Invoke();
+
     public void SetFocus(bool hasFocus)
     {
         if (HasFocus == hasFocus)

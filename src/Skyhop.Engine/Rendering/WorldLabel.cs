@@ -17,4 +17,19 @@ public sealed class WorldLabel : Component
     public Vector3 Offset { get; set; }
 
     public bool Visible { get; set; } = true;
+
+    /// <summary>
+    /// When true the label never covers a drawn box of another object: it is drawn at <see cref="Offset"/>
+    /// or the first of <see cref="FallbackOffsets"/> that is clear, and left out while every place is covered.
+    /// </summary>
+    public bool KeepsClear { get; set; }
+
+    /// <summary>Other places (offsets from the object, world units) tried in order when the first is covered.</summary>
+    public Vector3[] FallbackOffsets { get; set; } = [];
+
+    /// <summary>
+    /// Where the drawing host last put the label: 0 at <see cref="Offset"/>, n at fallback n - 1, -1 left out.
+    /// Kept so the label stays where it is while that place stays clear, rather than hopping between places.
+    /// </summary>
+    public int Placement { get; set; }
 }

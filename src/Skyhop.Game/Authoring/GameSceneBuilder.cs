@@ -86,9 +86,10 @@ public static class GameSceneBuilder
         scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
 
         var caption = screens.RecordLine;
-        scene.CreateObject("RecordLineCaption").AddComponent(new RecordLineCaption { Text = caption.Text, Offset = caption.Offset, FontSize = caption.FontSize });
+        scene.CreateObject("RecordLineCaption").AddComponent(new RecordLineCaption { Text = caption.Text, Offset = caption.Offset, FontSize = caption.FontSize, FallbackOffsets = caption.FallbackOffsets });
         var ui = ScreensInstaller.Build(scene, runtime, screens, hud, options.DebugPanel);
         gameFlow.ScreenContainer = ui.Container;
+        ui.Container.GameScreen.Flow = gameFlow;
 
         var stats = scene.CreateObject("SessionStats").AddComponent<SessionStats>();
         stats.GameFlow = gameFlow;

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.UI;
 
+using Skyhop.Game.UI.Screens;
+
 namespace Skyhop.Game.Authoring;
 
 /// <summary>One screen's authored layout, with the actions its buttons may do.</summary>
@@ -30,6 +32,9 @@ public sealed record ScreensContent
         ("lobby", "Root/SettingsPanel/Background/RateUs", Need.Object),
         ("game", "Score", Need.Label),
         ("game", "Combo", Need.Label),
+        ("game", "Best/Value", Need.Label),
+        ("game", "Perfect", Need.Label),
+        ("game", "NewBest", Need.Label),
         ("fail", "Panel/Heading", Need.Label),
         ("fail", "Panel/Score", Need.Label),
         ("fail", "Panel/Best", Need.Label),
@@ -52,7 +57,7 @@ public sealed record ScreensContent
     internal static readonly Dictionary<string, (string Action, bool Many)[]> Actions = new(StringComparer.Ordinal)
     {
         ["lobby"] = [("play", false), ("level", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
-        ["game"] = [],
+        ["game"] = [("pause", false)],
         ["fail"] = [("restart", false), ("lobby", false)],
         ["win"] = [("continue", false), ("lobby", false)],
         ["rateUs"] = [("star", true), ("rate", false), ("noThanks", false)],
@@ -108,6 +113,9 @@ public sealed record ScreensContent
     public required RateUsValues RateUs { get; init; }
 
     public required RecordCaptionValues RecordLine { get; init; }
+
+    /// <summary>The in-play screen's call-outs: "Perfect ×n" from a streak length on, and "New best!".</summary>
+    public required CallOutSettings CallOuts { get; init; }
 
     public ScreenLayout this[string key] => Layouts[key];
 
@@ -165,6 +173,7 @@ public sealed record ScreensContent
             Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
             RateUs = RateUsValues.Read(root.Child("rateUs")),
             RecordLine = RecordCaptionValues.Read(caption),
+            CallOuts = ReadCallOuts(root.Child("game").Child("callOuts")),
         };
     }
 
@@ -213,6 +222,13 @@ public sealed record ScreensContent
             }
         }
     }
+
+    private static CallOutSettings ReadCallOuts(ContentNode n) => new(
+        n.UInt("perfectFrom", 3, 1, 100),
+        Template(n, "perfectText", "Perfect ×{0}"),
+        n.Float("fadeIn", 0.15f, 0f, 5f),
+        n.Float("hold", 0.6f, 0f, 10f),
+        n.Float("fadeOut", 0.35f, 0f, 5f));
 
     internal static float Seconds(ContentNode n, string field, float fallback)
     {
@@ -351,6 +367,9 @@ public sealed record RateUsValues(bool RateUsPrompt, string ApplicationId, long 
 /// <summary>The best height written on the record line.</summary>
 public sealed record RecordCaptionValues(string Text, Vector3 Offset, float FontSize)
 {
+    /// <summary>Other places for the caption, tried in order while the first would cover a platform on screen.</summary>
+    public Vector3[] FallbackOffsets { get; init; } = [];
+
     internal static RecordCaptionValues Read(ContentNode n)
     {
         var text = n.String("text", "BEST {0}");
@@ -367,6 +386,18 @@ public sealed record RecordCaptionValues(string Text, Vector3 Offset, float Font
         {
             throw n.Child("fontSize").Fail("at most 400");
         }
-        return new RecordCaptionValues(text, n.Vector3("offset", Vector3.Zero), size);
+        var fallbacks = n.Has("fallbackOffsets") ? n.Child("fallbackOffsets").Items().ConvertAll(ReadPlace).ToArray() : [];
+        return new RecordCaptionValues(text, n.Has("offset") ? ReadPlace(n.Child("offset")) : Vector3.Zero, size) { FallbackOffsets = fallbacks };
+    }
+
+    /// <summary>A place beside the line, in world units, within reach of the tower.</summary>
+    private static Vector3 ReadPlace(ContentNode n)
+    {
+        var place = n.AsVector3();
+        if (!(Math.Abs(place.X) <= 20f && Math.Abs(place.Y) <= 20f && Math.Abs(place.Z) <= 20f))
+        {
+            throw n.Fail("each number from -20 to 20 world units");
+        }
+        return place;
     }
 }

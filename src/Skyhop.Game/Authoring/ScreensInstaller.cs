@@ -41,8 +41,9 @@ public static class ScreensInstaller
         canvas.FitTo(runtime.Screen.Width, runtime.Screen.Height);
 
         ArgumentNullException.ThrowIfNull(hud);
-        var (game, inPlay) = BuildGame(canvasObj, content, hud);
         var (lobby, settings) = BuildLobby(canvasObj, content, hud);
+        // Above the lobby, whose click blocker stays up through a run: the pause button must take presses.
+        var (game, inPlay) = BuildGame(canvasObj, content, hud);
         var win = BuildWin(canvasObj, content, hud);
         var fail = BuildFail(canvasObj, content);
         var rateUs = BuildRateUs(canvasObj, content);
@@ -68,7 +69,7 @@ public static class ScreensInstaller
 
     private static (GameScreen, Hud) BuildGame(SceneObject canvas, ScreensContent content, HudContent hud)
     {
-        var (holder, root, _) = Screen(canvas, "GameScreen", content["game"]);
+        var (holder, root, layout) = Screen(canvas, "GameScreen", content["game"]);
         // The counter and the progress bars stand on the in-play screen and fade with it.
         var inPlay = HudInstaller.Build(root, hud);
         var screen = holder.AddComponent(new GameScreen
@@ -77,6 +78,11 @@ public static class ScreensInstaller
             FadeTweener = root.GetComponent<ABTweener>()!,
             PlatformsPassedCountText = Label(root, "Score"),
             ComboScoreText = Label(root, "Combo"),
+            BestScoreText = Label(root, "Best/Value"),
+            PerfectText = Label(root, "Perfect"),
+            NewBestText = Label(root, "NewBest"),
+            PauseBtn = Button(root, layout.Root, "pause"),
+            CallOuts = content.CallOuts,
             SoftCurrencyPanel = inPlay.Counter,
             StageBar = inPlay.StageBar,
         });

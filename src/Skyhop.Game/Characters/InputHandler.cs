@@ -34,7 +34,9 @@ public class InputHandler : Component, IEngineUpdate
         {
             return;
         }
-        if (input.GetTouch(0).Phase == TouchPhase.Began)
+        var touch = input.GetTouch(0);
+        // A press on a button (the pause button over play) is the button's, not a hop.
+        if (touch.Phase == TouchPhase.Began && !OnButton(touch.Position))
         {
             OnTap();
         }
@@ -50,4 +52,7 @@ public class InputHandler : Component, IEngineUpdate
     }
 
     protected virtual void OnTap() => Tap?.Invoke();
+
+    private bool OnButton(System.Numerics.Vector2 inputPosition) =>
+        Runtime.UI.ButtonAt(Runtime.UI.FromInputPosition(inputPosition)) is { IsInteractableInHierarchy: true };
 }

@@ -71,6 +71,13 @@ public sealed class GameFlow : Component
 
     private uint _bestAtRunStart;
     private bool _bestPassed;
+    private uint _alignedInARow;
+
+    /// <summary>Raised on every aligned landing with how many landed aligned in a row, this one included.</summary>
+    public event Action<uint>? AlignedLanding;
+
+    /// <summary>Aligned landings in a row so far (0 after a landing out of line).</summary>
+    public uint AlignedInARow => _alignedInARow;
 
     /// <summary>Levels climbed in this run.</summary>
     public uint PlatformsPassedCount => _platformsPassedCount;
@@ -158,6 +165,7 @@ public sealed class GameFlow : Component
             _landings = 0;
             _bestAtRunStart = PlayerProfile.Score;
             _bestPassed = false;
+            _alignedInARow = 0;
             PlatformSpawner.StartSpawner();
             BoostSpawner.StartSpawner();
         }));
@@ -281,11 +289,14 @@ public sealed class GameFlow : Component
             }
             _score += bonus;
             Hub.ComboScoreUpdated.Fire(bonus);
+            _alignedInARow++;
+            AlignedLanding?.Invoke(_alignedInARow);
         }
         else
         {
             SoundSystem.PlaySound(SoundConst.SuccessfulJumpSfx);
             ComboRule.Break(ref _combo, ref _scoreCombo);
+            _alignedInARow = 0;
         }
         _alignmentPair.Clear();
 

@@ -91,6 +91,7 @@ public class ContentLoaderTests
         { "audio/synth_sounds.json", "groups[4].variants[0][1].start", "-1" },
         { "audio/synth_sounds.json", "groups[0].variants[0][0].length", "1000000" },
         { "ui/screens.json", "recordLine.fontSize", "1000000" },
+        { "ui/screens.json", "recordLine.fallbackOffsets[1][0]", "1e9" },
         { "ui/screens.json", "win.completionReward", "-5" },
         { "ui/screens.json", "lobby.layout.children[0].children[0].label.fontSize", "1e9" },
         { "poses.json", "poses[0].from.scale[0]", "1e39" },

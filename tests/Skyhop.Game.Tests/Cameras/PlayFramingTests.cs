@@ -52,6 +52,19 @@ public class PlayFramingTests
         }
     }
 
+    [Theory]
+    [InlineData("arcade")]
+    [InlineData("level")]
+    public void The_tower_kept_under_the_character_reaches_below_the_bottom_of_the_play_view(string mode)
+    {
+        var offset = FlowContent.Shared.Camera.PlayFraming.Offset;
+        var spawner = GameContent.Shared.PlatformSpawner(mode);
+        // The view's lower edge at the character's depth, below its feet; each kept platform fills a level at least.
+        var viewBelowFeet = (-offset.Z * HalfHeightSlope()) - offset.Y;
+        var towerBelowFeet = spawner.MaxPlatforms * spawner.SpaceY;
+        Assert.True(towerBelowFeet >= viewBelowFeet, $"the tower goes {towerBelowFeet:F1} units down, the view {viewBelowFeet:F1}");
+    }
+
     /// <summary>The platform's centre, frame by frame, flown by the game's own arc move.</summary>
     private static List<Vector3> Flight(Vector3 from, Vector3 to, float speed)
     {

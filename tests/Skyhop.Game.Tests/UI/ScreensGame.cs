@@ -15,10 +15,10 @@ internal sealed class ScreensGame : IDisposable
 {
     private readonly Vector2[] _corners = new Vector2[4];
 
-    public ScreensGame(bool autoplay = false)
+    public ScreensGame(bool autoplay = false, float autoplayError = 0f)
     {
         World = new GameTestWorld(startFrameServices: false);
-        World.Host.Boot(GameBootstrap.Configure(World.Runtime, new GameOptions { Autoplay = autoplay }));
+        World.Host.Boot(GameBootstrap.Configure(World.Runtime, new GameOptions { Autoplay = autoplay, AutoplayTimingError = autoplayError }));
         Screens = Find<ScreenContainer>();
         Settings = Find<SettingsPanel>();
         Debug = Find<DebugPanel>();

@@ -10,8 +10,9 @@ using Skyhop.Game.UI.Currency;
 namespace Skyhop.Game.UI.Screens;
 
 /// <summary>
-/// The in-play view: the run's score and the latest combo bonus, faded in with a run and out when it
-/// ends or the lobby returns.
+/// The in-play view: the run's score with the best score under it, the latest combo bonus, a "Perfect ×n"
+/// call-out for a streak of aligned landings, "New best!" once a run, and the pause button; faded in
+/// with a run and out when it ends or the lobby returns.
 /// </summary>
 public sealed class GameScreen : Component
 {
@@ -31,6 +32,33 @@ public sealed class GameScreen : Component
     public Label ComboScoreText { get; set; } = null!;
 
     public SoftCurrencyPanel SoftCurrencyPanel { get; set; } = null!;
+
+    /// <summary>The best score, in points, under the run's score.</summary>
+    public Label BestScoreText { get; set; } = null!;
+
+    /// <summary>"Perfect ×n" for the n-th aligned landing in a row, from the authored streak on.</summary>
+    public Label PerfectText { get; set; } = null!;
+
+    /// <summary>Shown once in a run, as its score passes the best it started with.</summary>
+    public Label NewBestText { get; set; } = null!;
+
+    /// <summary>Holds play through the window's pause (with its countdown on resuming).</summary>
+    public Button PauseBtn { get; set; } = null!;
+
+    public CallOutSettings CallOuts { get; set; } = new(3, "Perfect ×{0}", 0.15f, 0.6f, 0.35f);
+
+    /// <summary>The flow whose landings the call-outs follow (set when the scene is built).</summary>
+    public GameFlow? Flow { get; set; }
+
+    /// <summary>Times "New best!" was called out (once a run at most).</summary>
+    public int NewBestShown { get; private set; }
+
+    private readonly Dictionary<uint, string> _perfectTexts = new();
+    private Action? _perfectOut;
+    private Action? _newBestOut;
+    private Action<uint>? _onAligned;
+    private Action? _onBestPassed;
+    private GameFlow? _listened;
 
     /// <summary>The row of stages toward a level's target (it comes alive with the screen, after the mode was generated).</summary>
     public Skyhop.Game.UI.ProgressBars.LevelProgressBarSegmented? StageBar { get; set; }
@@ -66,19 +94,93 @@ public sealed class GameScreen : Component
         Hub.RequestLobbyTransition.Subscribe(OnLobbyTransition).BindTo(this);
         Hub.LevelProgressChanged.Subscribe(v => PlatformsPassedCountText.Text = StringCache.GetString(v)).BindTo(this);
         Hub.ComboScoreUpdated.Subscribe(SetComboScore).BindTo(this);
+        Hub.LevelProgressChanged.Subscribe(ShowBest).BindTo(this);
+        _perfectOut = () => PerfectText.TweenAlpha(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold);
+        _newBestOut = () => NewBestText.TweenAlpha(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold * 2f);
+        _onAligned = OnAligned;
+        _onBestPassed = OnBestPassed;
+        PerfectText.Alpha = 0f;
+        NewBestText.Alpha = 0f;
+        PauseBtn.OnClick.AddListener(OnClickPauseBtn);
     }
 
     protected override void OnFirstFrame()
     {
         _isActive = false;
         FadeTweener.DoA();
+        Listen(Flow);
     }
+
+    protected override void OnDestroyed() => Listen(null);
+
+    /// <summary>Asks the window to hold play; it resumes on a tap or key after its countdown.</summary>
+    public void OnClickPauseBtn()
+    {
+        if (_isActive)
+        {
+            Runtime.Application.RequestHold();
+        }
+    }
+
+    private void Listen(GameFlow? flow)
+    {
+        if (_listened is not null)
+        {
+            _listened.AlignedLanding -= _onAligned;
+            _listened.BestPassed -= _onBestPassed;
+        }
+        _listened = flow;
+        if (flow is not null)
+        {
+            flow.AlignedLanding += _onAligned;
+            flow.BestPassed += _onBestPassed;
+        }
+    }
+
+    /// <summary>The cached "Perfect ×n" text (streaks come in steady play).</summary>
+    public string PerfectCallOut(uint streak)
+    {
+        if (!_perfectTexts.TryGetValue(streak, out var text))
+        {
+            text = string.Format(System.Globalization.CultureInfo.InvariantCulture, CallOuts.PerfectText, streak);
+            _perfectTexts[streak] = text;
+        }
+        return text;
+    }
+
+    private void OnAligned(uint streak)
+    {
+        if (streak < CallOuts.PerfectFrom)
+        {
+            return;
+        }
+        PerfectText.Text = PerfectCallOut(streak);
+        CallOut(PerfectText, _perfectOut);
+    }
+
+    private void OnBestPassed()
+    {
+        NewBestShown++;
+        CallOut(NewBestText, _newBestOut);
+    }
+
+    /// <summary>Fades a call-out in from where it stands, then out after its hold (an earlier call-out's fades are cut short).</summary>
+    private void CallOut(Label label, Action? fadeOut)
+    {
+        Runtime.Tweens.Kill(label);
+        label.TweenAlpha(1f, CallOuts.FadeIn).OnComplete(fadeOut);
+    }
+
+    private void ShowBest(uint score) => BestScoreText.Text = StringCache.GetString(Math.Max(score, PlayerProfile.Score));
 
     private void Show(GameMode mode)
     {
         SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
         // The mode started is loaded by now (the handler loads a level before the screens hear of it).
         StageBar?.SetTarget(mode.Data is LevelModeData level ? level.Target : 0);
+        BestScoreText.Text = StringCache.GetString(PlayerProfile.Score);
+        PerfectText.Alpha = 0f;
+        NewBestText.Alpha = 0f;
         _isActive = true;
         FadeTweener.DoB();
     }

@@ -19,6 +19,9 @@ public sealed class RecordLineCaption : Component, IEngineLateUpdate
 
     public float FontSize { get; set; } = 26f;
 
+    /// <summary>Other places for the caption, tried in order while the first would cover a platform.</summary>
+    public Vector3[] FallbackOffsets { get; set; } = [];
+
     public void LateUpdate()
     {
         if (!_pending)
@@ -35,6 +38,9 @@ public sealed class RecordLineCaption : Component, IEngineLateUpdate
         label.Text = string.Format(CultureInfo.InvariantCulture, Text, PlayerProfile.PlatformsPassedCount);
         label.Offset = Offset;
         label.FontSize = FontSize;
+        // The caption steps aside rather than cover a platform, and is left out while no place is clear.
+        label.KeepsClear = true;
+        label.FallbackOffsets = FallbackOffsets;
         label.Color = new Skyhop.Engine.Color(1f, 0.95f, 0.75f);
     }
 

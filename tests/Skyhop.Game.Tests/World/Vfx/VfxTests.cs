@@ -126,6 +126,34 @@ public class VfxTests
         Assert.Equal(40, Effects(world).Count(o => o.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData("landing dust")]
+    [InlineData("celebration firework")]
+    public void Landing_dust_and_the_celebration_firework_play_again_from_the_pool_without_allocating(string kind)
+    {
+        using var world = new GameTestWorld();
+        var container = PooledContainer(world);
+        var content = GameContent.Load();
+        container.landingVfxTemplates.AddRange(content.Vfx.LandingVfxTemplates);
+        container.fireworkVfxTemplates.AddRange(content.Vfx.FireworkVfxTemplates);
+        Func<Vector3, SceneObject?> play = kind == "landing dust" ? container.SetLandingVfx : container.SetCelebrationFireworkVfx;
+        var first = play(new Vector3(0, 1, 0))!;
+        var lifetime = first.GetComponent<VfxPlayback>()!.lifetime;
+        world.Host.StepSeconds(lifetime + 0.05f);
+        Assert.False(first.ActiveSelf);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = play(new Vector3(2, 3, 0));
+        var startedAt = again!.Transform.Position;
+        world.Host.StepSeconds(lifetime * 0.5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Equal(new Vector3(2, 3, 0), startedAt);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void The_sky_turns_on_its_own_copy_and_wraps_only_after_passing_360()
     {
