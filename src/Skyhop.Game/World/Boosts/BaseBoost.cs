@@ -19,6 +19,14 @@ public abstract class BaseBoost : Component
     /// <summary>Raised with the boost's id after it has been picked up.</summary>
     public event Action<uint>? PickUped;
 
+    /// <summary>Raised with the boost's id when it reached the far side unpicked and left the world.</summary>
+    public event Action<uint>? Arrived;
+
+    private Action? _arrive;
+
+    /// <summary>What its move calls at the far side: the boost leaves the world (one delegate per boost, not per flight).</summary>
+    public Action ArriveAction => _arrive ??= Arrive;
+
     public SceneObject CachedSceneObject => _cachedSceneObject ?? SceneObject;
 
     public Transform CachedTransform => _cachedTransform ?? Transform;
@@ -47,6 +55,12 @@ public abstract class BaseBoost : Component
     }
 
     protected virtual void OnPickUped() => PickUped?.Invoke(_id);
+
+    private void Arrive()
+    {
+        Remove();
+        Arrived?.Invoke(_id);
+    }
 }
 
 /// <summary>Feeds the character's growth.</summary>

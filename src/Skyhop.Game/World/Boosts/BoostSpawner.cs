@@ -14,14 +14,19 @@ public sealed class BoostSpawner : Spawner
     private readonly List<BaseBoost> _boosts = new();
     private readonly List<Prefab> _templates = new();
     private readonly Action<uint> _onPickUped;
+    private readonly Action<uint> _onArrived;
     private BoostSpawnerData? _boostSpawnerData;
     private uint _boostsCount;
     private uint _height;
     private Routine? _spawnCor;
 
-    public BoostSpawner() => _onPickUped = OnPickUped;
+    public BoostSpawner()
+    {
+        _onPickUped = Forget;
+        _onArrived = Forget;
+    }
 
-    /// <summary>Boosts spawned since the last clear that were not picked up (arrived ones included).</summary>
+    /// <summary>Boosts in flight: spawned since the last clear, neither picked up nor arrived at the far side.</summary>
     public IReadOnlyList<BaseBoost> Boosts => _boosts;
 
     /// <summary>Boosts spawned since the component was created; also the id of the next one.</summary>
@@ -58,6 +63,7 @@ public sealed class BoostSpawner : Spawner
                 continue;
             }
             boost.PickUped -= _onPickUped;
+            boost.Arrived -= _onArrived;
             boost.SceneObject.Destroy();
         }
         _boosts.Clear();
@@ -98,9 +104,10 @@ public sealed class BoostSpawner : Spawner
             ?? throw new InvalidOperationException("BoostSpawner:: the template '" + template.Name + "' has no boost.");
         boost.Init(_boostsCount);
         boost.PickUped += _onPickUped;
+        boost.Arrived += _onArrived;
         var y = data.StartPosition.Y + (data.SpaceY * _height);
         boost.CachedTransform.LocalPosition = new Vector3(data.StartPosition.X * side, y, data.StartPosition.Z);
-        boost.Move?.Go(new Vector3(-data.StartPosition.X * side, y, data.StartPosition.Z), speed, boost.Remove);
+        boost.Move?.Go(new Vector3(-data.StartPosition.X * side, y, data.StartPosition.Z), speed, boost.ArriveAction);
         _boosts.Add(boost);
         _boostsCount++;
     }
@@ -123,13 +130,15 @@ public sealed class BoostSpawner : Spawner
         float random() => Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
     }
 
-    private void OnPickUped(uint id)
+    /// <summary>Drops a boost that left the flight, picked up or arrived.</summary>
+    private void Forget(uint id)
     {
         for (var i = 0; i < _boosts.Count; i++)
         {
             if (_boosts[i].Id == id)
             {
                 _boosts[i].PickUped -= _onPickUped;
+                _boosts[i].Arrived -= _onArrived;
                 _boosts.RemoveAt(i);
                 return;
             }

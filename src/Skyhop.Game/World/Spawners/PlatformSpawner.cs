@@ -57,7 +57,29 @@ public sealed class PlatformSpawner : Spawner
 
     public bool IsSpawning => _spawnCor is { IsRunning: true };
 
-    protected override void OnCreated() => WorldLayers.Apply(Runtime.Physics.Layers);
+    // Names of sent platforms, made once per id for the whole process; the first ids of a run are made
+    // when the spawner is, so a climb does not build a string per platform.
+    private const int NamesMadeAhead = 1024;
+    private static readonly List<string> Names = new();
+
+    protected override void OnCreated()
+    {
+        WorldLayers.Apply(Runtime.Physics.Layers);
+        PlatformName(NamesMadeAhead - 1);
+    }
+
+    /// <summary>"Platform: " and the id, from the process's cache.</summary>
+    internal static string PlatformName(uint id)
+    {
+        lock (Names)
+        {
+            while (Names.Count <= id)
+            {
+                Names.Add("Platform: " + Names.Count.ToString(CultureInfo.InvariantCulture));
+            }
+            return Names[(int)id];
+        }
+    }
 
     public void SetData(PlatformSpawnerData platformSpawnerData)
     {
@@ -188,7 +210,7 @@ public sealed class PlatformSpawner : Spawner
     {
         var platform = obj.GetComponent<BasePlatform>() ?? throw new InvalidOperationException("Template '" + obj.Name + "' has no platform component.");
         platform.Init(_platformsCount);
-        obj.Name = "Platform: " + _platformsCount.ToString(CultureInfo.InvariantCulture);
+        obj.Name = PlatformName(_platformsCount);
         platform.SetSkin(skin);
         return platform;
     }

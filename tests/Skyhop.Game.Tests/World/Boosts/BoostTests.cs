@@ -55,10 +55,8 @@ public class BoostTests
 
         spawner.StopSpawner();
         world.Host.StepSeconds(2 * Arcade.StartPosition.X / Arcade.MinMoveSpeed + 1f);
-        // Arrived unpicked: destroyed at the far side, still listed until the next clear.
+        // Arrived unpicked: destroyed at the far side and no longer listed.
         Assert.True(boost.SceneObject.IsDestroyed);
-        Assert.Single(spawner.Boosts);
-        spawner.Clear();
         Assert.Empty(spawner.Boosts);
     }
 
