@@ -31,7 +31,7 @@ public sealed class EngineRuntime
         Random = new RandomSource(seed);
         Input = new InputState();
         Application = new ApplicationLifecycle(Log);
-        Platform = new PlatformServices(Log);
+        Platform = new PlatformServices(Log, Time);
         Screen = new Screen();
         Startup = new StartupSequence();
         Lifecycle = new ComponentLifecycle(this);

@@ -5,7 +5,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
-using Skyhop.Game.UI.StandIn;
+using Skyhop.Game.Debug;
 
 namespace Skyhop.Game;
 
@@ -24,6 +24,7 @@ public static class GameBootstrap
         // The game's own folder is read once per process (content is only read, so runtimes share it).
         var world = options.ContentDirectory is null ? GameContent.Shared : GameContent.Load(options.ContentDirectory);
         var flow = options.ContentDirectory is null ? FlowContent.Shared : FlowContent.Load(world, options.ContentDirectory);
+        var screens = options.ContentDirectory is null ? ScreensContent.Shared : ScreensContent.Load(world, options.ContentDirectory);
         var analytics = options.ContentDirectory is null ? AnalyticsContent.Shared : AnalyticsContent.Load(options.ContentDirectory);
         var music = options.ContentDirectory is null ? MusicSettingsContent.Shared : MusicSettingsContent.Load(options.ContentDirectory);
         var hud = options.ContentDirectory is null
@@ -45,16 +46,8 @@ public static class GameBootstrap
         FrameServices.Register(runtime);
         FacebookAnalyticsIntegration.RegisterStartup(runtime);
         GameSceneBuilder.ApplyLayers(runtime);
-        if (options.StandInScreen)
-        {
-            var settings = StandInSettings.Load(options.ContentDirectory is null ? null : Path.Combine(options.ContentDirectory, "ui", "standin.json"));
-            runtime.Startup.Add(StartupStage.AfterFirstScene, "Stand-in screen", () =>
-            {
-                // The counter and the growth bar stand on the stand-in until the screens carry them.
-                var screen = StandInScreen.Create(runtime.Scenes.ActiveScene, settings);
-                HudInstaller.Build(screen.SceneObject, hud);
-            });
-        }
-        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, world, flow, options, analytics, music, pooling));
+        DebugOptions.RegisterStartup(runtime);
+        runtime.Platform.Splash.Duration = options.SplashSeconds;
+        return new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, runtime, world, flow, screens, hud, options, analytics, music, pooling));
     }
 }

@@ -21,8 +21,11 @@ public sealed record GameOptions
     /// <summary>The authored content folder; beside the executable when not given.</summary>
     public string? ContentDirectory { get; init; }
 
-    /// <summary>Show the stand-in screen (prompts and score) until the game has its own screens.</summary>
-    public bool StandInScreen { get; init; }
+    /// <summary>Show the debug panel from the start (it is always there behind F1).</summary>
+    public bool DebugPanel { get; init; }
+
+    /// <summary>Seconds of the start-up splash the host draws; 0 shows none (headless).</summary>
+    public float SplashSeconds { get; init; }
 
     /// <summary>Makes the haptics device for this engine (null: no device, taps do nothing).</summary>
     public Func<EngineRuntime, IHapticsDevice>? Haptics { get; init; }

@@ -1,3 +1,4 @@
+using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Hosting;
 using System.CommandLine;
 using System.CommandLine.Help;
@@ -51,10 +52,21 @@ internal static class CommandLine
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
+        var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil)." };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
+        var show = new Option<string?>("--show") { Description = "Go to one screen through its buttons once the splash is over (for screenshots): " + string.Join(", ", ScreenTour.Targets) + ".", HelpName = "SCREEN" };
+        show.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value is not null && !ScreenTour.Targets.Contains(value))
+            {
+                r.AddError("--show takes one of " + string.Join(", ", ScreenTour.Targets) + ".");
+            }
+        });
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -88,6 +100,9 @@ internal static class CommandLine
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 ReportStartup = parse.GetValue(reportStartup),
                 Demo = parse.GetValue(demo),
+                Debug = parse.GetValue(debug),
+                Show = parse.GetValue(show),
+                ReportLabels = parse.GetValue(reportLabels),
                 NoAnalytics = parse.GetValue(noAnalytics),
                 WriteIconsTo = parse.GetValue(writeIcons),
             });

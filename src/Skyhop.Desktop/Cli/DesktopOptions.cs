@@ -51,4 +51,13 @@ internal sealed record DesktopOptions
 
     /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Show the debug panel from the start.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>A screen to go to through its buttons once the splash is over (screenshots).</summary>
+    public string? Show { get; init; }
+
+    /// <summary>Print the drawn texts' rectangles of the last frame.</summary>
+    public bool ReportLabels { get; init; }
 }

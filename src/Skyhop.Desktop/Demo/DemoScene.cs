@@ -104,7 +104,6 @@ internal static class DemoScene
         b.Seed = 7;
 
         scene.CreateObject("Sky").AddComponent<DemoSkyTurner>();
-        Skyhop.Game.UI.StandIn.StandInScreen.Create(scene);
         AddSpriteRow(scene);
     }
 

@@ -15,12 +15,22 @@ namespace Skyhop.Desktop.Drawing;
 internal sealed class CanvasRenderer
 {
     private readonly List<UIDrawItem> _items = new(256);
+    private readonly List<(Rectangle Box, string Text)> _labels = new(64);
 
     public int LastItemCount => _items.Count;
+
+    /// <summary>Keep the rectangles of the drawn texts above the top-most full-window cover (for the overlap check).</summary>
+    public bool RecordLabels { get; set; }
+
+    /// <summary>The texts drawn last frame over every cover, with their screen rectangles.</summary>
+    public IReadOnlyList<(Rectangle Box, string Text)> Labels => _labels;
 
     public void Draw(EngineRuntime runtime, UiFont font)
     {
         runtime.UI.CollectDrawItems(_items);
+        _labels.Clear();
+        var width = runtime.Screen.Width;
+        var height = runtime.Screen.Height;
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < _items.Count; i++)
         {
@@ -28,6 +38,11 @@ internal sealed class CanvasRenderer
             if (item.Graphic is Label label)
             {
                 DrawLabel(item, label, font);
+            }
+            else if (RecordLabels && item.Graphic is Image && item.Bounds.Width >= width && item.Bounds.Height >= height)
+            {
+                // What was drawn before lies under a veil.
+                _labels.Clear();
             }
             else if (item.Graphic is Image { Sprite: { } name } && runtime.UI.Sprites.TryGet(name, out var sprite))
             {
@@ -42,21 +57,40 @@ internal sealed class CanvasRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    // Layers a soft shadow is built from: each a little larger and fainter than the last.
+    private const int ShadowLayers = 8;
+
     private static void DrawImage(in UIDrawItem item, Image image)
     {
         var c = Rl.ToRl(item.Color);
         var shown = ShownRect(item);
-        var centre = new Vector2(shown.X + (shown.Width * 0.5f), shown.Y + (shown.Height * 0.5f));
-        var radius = MathF.Min(shown.Width, shown.Height) * 0.5f;
+        if (image.ShadowSoftness > 0f && image.OutlineWidth <= 0f)
+        {
+            DrawShadow(item, image, shown);
+        }
+        if (image.OutlineWidth > 0f)
+        {
+            var thick = Math.Max(1f, image.OutlineWidth * item.PixelScale);
+            if (image.Shape == ImageShape.Circle)
+            {
+                var centre = new Vector2(shown.X + (shown.Width * 0.5f), shown.Y + (shown.Height * 0.5f));
+                var radius = MathF.Min(shown.Width, shown.Height) * 0.5f;
+                Raylib.DrawRing(centre, radius - thick, radius, 0f, 360f, 48, c);
+            }
+            else
+            {
+                Raylib.DrawRectangleRoundedLinesEx(shown, Roundness(image, item.PixelScale, shown), 12, thick, c);
+            }
+            return;
+        }
         switch (image.Shape)
         {
             case ImageShape.RoundedRectangle:
-                var r = image.CornerRadius * item.PixelScale;
-                var roundness = Math.Clamp(r * 2f / Math.Max(1f, MathF.Min(shown.Width, shown.Height)), 0f, 1f);
-                Raylib.DrawRectangleRounded(shown, roundness, 8, c);
+                Raylib.DrawRectangleRounded(shown, Roundness(image, item.PixelScale, shown), 12, c);
                 break;
             case ImageShape.Circle:
-                Raylib.DrawCircleV(centre, radius, c);
+                var centre = new Vector2(shown.X + (shown.Width * 0.5f), shown.Y + (shown.Height * 0.5f));
+                Raylib.DrawCircleV(centre, MathF.Min(shown.Width, shown.Height) * 0.5f, c);
                 break;
             default:
                 Quad(item.TopLeft, item.TopRight, item.BottomRight, item.BottomLeft, c);
@@ -64,7 +98,39 @@ internal sealed class CanvasRenderer
         }
     }
 
-    private static void DrawLabel(in UIDrawItem item, Label label, UiFont font)
+    private static float Roundness(Image image, float pixelScale, Rectangle shown)
+    {
+        var r = image.CornerRadius * pixelScale;
+        return Math.Clamp(r * 2f / Math.Max(1f, MathF.Min(shown.Width, shown.Height)), 0f, 1f);
+    }
+
+    /// <summary>A soft shadow: growing, fading copies of the shape, offset below it.</summary>
+    private static void DrawShadow(in UIDrawItem item, Image image, Rectangle shown)
+    {
+        var spread = image.ShadowSoftness * item.PixelScale;
+        var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * item.PixelScale;
+        var baseAlpha = image.ShadowColor.A * (item.Color.A <= 0f ? 0f : CanvasGroup.AlphaAt(image.SceneObject));
+        for (var k = ShadowLayers; k >= 1; k--)
+        {
+            var grow = spread * k / ShadowLayers;
+            var alpha = baseAlpha * 2f / ShadowLayers * (1f - ((k - 1f) / ShadowLayers));
+            var color = Rl.ToRl(image.ShadowColor, alpha);
+            var rect = new Rectangle(shown.X + offset.X - grow, shown.Y + offset.Y - grow, shown.Width + (grow * 2f), shown.Height + (grow * 2f));
+            if (image.Shape == ImageShape.Circle)
+            {
+                var centre = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+                Raylib.DrawCircleV(centre, MathF.Min(rect.Width, rect.Height) * 0.5f, color);
+            }
+            else
+            {
+                var radius = (image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius * item.PixelScale : 0f) + grow;
+                var roundness = Math.Clamp(radius * 2f / Math.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
+                Raylib.DrawRectangleRounded(rect, roundness, 12, color);
+            }
+        }
+    }
+
+    private void DrawLabel(in UIDrawItem item, Label label, UiFont font)
     {
         if (label.Text.Length == 0)
         {
@@ -75,6 +141,10 @@ internal sealed class CanvasRenderer
         var measure = TextDraw.Measure(font.Font, label.Text, size, spacing);
         var box = item.Bounds;
         var at = Align(label.Alignment, box, measure);
+        if (RecordLabels)
+        {
+            _labels.Add((new Rectangle(at.X, at.Y, measure.X, measure.Y), label.Text));
+        }
         var alpha = item.Color.A;
         if (label.HasShadow)
         {

@@ -28,20 +28,21 @@ internal static class GameStart
         SynthSoundBank.Install(runtime, playMusic: false);
     }
 
-    /// <summary>How this host wants the game: the same scene headless and in a window, but for the stand-in screen a window shows.</summary>
+    /// <summary>How this host wants the game: the same scene headless and in a window; a window opens on a splash.</summary>
     public static GameOptions GameOptionsFor(DesktopOptions options) => new()
     {
         Autoplay = options.Autoplay,
         AutoplayTimingError = options.AutoplayError,
         Seed = options.Seed,
         NoAnalytics = options.NoAnalytics,
-        // Until the game has its screens, the stand-in shows the prompts and the score.
-        StandInScreen = !options.Headless,
+        DebugPanel = options.Debug,
+        // A window opens on the game's title over the sky for a moment; headless runs start at once.
+        SplashSeconds = options.Headless ? 0f : ScreensContent.Shared.SplashDuration,
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
         Haptics = static runtime => new CameraShakeHaptics(runtime, GameFrameOrder.HapticsShake),
     };
 
-    /// <summary>Services, sounds, and the first scene: the game (with the stand-in screen in a window), or the drawing demo.</summary>
+    /// <summary>Services, sounds, and the first scene: the game, or the drawing demo.</summary>
     public static SceneDefinition Prepare(EngineRuntime runtime, DesktopOptions options)
     {
         PrepareServices(runtime, options);

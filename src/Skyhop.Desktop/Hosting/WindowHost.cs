@@ -12,6 +12,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Game;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Core;
+using Skyhop.Game.UI.Navigation;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -138,6 +139,10 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
+        // Esc pauses only during play; on the screens it closes a panel or goes back (the navigator says which).
+        _navigator = _runtime.Scenes.FindFirstOfType<ScreenNavigator>();
+        _canvas.RecordLabels = _options.ReportLabels;
+        var tour = _options.Show is { } show ? new ScreenTour(show) : null;
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
         meter.Start();
@@ -168,6 +173,12 @@ internal sealed class WindowHost : IFrameCallback
             if (!_suspended && !_pause.IsHolding)
             {
                 _input.Feed(_runtime.Input, _presses);
+                if (_escapeForScreens)
+                {
+                    _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, false);
+                    _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, true);
+                }
+                tour?.BeforeFrame(_runtime);
                 watcher.CountTap(_runtime.Input);
             }
             var runs = !_suspended && _pause.Step(_runtime.Frames, realDelta, _options.IsScripted ? ScriptedFrameDelta : realDelta, resume);
@@ -194,6 +205,13 @@ internal sealed class WindowHost : IFrameCallback
             if (_suspended || _pause.IsHolding)
             {
                 PauseOverlay.Draw(_font, _pause, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            if (last && _options.ReportLabels)
+            {
+                foreach (var (box, text) in _canvas.Labels)
+                {
+                    Console.WriteLine(FormattableString.Invariant($"Label {box.X:F0} {box.Y:F0} {box.Width:F0} {box.Height:F0} {text}"));
+                }
             }
             if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
             {
@@ -260,6 +278,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.Draw(_runtime, width, height, _font);
         LookAtInput();
         _canvas.Draw(_runtime, _font);
+        SplashPainter.Draw(_runtime.Platform.Splash, _font, width, height);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
 
         if (_runtime.Time.FrameCount >= WarmupFrames)
@@ -289,6 +308,8 @@ internal sealed class WindowHost : IFrameCallback
     }
 
     private bool _escapeResumes;
+    private bool _escapeForScreens;
+    private ScreenNavigator? _navigator;
 
     private void HandleWindowEvents()
     {
@@ -298,11 +319,16 @@ internal sealed class WindowHost : IFrameCallback
         }
         // Esc pauses; on the overlay it is a key like any other and starts the countdown.
         _escapeResumes = false;
+        _escapeForScreens = false;
         if (_presses.TakeEscape())
         {
             if (_pause.State == PauseState.Paused)
             {
                 _escapeResumes = true;
+            }
+            else if (_navigator?.CurrentScope is not null)
+            {
+                _escapeForScreens = true;
             }
             else
             {

@@ -6,10 +6,14 @@ namespace Skyhop.Desktop.Input;
 
 /// <summary>
 /// Turns the window's input into the engine's before each frame: the left mouse button, a touch,
-/// Space and Up all act as the first finger; the mouse position and button drive the canvas pointer.
+/// Space, Up, Enter and the pad's A all act as the first finger; the mouse position and button drive the canvas pointer.
 /// </summary>
 internal sealed class InputFeeder
 {
+    private static readonly Key[] ScreenKeys = [Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.F1];
+
+    private static readonly Vector2 KeyTouchPosition = new(-10_000f, -10_000f);
+
     private bool _fingerDown;
     private Vector2 _fingerAt;
 
@@ -33,11 +37,31 @@ internal sealed class InputFeeder
         input.SetKey(Key.Enter, Raylib.IsKeyDown(KeyboardKey.Enter));
         input.SetKey(Key.F1, Raylib.IsKeyDown(KeyboardKey.F1));
         input.SetKey(Key.F11, Raylib.IsKeyDown(KeyboardKey.F11));
+        input.SetKey(Key.Tab, Raylib.IsKeyDown(KeyboardKey.Tab));
+        input.SetKey(Key.Left, Raylib.IsKeyDown(KeyboardKey.Left));
+        input.SetKey(Key.Right, Raylib.IsKeyDown(KeyboardKey.Right));
+        input.SetKey(Key.Down, Raylib.IsKeyDown(KeyboardKey.Down));
+        var pad = Raylib.IsGamepadAvailable(0);
+        var padA = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        input.SetKey(Key.PadA, padA);
+        input.SetKey(Key.PadB, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+        // A key tapped and let go between two frames is held for this frame only.
+        foreach (var k in ScreenKeys)
+        {
+            if (latch.TakeKey(k))
+            {
+                input.SetKey(k, false);
+                input.SetKey(k, true);
+            }
+        }
 
         var touches = Raylib.GetTouchPointCount();
-        var held = mouseDown || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || touches > 0 || scripted;
-        var at = touches > 0 ? Raylib.GetTouchPosition(0) : mouse;
-        SetFinger(input, held, at, tapped);
+        var pointer = mouseDown || touches > 0 || (tapped && fromMouse);
+        var key = TapKeyHeld() || padA;
+        // A key's tap is a touch away from the canvas, so it jumps without pressing a button under the
+        // mouse; on the screens the navigator turns the key into a press of the screen's main button.
+        var at = touches > 0 ? Raylib.GetTouchPosition(0) : pointer || scripted ? mouse : KeyTouchPosition;
+        SetFinger(input, pointer || key || scripted, at, tapped);
     }
 
     /// <summary>
@@ -46,9 +70,12 @@ internal sealed class InputFeeder
     /// </summary>
     public void Track()
     {
-        _fingerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.GetTouchPointCount() > 0;
+        _fingerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || TapKeyHeld() || Raylib.GetTouchPointCount() > 0;
         _fingerAt = Raylib.GetMousePosition();
     }
+
+    private static bool TapKeyHeld() =>
+        Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.Enter);
 
     /// <summary>
     /// The primary button for the canvas pointer: its held state, plus a press that happened since the

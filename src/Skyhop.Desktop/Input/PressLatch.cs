@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skyhop.Engine.Input;
 
 namespace Skyhop.Desktop.Input;
 
@@ -19,6 +20,9 @@ internal sealed class PressLatch
     private int _escapePresses;
     private int _fullscreenPresses;
     private int _otherKeyPresses;
+
+    // Presses of the keys the screens answer to, by the engine's key, so a tap between two frames still lands.
+    private readonly int[] _screenKeys = new int[Enum.GetValues<Key>().Length];
 
     /// <summary>Primary-button presses waiting to be handed to the game.</summary>
     public int MousePresses => _mousePresses;
@@ -61,10 +65,16 @@ internal sealed class PressLatch
 
     public void RecordKey(KeyboardKey key)
     {
+        if (ScreenKey(key) is { } screenKey)
+        {
+            ref var n = ref _screenKeys[(int)screenKey];
+            n = Math.Min(n + 1, MaxCarried);
+        }
         switch (key)
         {
             case KeyboardKey.Space:
             case KeyboardKey.Up:
+            case KeyboardKey.Enter:
                 _tapKeyPresses = Math.Min(_tapKeyPresses + 1, MaxCarried);
                 break;
             case KeyboardKey.Escape:
@@ -105,8 +115,29 @@ internal sealed class PressLatch
     /// <summary>Whether any other key was pressed since the last frame.</summary>
     public bool TakeOtherKey() => Take(ref _otherKeyPresses);
 
+    /// <summary>Whether the key was pressed since the last frame (one press per frame is handed on).</summary>
+    public bool TakeKey(Key key) => Take(ref _screenKeys[(int)key]);
+
     /// <summary>Forgets every waiting press (what was pressed while the game was away is not play).</summary>
-    public void Clear() => _mousePresses = _tapKeyPresses = _escapePresses = _fullscreenPresses = _otherKeyPresses = 0;
+    public void Clear()
+    {
+        _mousePresses = _tapKeyPresses = _escapePresses = _fullscreenPresses = _otherKeyPresses = 0;
+        Array.Clear(_screenKeys);
+    }
+
+    /// <summary>The engine key a keyboard key stands for on the screens, if any.</summary>
+    public static Key? ScreenKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.F1 => Key.F1,
+        _ => null,
+    };
 
     private static bool Take(ref int count)
     {

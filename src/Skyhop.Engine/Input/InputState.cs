@@ -25,6 +25,16 @@ public enum Key
     F1,
     F11,
     U,
+    Tab,
+    Left,
+    Right,
+    Down,
+
+    /// <summary>The pad's bottom face button (A).</summary>
+    PadA,
+
+    /// <summary>The pad's right face button (B).</summary>
+    PadB,
 }
 
 /// <summary>
@@ -110,6 +120,15 @@ public sealed class InputState
         SetMouseButton(button, true);
         _mouseHeld[button] = false;
         _mouseUp[button] = true;
+    }
+
+    /// <summary>Discards this frame's input: touches, and the presses and releases of buttons and keys (held keys stay held).</summary>
+    public void ResetInputAxes()
+    {
+        TouchCount = 0;
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        Array.Clear(_keyDown);
     }
 
     internal void EndFrame()

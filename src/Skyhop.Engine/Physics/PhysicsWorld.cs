@@ -164,6 +164,19 @@ public sealed class PhysicsWorld : IFrameCallback
         _broadPhase.Invalidate();
     }
 
+    private readonly List<BoxCollider> _forgotten = new();
+
+    /// <summary>Takes every collider of an object and its children out of the physics (the object is being destroyed).</summary>
+    internal void Forget(SceneObject obj)
+    {
+        obj.GetComponentsInChildren(_forgotten, includeInactive: true);
+        for (var i = 0; i < _forgotten.Count; i++)
+        {
+            Unregister(_forgotten[i]);
+        }
+        _forgotten.Clear();
+    }
+
     internal void Unregister(BoxCollider collider)
     {
         _colliders.Remove(collider);

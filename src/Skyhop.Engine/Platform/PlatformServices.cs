@@ -7,8 +7,9 @@ public sealed class PlatformServices
 {
     private string? _persistentDataPath;
 
-    internal PlatformServices(EngineLog log)
+    internal PlatformServices(EngineLog log, Timing.Time time)
     {
+        Splash = new SplashScreen(time);
         Haptics = new Haptics();
         Links = new LinkOpener(log);
         Pictures = new PictureDownloader();
@@ -32,6 +33,9 @@ public sealed class PlatformServices
     public Haptics Haptics { get; }
 
     public LinkOpener Links { get; }
+
+    /// <summary>The host's start-up splash, and whether it has finished.</summary>
+    public SplashScreen Splash { get; }
 
     /// <summary>Picture downloads from web addresses, run off the main thread.</summary>
     public PictureDownloader Pictures { get; }

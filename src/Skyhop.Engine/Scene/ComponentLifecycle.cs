@@ -101,6 +101,9 @@ public sealed class ComponentLifecycle
         }
         obj.IsDestroyPending = true;
         _pendingDestroy.Add(obj);
+        // Out of the physics at once: an object on its way out must not push or hit what replaces it
+        // in the same frame (a tower cleared and laid out again where it stood).
+        _runtime.Physics.Forget(obj);
     }
 
     /// <summary>Destroys an object and its children now (scene unload and tests).</summary>

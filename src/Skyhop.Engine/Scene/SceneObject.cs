@@ -42,7 +42,8 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
-    internal bool IsDestroyPending { get; set; }
+    /// <summary>Destroyed at the end of this frame: still in the scene, but on its way out.</summary>
+    public bool IsDestroyPending { get; internal set; }
 
     /// <summary>The scene this object belongs to through its root, if any.</summary>
     public GameScene? Scene => Transform.Parent is null ? _scene : Transform.Root.SceneObject._scene;

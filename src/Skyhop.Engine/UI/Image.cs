@@ -52,6 +52,17 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>Draw only the border of the shape, this many canvas units wide; 0 fills it.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>A soft shadow under the shape: how far it spreads, in canvas units; 0 for none.</summary>
+    public float ShadowSoftness { get; set; }
+
+    /// <summary>Where the shadow sits from the shape, in canvas units (Y up).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; }
+
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
+
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;

@@ -29,6 +29,9 @@ public sealed class UISystem : IFrameCallback
     /// <summary>The button a held press began on, if any.</summary>
     public Button? PressedButton { get; private set; }
 
+    /// <summary>The live button under the mouse when no finger is down (for hover looks); null otherwise.</summary>
+    public Button? HoveredButton { get; private set; }
+
     /// <summary>Where the pointer was last seen, in screen pixels from the lower-left corner.</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -137,6 +140,7 @@ public sealed class UISystem : IFrameCallback
     private void ProcessPointer()
     {
         var input = _runtime.Input;
+        HoveredButton = input.TouchCount == 0 || input.GetMouseButton(0) ? ButtonAt(FromInputPosition(input.MousePosition)) : null;
         bool down, up, canceled = false;
         Vector2 position;
         if (input.TouchCount > 0)

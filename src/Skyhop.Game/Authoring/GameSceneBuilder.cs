@@ -36,13 +36,14 @@ public static class GameSceneBuilder
     }
 
     public static void Build(
-        GameScene scene, GameContent world, FlowContent flow, GameOptions options,
+        GameScene scene, EngineRuntime runtime, GameContent world, FlowContent flow, ScreensContent screens, HudContent hud, GameOptions options,
         AnalyticsContent? analytics = null, MusicSettingsContent? music = null, PoolingContent? pooling = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(flow);
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(screens);
 
         var modes = scene.CreateObject("GameModesData").AddComponent<GameModesData>();
         modes.ArcadeModeData = flow.ArcadeModeData;
@@ -80,6 +81,11 @@ public static class GameSceneBuilder
         BuildAnalytics(scene, options.NoAnalytics ? null : analytics);
         scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
 
+        var caption = screens.RecordLine;
+        scene.CreateObject("RecordLineCaption").AddComponent(new RecordLineCaption { Text = caption.Text, Offset = caption.Offset, FontSize = caption.FontSize });
+        var ui = ScreensInstaller.Build(scene, runtime, screens, hud, options.DebugPanel);
+        gameFlow.ScreenContainer = ui.Container;
+
         var stats = scene.CreateObject("SessionStats").AddComponent<SessionStats>();
         stats.GameFlow = gameFlow;
         stats.CharacterSpawner = characterSpawner;
@@ -92,6 +98,7 @@ public static class GameSceneBuilder
             autoplayer.TimingError = options.AutoplayTimingError;
             autoplayer.Settings = flow.Autoplay;
             autoplayer.Seed(options.Seed);
+            autoplayer.Screens = ui.Container;
         }
 
         // Last, so every listener above has subscribed before its first frame starts the chain.

@@ -78,6 +78,15 @@ public static class HudInstaller
         obj.AddComponent<RectTransform>().Stretch();
         var start = SceneObject.Create("CoinStart", obj.Transform);
         Place(start, s.Start, s.Start, Vector2.One, Vector2.Zero);
+        return AddCoinFlight(obj, hud, start.Transform, destination);
+    }
+
+    /// <summary>A coin flight on <paramref name="obj"/> (a stretched rectangle the coins fly in) from one transform to another.</summary>
+    public static FlightCoinFX AddCoinFlight(SceneObject obj, HudContent hud, Transform start, Transform destination)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(hud);
+        var s = hud.CoinFlight;
         var fx = obj.AddComponent<FlightCoinFX>();
         fx.DurationPerCoin = s.DurationPerCoin;
         fx.DelayBetweenSpawns = s.DelayBetweenSpawns;
@@ -86,7 +95,7 @@ public static class HudInstaller
         fx.CoinSpawnBatch = s.CoinSpawnBatch;
         fx.RandomizationOffset = s.RandomizationOffset;
         fx.CoinTemplate = hud.CoinTemplate;
-        fx.CoinStart = start.Transform;
+        fx.CoinStart = start;
         fx.CoinDestination = destination;
         fx.AttachToTrm = obj.Transform;
         return fx;

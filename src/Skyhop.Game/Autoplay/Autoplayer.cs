@@ -7,6 +7,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Engine.Tweens;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
+using Skyhop.Game.UI.Screens;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Spawners;
 
@@ -15,8 +16,8 @@ namespace Skyhop.Game.Autoplay;
 /// <summary>
 /// Plays the game as a player would: it watches the incoming platform's flight and the character, knows
 /// how a jump rises and falls, and touches the screen when a jump will land cleanly (on a platform in line
-/// with the last one when it can). It presses play as the lobby's button does and, after a death, restarts
-/// as the fail screen's restart button does. <see cref="TimingError"/> makes it tap early or late, so it can miss.
+/// with the last one when it can). It presses the lobby's play button and, after a death, the fail
+/// screen's restart button (every fifth time its back-to-lobby button). <see cref="TimingError"/> makes it tap early or late, so it can miss.
 /// </summary>
 public sealed class Autoplayer : Component, IFrameCallback
 {
@@ -58,6 +59,15 @@ public sealed class Autoplayer : Component, IFrameCallback
 
     public AutoplaySettings Settings { get; set; } = new();
 
+    /// <summary>The screens whose buttons the autoplayer presses.</summary>
+    public ScreenContainer Screens { get; set; } = null!;
+
+    /// <summary>Every this many deaths the autoplayer goes back to the lobby instead of restarting.</summary>
+    public int LobbyEvery { get; set; } = 5;
+
+    /// <summary>Deaths seen so far.</summary>
+    public int Deaths { get; private set; }
+
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
 
@@ -71,15 +81,22 @@ public sealed class Autoplayer : Component, IFrameCallback
         switch (_phase)
         {
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
-                // As the lobby's play button: a fresh arcade mode for the screens, then the level.
+                // The lobby's play button: a fresh arcade mode for the screens, then the level (whose
+                // start sets the phase from inside the press).
                 _phase = Phase.Waiting;
-                Hub.GameModeStarted.Fire(new ArcadeMode());
-                Hub.LevelStarted.Fire();
+                if (!Screens.LobbyScreen.PlayBtn.Click())
+                {
+                    _phase = Phase.Lobby;
+                }
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
-                // As the fail screen's restart button.
+                // The fail screen's restart button, and every fifth death its way back to the lobby.
+                var fail = Screens.FailScreen;
                 _phase = Phase.Waiting;
-                Hub.LevelRestart.Fire();
+                if (!(Deaths % LobbyEvery == 0 ? fail.BackToLobbyBtn : fail.RestartBtn).Click())
+                {
+                    _phase = Phase.Dead;
+                }
                 break;
             case Phase.Playing:
                 Play(now);
@@ -91,7 +108,11 @@ public sealed class Autoplayer : Component, IFrameCallback
     {
         Hub.GameModeGenerationCompleted.Subscribe(_ => Enter(Phase.Lobby)).BindTo(this);
         Hub.LevelStarted.Subscribe(() => Enter(Phase.Playing)).BindTo(this);
-        Hub.LevelFailed.Subscribe(() => Enter(Phase.Dead)).BindTo(this);
+        Hub.LevelFailed.Subscribe(() =>
+        {
+            Deaths++;
+            Enter(Phase.Dead);
+        }).BindTo(this);
     }
 
     protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);

@@ -114,7 +114,9 @@ public sealed class Character : BaseCharacter, IContactHandler
             return;
         }
         var side = contact.Other.GetComponent<PlatformSide>();
-        if (side is null)
+        // A platform cleared this frame (a new tower was just laid out) is gone at the frame's end; it
+        // must not kill the character standing where the new tower begins.
+        if (side is null || side.Platform is { SceneObject.IsDestroyPending: true })
         {
             return;
         }

@@ -41,6 +41,9 @@ public sealed class GameFlow : Component
         _onCharacterDied = OnCharacterDied;
     }
 
+    /// <summary>The screens (a scene reference; the flow's own steps do not use it).</summary>
+    public Skyhop.Game.UI.Screens.ScreenContainer? ScreenContainer { get; set; }
+
     public CameraController CameraController { get; set; } = null!;
 
     public CharacterSpawner CharacterSpawner { get; set; } = null!;
@@ -177,6 +180,17 @@ public sealed class GameFlow : Component
     }
 
     protected override void OnDestroyed() => DetachListeners();
+
+    // A completed level ends its run where it stands: no more platforms, and a later hit of one still
+    // flying neither scores nor fails the level over the win screen.
+    protected override void OnCreated() => Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
+
+    private void OnLevelComplete()
+    {
+        DetachListeners();
+        PlatformSpawner.StopSpawner();
+        BoostSpawner.StopSpawner();
+    }
 
     private static bool Exists(BasePlatform? platform) => platform is not null && !platform.SceneObject.IsDestroyed;
 

@@ -5,31 +5,24 @@ using Skyhop.Engine.Animation;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Tests;
-using Skyhop.Game.UI.StandIn;
+using Skyhop.Game.UI.Screens;
 
 namespace Skyhop.Desktop.Tests.Hosting;
 
 /// <summary>A window run and a headless run build one scene: the host adds nothing to it between frames.</summary>
 public class SceneParityTests
 {
-    private const string StandInRoot = "Stand-in Canvas";
-
-    private static string Tree(DesktopOptions options, out bool hasStandIn, out int animators, out int posed)
+    private static string Tree(DesktopOptions options, out bool hasScreens, out int animators, out int posed)
     {
         using var world = new GameTestWorld(startFrameServices: false);
         world.Host.Boot(GameStart.Prepare(world.Runtime, options));
         world.Step(240);
         var text = new StringBuilder();
-        hasStandIn = false;
+        hasScreens = world.Runtime.Scenes.FindFirstOfType<ScreenContainer>() is not null;
         animators = 0;
         posed = 0;
         foreach (var root in world.Runtime.Scenes.ActiveScene.RootObjects)
         {
-            if (root.GetComponent<StandInScreen>() is not null)
-            {
-                hasStandIn = true;
-                continue;
-            }
             Write(root, 0, text, ref animators, ref posed);
         }
         return text.ToString();
@@ -57,14 +50,14 @@ public class SceneParityTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_window_and_headless_runs_build_the_same_object_tree_but_for_the_stand_in_screen(bool autoplay)
+    public void The_window_and_headless_runs_build_the_same_object_tree_screens_included(bool autoplay)
     {
-        var window = Tree(new DesktopOptions { Autoplay = autoplay, Mute = true }, out var windowStandIn, out var animators, out var posed);
-        var headless = Tree(new DesktopOptions { Autoplay = autoplay, Headless = true }, out var headlessStandIn, out _, out _);
+        var window = Tree(new DesktopOptions { Autoplay = autoplay, Mute = true }, out var windowScreens, out var animators, out var posed);
+        var headless = Tree(new DesktopOptions { Autoplay = autoplay, Headless = true }, out var headlessScreens, out _, out _);
 
         Assert.Equal(headless, window);
-        Assert.True(windowStandIn);
-        Assert.False(headlessStandIn);
+        Assert.True(windowScreens);
+        Assert.True(headlessScreens);
         // The character's look is posed from the game's own content, in both runs.
         Assert.True(animators > 0);
         Assert.Equal(animators, posed);

@@ -53,6 +53,23 @@ public sealed class ContactTests
         Assert.True(body.Velocity.Y > -0.1f, "resting body keeps no downward speed: " + body.Velocity);
     }
 
+    [Fact]
+    public void A_platform_destroyed_this_frame_neither_touches_nor_pushes_a_body_placed_where_it_stood()
+    {
+        using var world = new TestWorld();
+        var (old, _) = PhysicsFixtures.Platform(world, Vector3.Zero, new Vector3(2, 1, 2));
+        world.Step();
+        // The old tower is cleared and a character put in its place within one frame, as a new run does.
+        old.Destroy();
+        var (obj, body, _) = PhysicsFixtures.Character(world, new Vector3(0f, 0.2f, 0f), new Vector3(0.4f, 1f, 0.4f), gravity: false);
+        var recorder = obj.AddComponent<ContactRecorder>();
+
+        world.Step(3);
+
+        Assert.Empty(recorder.Lines);
+        Approx.Near(0.2f, body.Position.Y, 1e-4f);
+    }
+
     private sealed class Slider : Component, IEngineUpdate
     {
         public Vector3 Velocity { get; set; }

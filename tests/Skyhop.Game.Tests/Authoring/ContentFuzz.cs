@@ -113,8 +113,8 @@ internal static class ContentFuzz
                 TimingError = 0.3f,
                 DataDirectory = dataDir,
                 ContentDirectory = dir,
-                // The window's stand-in screen and its counters too, so their values are read and used.
-                Options = new GameOptions { StandInScreen = true },
+                // The screens are in every scene, so their values are read and used.
+                Options = new GameOptions(),
                 Prepare = runtime =>
                 {
                     runtime.Log.AddSink(log);

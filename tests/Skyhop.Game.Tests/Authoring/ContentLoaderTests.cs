@@ -90,7 +90,9 @@ public class ContentLoaderTests
         { "audio/synth_sounds.json", "sampleRate", "1000000000" },
         { "audio/synth_sounds.json", "groups[4].variants[0][1].start", "-1" },
         { "audio/synth_sounds.json", "groups[0].variants[0][0].length", "1000000" },
-        { "ui/standin.json", "recordTextSize", "1000000" },
+        { "ui/screens.json", "recordLine.fontSize", "1000000" },
+        { "ui/screens.json", "win.completionReward", "-5" },
+        { "ui/screens.json", "lobby.layout.children[0].children[0].label.fontSize", "1e9" },
         { "poses.json", "poses[0].from.scale[0]", "1e39" },
     };
 
@@ -121,9 +123,10 @@ public class ContentLoaderTests
 
     private static void LoadEverything(string dir)
     {
-        FlowContent.Load(GameContentLoader.Load(dir), dir);
+        var world = GameContentLoader.Load(dir);
+        FlowContent.Load(world, dir);
+        ScreensContent.Load(world, dir);
         Skyhop.Game.Audio.Synth.SynthSoundBank.Read(Path.Combine(dir, "audio", "synth_sounds.json"));
-        Skyhop.Game.UI.StandIn.StandInSettings.Load(Path.Combine(dir, "ui", "standin.json"));
         Skyhop.Engine.Rendering.AnimatorPoseTable.Load(Path.Combine(dir, "poses.json"));
     }
 

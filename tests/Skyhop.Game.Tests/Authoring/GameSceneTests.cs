@@ -167,12 +167,12 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void A_sloppy_autoplayer_dies_and_each_death_fails_the_level_once_then_restarts_the_same_mode()
+    public void A_sloppy_autoplayer_dies_and_each_death_fails_the_level_once_then_restarts_or_every_fifth_time_goes_to_the_lobby()
     {
         using var game = new Game(autoplay: true, timingError: 0.25f);
         var failed = 0;
-        var loads = new List<GameMode>();
-        var lobbyPlays = 0;
+        var loads = new List<(int Deaths, bool SameMode)>();
+        GameMode? played = null;
         var dead = new HashSet<BaseCharacter>();
         Hub.LevelFailed.Subscribe(() =>
         {
@@ -182,20 +182,20 @@ public class GameSceneTests
             Assert.False(character.CollisionEnabled);
             Assert.True(dead.Add(character));
         }).BindTo(game.Flow);
-        Hub.LoadGameMode.Subscribe(loads.Add).BindTo(game.Flow);
         game.Step();
-        var mode = game.Modes.CurrentGameMode!;
-        Hub.GameModeStarted.Subscribe(m => lobbyPlays += ReferenceEquals(m, mode) ? 0 : 1).BindTo(game.Flow);
+        Hub.LevelStarted.Subscribe(() => played = game.Modes.CurrentGameMode).BindTo(game.Flow);
+        Hub.LoadGameMode.Subscribe(m => loads.Add((failed, ReferenceEquals(m, played)))).BindTo(game.Flow);
 
-        game.StepSeconds(120f);
+        game.StepSeconds(240f);
 
-        Assert.True(failed >= 2, "deaths " + failed);
+        Assert.True(failed >= 6, "deaths " + failed);
         Assert.Equal(failed, dead.Count);
         Assert.Equal(failed, game.Stats.DeathsBySide.Values.Sum());
         Assert.DoesNotContain(SessionStats.UnknownSide, game.Stats.DeathsBySide.Keys);
-        // Every restart reloaded the very same mode object, and only the first run came from the lobby.
-        Assert.All(loads, m => Assert.Same(mode, m));
-        Assert.Equal(1, lobbyPlays);
+        // After each death one load: the fail screen's restart reloads the very same mode, except every
+        // fifth death, when its back-to-lobby button loads a fresh one.
+        Assert.Equal(Enumerable.Range(1, loads.Count).ToList(), loads.Select(l => l.Deaths).ToList());
+        Assert.All(loads, l => Assert.Equal(l.Deaths % 5 != 0, l.SameMode));
         Assert.True(game.Stats.Runs >= failed);
     }
 

@@ -16,9 +16,8 @@ public class ProgressAcrossLaunchesTests
             uint height;
             using (var first = new GameTestWorld(startFrameServices: false))
             {
+                // The autoplayer presses the lobby's play button and plays.
                 first.Host.Boot(GameBootstrap.Configure(first.Runtime, new GameOptions { Autoplay = true }));
-                Hub.GameModeStarted.Fire(new ArcadeMode());
-                Hub.LevelStarted.Fire();
                 first.Host.StepSeconds(20f);
                 score = PlayerProfile.Score;
                 height = PlayerProfile.PlatformsPassedCount;

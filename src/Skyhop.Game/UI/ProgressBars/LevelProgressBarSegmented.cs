@@ -9,6 +9,8 @@ namespace Skyhop.Game.UI.ProgressBars;
 /// </summary>
 public sealed class LevelProgressBarSegmented : Component
 {
+    private float _shownFraction = -1f;
+
     public ProgressBarMultiSegmentUI? ProgressBar { get; set; }
 
     public int TotalStages { get; set; } = 5;
@@ -19,6 +21,7 @@ public sealed class LevelProgressBarSegmented : Component
     /// <summary>Sets the target count: the row gets <see cref="TotalStages"/> empty segments, or none and hides for 0.</summary>
     public void SetTarget(uint targetCount)
     {
+        _shownFraction = -1f;
         TargetCount = targetCount;
         ProgressBar?.SetSegmentCount(targetCount == 0 ? 0 : TotalStages);
         ProgressBar?.SceneObject.SetActive(targetCount != 0);
@@ -35,7 +38,39 @@ public sealed class LevelProgressBarSegmented : Component
         return (int)Math.Min(k, TotalStages);
     }
 
+    /// <summary>
+    /// Shows a level's progress given as a fraction (the testers' progress button): the row appears with
+    /// its stages even without a target, and the run's count no longer fills it until the next target; a
+    /// fraction of 0 without a target hides the row again.
+    /// </summary>
+    public void ShowFraction(float fraction)
+    {
+        if (ProgressBar is null)
+        {
+            return;
+        }
+        if (fraction <= 0f && TargetCount == 0)
+        {
+            // Back to the mode's own row: none in the arcade mode.
+            SetTarget(0);
+            return;
+        }
+        if (_shownFraction < 0f && TargetCount == 0)
+        {
+            ProgressBar.SetSegmentCount(TotalStages);
+            ProgressBar.SceneObject.SetActive(true);
+        }
+        _shownFraction = Math.Clamp(fraction, 0f, 1f);
+        ProgressBar.FillFirst((int)MathF.Floor((_shownFraction * TotalStages) + 1e-4f), false, false);
+    }
+
     protected override void OnCreated() => Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
 
-    private void OnProgress(uint progress) => ProgressBar?.FillFirst(StagesFor(progress), false, false);
+    private void OnProgress(uint progress)
+    {
+        if (_shownFraction < 0f)
+        {
+            ProgressBar?.FillFirst(StagesFor(progress), false, false);
+        }
+    }
 }

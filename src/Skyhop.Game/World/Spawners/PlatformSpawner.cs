@@ -274,6 +274,9 @@ public sealed class PlatformSpawner : Spawner
         foreach (var platform in _platforms)
         {
             Retire(platform);
+            // Out of play at once: the new tower is laid out where this one stood within the same frame,
+            // and a platform still there until the frame's end would push and kill the new character.
+            platform.SceneObject.SetActive(false);
         }
         _platforms.Clear();
     }

@@ -1,0 +1,367 @@
+using System.Globalization;
+using System.Numerics;
+using Skyhop.Engine.UI;
+
+namespace Skyhop.Game.Authoring;
+
+/// <summary>One screen's authored layout, with the actions its buttons may do.</summary>
+public sealed record ScreenLayout(string Key, UiLayoutNode Root);
+
+/// <summary>
+/// The screens' authored layouts and values (content/ui/screens.json): the lobby with the settings
+/// drop-down, the in-play screen, the win and fail screens, the rating prompt, the debug panel and the
+/// focus ring. Every object the screens use and every button's action is checked here, so a layout
+/// that lacks one stops the game at start-up naming the file and the object.
+/// </summary>
+public sealed record ScreensContent
+{
+    public const string FileName = "ui/screens.json";
+
+    // The objects each screen needs, by path below its root, and what they must carry.
+    internal static readonly (string Screen, string Path, Need Need)[] Required =
+    [
+        ("lobby", "Root", Need.Object),
+        ("lobby", "Root/Best/Value", Need.Label),
+        ("lobby", "Root/Currency/Value", Need.Label),
+        ("lobby", "ClickBlocker", Need.Image),
+        ("lobby", "Root/SettingsPanel", Need.Object),
+        ("lobby", "Root/SettingsPanel/Background", Need.Object),
+        ("lobby", "Root/SettingsPanel/Background/RateUs", Need.Object),
+        ("game", "Score", Need.Label),
+        ("game", "Combo", Need.Label),
+        ("fail", "Panel/Heading", Need.Label),
+        ("fail", "Panel/Score", Need.Label),
+        ("fail", "Panel/Best", Need.Label),
+        ("fail", "Panel/NewBest", Need.Object),
+        ("win", "Panel/Heading", Need.Label),
+        ("win", "Panel/Reward/Value", Need.Label),
+        ("win", "Panel/Reward/Coin", Need.Object),
+        ("win", "Currency/Value", Need.Label),
+        ("win", "Currency/Coin", Need.Object),
+        ("rateUs", "Panel/Stars", Need.Object),
+        ("rateUs", "Panel/RateRow", Need.Object),
+        ("rateUs", "Panel/RateRow/Rate/Label", Need.Label),
+        ("rateUs", "Panel/NoThanksRow", Need.Object),
+        ("debug", "Panel/Content", Need.Object),
+        ("debug", "Template", Need.Object),
+        ("debug", "Template/Label", Need.Label),
+    ];
+
+    // The actions a screen's buttons may do; each listed action must be on a button, once unless marked many.
+    internal static readonly Dictionary<string, (string Action, bool Many)[]> Actions = new(StringComparer.Ordinal)
+    {
+        ["lobby"] = [("play", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
+        ["game"] = [],
+        ["fail"] = [("restart", false), ("lobby", false)],
+        ["win"] = [("continue", false), ("lobby", false)],
+        ["rateUs"] = [("star", true), ("rate", false), ("noThanks", false)],
+        ["debug"] = [("debugAction", false), ("close", false)],
+        ["focusRing"] = [],
+    };
+
+    // Children a button of an action must have (the switch's off look, the star's two looks).
+    internal static readonly (string Action, string Child)[] ActionChildren =
+    [
+        ("sound", "Off"), ("vibration", "Off"), ("star", "Lit"), ("star", "Unlit"),
+    ];
+
+    // Screens that show and hide through a canvas fader on their root.
+    internal static readonly string[] Faded = ["game", "win", "fail"];
+
+    internal enum Need
+    {
+        Object,
+        Label,
+        Image,
+    }
+
+    private static ScreensContent? _shared;
+
+    public static ScreensContent Shared => _shared ??= Load(GameContent.Shared);
+
+    public required IReadOnlyDictionary<string, ScreenLayout> Layouts { get; init; }
+
+    public int CanvasSortOrder { get; init; } = 10;
+
+    public float SplashDuration { get; init; } = 1f;
+
+    public float SplashBlockerDelay { get; init; } = 0.1f;
+
+    public int CompletionReward { get; init; }
+
+    public float DelayAfterFlightCompletion { get; init; } = 0.5f;
+
+    public string LevelCompleteText { get; init; } = "Level {0} completed!";
+
+    public string ArcadeCompleteText { get; init; } = "Well done!";
+
+    public string LevelFailedText { get; init; } = "Level {0} failed!";
+
+    public string GameOverText { get; init; } = "Game over";
+
+    public required SettingsPanelValues Settings { get; init; }
+
+    public required RateUsValues RateUs { get; init; }
+
+    public required RecordCaptionValues RecordLine { get; init; }
+
+    public ScreenLayout this[string key] => Layouts[key];
+
+    public static ScreensContent Load(GameContent world, string? directory = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var files = new ContentFiles(directory ?? ContentFiles.DefaultDirectory);
+        var root = files.Open(FileName);
+        var reader = new UiLayoutReader(world.Sprites.Select(s => s.Name));
+        var layouts = new Dictionary<string, ScreenLayout>(StringComparer.Ordinal);
+        foreach (var key in Actions.Keys)
+        {
+            var node = root.Child(key);
+            layouts[key] = new ScreenLayout(key, reader.Read(node.Child("layout")));
+        }
+        foreach (var (screen, path, need) in Required)
+        {
+            Check(layouts[screen], path, need);
+        }
+        foreach (var (key, layout) in layouts)
+        {
+            CheckActions(layout, Actions[key]);
+        }
+        foreach (var key in Faded)
+        {
+            var r = layouts[key].Root;
+            if (!r.Group || !r.Tweeners.Any(t => t.Kind == nameof(Skyhop.Game.Tweening.ABCanvasFader)))
+            {
+                throw new ContentLoadException(r.File, r.Path, "\"" + r.Name + "\"", "the " + key + " screen's root needs \"group\": true and an ABCanvasFader in its tweeners");
+            }
+        }
+        if (!layouts["rateUs"].Root.Group)
+        {
+            var r = layouts["rateUs"].Root;
+            throw new ContentLoadException(r.File, r.Path, "\"" + r.Name + "\"", "the rate-us root needs \"group\": true for its fade");
+        }
+
+        var caption = root.Child("recordLine");
+        var win = root.Child("win");
+        var fail = root.Child("fail");
+        var splash = root.Child("splash");
+        return new ScreensContent
+        {
+            Layouts = layouts,
+            CanvasSortOrder = root.Int("canvasSortOrder", 10),
+            SplashDuration = Seconds(splash, "duration", 1f),
+            SplashBlockerDelay = Seconds(splash, "delayBeforeDisable", 0.1f),
+            CompletionReward = Ranged(win, "completionReward", 0, 0, 1_000_000),
+            DelayAfterFlightCompletion = Seconds(win, "delayAfterFlightCompletion", 0.5f),
+            LevelCompleteText = Template(win, "levelCompleteText", "Level {0} completed!"),
+            ArcadeCompleteText = win.String("arcadeCompleteText", "Well done!"),
+            LevelFailedText = Template(fail, "levelFailedText", "Level {0} failed!"),
+            GameOverText = fail.String("gameOverText", "Game over"),
+            Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
+            RateUs = RateUsValues.Read(root.Child("rateUs")),
+            RecordLine = RecordCaptionValues.Read(caption),
+        };
+    }
+
+    private static void Check(ScreenLayout layout, string path, Need need)
+    {
+        var node = layout.Root.Find(path)
+            ?? throw new ContentLoadException(layout.Root.File, layout.Root.Path, "\"" + path + "\"", "the " + layout.Key + " layout has no object '" + path + "' below '" + layout.Root.Name + "'");
+        if ((need == Need.Label && node.Label is null) || (need == Need.Image && node.Image is null))
+        {
+            throw new ContentLoadException(node.File, node.Path, "\"" + path + "\"", "the object '" + path + "' needs " + (need == Need.Label ? "a label" : "an image"));
+        }
+    }
+
+    private static void CheckActions(ScreenLayout layout, (string Action, bool Many)[] allowed)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var node in layout.Root.All())
+        {
+            if (node.Action is not { } action)
+            {
+                continue;
+            }
+            if (Array.FindIndex(allowed, a => a.Action == action) < 0)
+            {
+                throw new ContentLoadException(node.File, node.Path + ".button.action", "\"" + action + "\"", "the " + layout.Key + " screen has no such action (it knows: " + string.Join(", ", allowed.Select(a => a.Action)) + ")");
+            }
+            counts[action] = counts.GetValueOrDefault(action) + 1;
+            foreach (var (a, child) in ActionChildren)
+            {
+                if (a == action && node.Find(child) is null)
+                {
+                    throw new ContentLoadException(node.File, node.Path, "\"" + node.Name + "\"", "the " + action + " button needs a child named '" + child + "'");
+                }
+            }
+        }
+        foreach (var (action, many) in allowed)
+        {
+            var count = counts.GetValueOrDefault(action);
+            if (count == 0)
+            {
+                throw new ContentLoadException(layout.Root.File, layout.Root.Path, ContentNode.Missing, "the " + layout.Key + " layout has no button with the action '" + action + "'");
+            }
+            if (count > 1 && !many)
+            {
+                throw new ContentLoadException(layout.Root.File, layout.Root.Path, "\"" + action + "\"", "the " + layout.Key + " layout has " + count + " buttons with the action '" + action + "'; one is needed");
+            }
+        }
+    }
+
+    internal static float Seconds(ContentNode n, string field, float fallback)
+    {
+        var v = n.NonNegativeFloat(field, fallback);
+        if (v > 600f)
+        {
+            throw n.Child(field).Fail("at most 600 seconds");
+        }
+        return v;
+    }
+
+    internal static int Ranged(ContentNode n, string field, int fallback, int min, int max)
+    {
+        var v = n.Int(field, fallback);
+        if (v < min || v > max)
+        {
+            throw n.Child(field).Fail("a whole number from " + min + " to " + max + " is needed");
+        }
+        return v;
+    }
+
+    private static string Template(ContentNode n, string field, string fallback)
+    {
+        var text = n.String(field, fallback);
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, text, 1);
+        }
+        catch (FormatException)
+        {
+            throw n.Child(field).Fail("a text with one {0} for the level number is needed");
+        }
+        return text;
+    }
+}
+
+/// <summary>The settings drop-down's sizes and timings.</summary>
+public sealed record SettingsPanelValues(float PanelSize, float PanelSizeNoRateUs, float ClosePanelSize, float TimeToShowPanel, Vector2 TweenDurationMinMax)
+{
+    internal static SettingsPanelValues Read(ContentNode n) => new(
+        Size(n, "panelSize", 610f),
+        Size(n, "panelSizeNoRateUs", 610f),
+        Size(n, "closePanelSize", 0f),
+        ScreensContent.Seconds(n, "timeToShowPanel", 0.2f),
+        MinMax(n, "tweenDurationMinMax", new Vector2(0.15f, 0.2f)));
+
+    private static float Size(ContentNode n, string field, float fallback)
+    {
+        var v = n.NonNegativeFloat(field, fallback);
+        if (v > 4000f)
+        {
+            throw n.Child(field).Fail("at most 4000 canvas units");
+        }
+        return v;
+    }
+
+    internal static Vector2 MinMax(ContentNode n, string field, Vector2 fallback)
+    {
+        if (!n.Has(field))
+        {
+            return fallback;
+        }
+        var c = n.Child(field);
+        if (c.Count != 2)
+        {
+            throw c.Fail("a range [min, max] is needed");
+        }
+        var v = new Vector2(c.Item(0).AsFloat(), c.Item(1).AsFloat());
+        if (v.X <= 0f || v.Y < v.X || v.Y > 60f)
+        {
+            throw c.Fail("min must be above 0 and max at least min (and at most 60 seconds)");
+        }
+        return v;
+    }
+}
+
+/// <summary>The rating prompt's switch, store identifier and show rule.</summary>
+public sealed record RateUsValues(bool RateUsPrompt, string ApplicationId, long DelayBetweenShowsInSeconds, int LevelsToShowFirstTime, int LevelsToShowSecondTime, int SessionsToShowAfter, Vector2 MinMaxAnimDuration, float AnimNoThanksAfter, float FadeDuration, float RateTextTransparency)
+{
+    internal static RateUsValues Read(ContentNode n)
+    {
+        var id = n.String("applicationId");
+        // The store address is built from this alone: only a plain package identifier may go into it.
+        if (!IsPackageIdentifier(id))
+        {
+            throw n.Child("applicationId").Fail("a package identifier such as \"com.example.game\" is needed (letters, digits and '_' in dot-separated parts, each starting with a letter)");
+        }
+        var delay = n.Has("delayBetweenShowsInSeconds") ? (long)n.Child("delayBetweenShowsInSeconds").AsInt() : 86_400L;
+        if (delay < 0)
+        {
+            throw n.Child("delayBetweenShowsInSeconds").Fail("the value must not be negative");
+        }
+        var transparency = n.NonNegativeFloat("rateTextTransparency", 0.3f);
+        if (transparency > 1f)
+        {
+            throw n.Child("rateTextTransparency").Fail("an opacity from 0 to 1 is needed");
+        }
+        return new RateUsValues(
+            n.Bool("rateUsPrompt", false),
+            id,
+            delay,
+            ScreensContent.Ranged(n, "levelsToShowFirstTime", 1, 0, 100_000),
+            ScreensContent.Ranged(n, "levelsToShowSecondTime", 5, 0, 100_000),
+            ScreensContent.Ranged(n, "sessionsToShowAfter", 5, 0, 100_000),
+            SettingsPanelValues.MinMax(n, "minMaxAnimDuration", new Vector2(0.15f, 0.2f)),
+            ScreensContent.Seconds(n, "animNoThanksAfter", 1f),
+            ScreensContent.Seconds(n, "fadeDuration", 0.15f),
+            transparency);
+    }
+
+    public static bool IsPackageIdentifier(string id)
+    {
+        var parts = id.Split('.');
+        if (parts.Length < 2 || id.Length > 150)
+        {
+            return false;
+        }
+        foreach (var part in parts)
+        {
+            if (part.Length == 0 || !char.IsAsciiLetter(part[0]))
+            {
+                return false;
+            }
+            foreach (var c in part)
+            {
+                if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+}
+
+/// <summary>The best height written on the record line.</summary>
+public sealed record RecordCaptionValues(string Text, Vector3 Offset, float FontSize)
+{
+    internal static RecordCaptionValues Read(ContentNode n)
+    {
+        var text = n.String("text", "BEST {0}");
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, text, 1u);
+        }
+        catch (FormatException)
+        {
+            throw n.Child("text").Fail("a text with one {0} for the height is needed");
+        }
+        var size = n.PositiveFloat("fontSize");
+        if (size > 400f)
+        {
+            throw n.Child("fontSize").Fail("at most 400");
+        }
+        return new RecordCaptionValues(text, n.Vector3("offset", Vector3.Zero), size);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Skyhop.Engine.Input;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.UI;
+using Skyhop.Game.Authoring;
+using Skyhop.Game.Frame.Text;
+using Skyhop.Game.UI.RateUs;
+
+namespace Skyhop.Game.Debug;
+
+/// <summary>
+/// The testers' overlay: F1 shows and hides it. It lists the debug options by category as buttons,
+/// with the fail-level and level-progress buttons. Built when first shown, from the current options.
+/// </summary>
+public sealed class DebugPanel : Component, IEngineLateUpdate
+{
+    public const string LevelCategory = "Level";
+
+    private readonly List<Button> _buttons = new();
+    private bool _built;
+    private Label? _progressLabel;
+
+    public SceneObject Root { get; set; } = null!;
+
+    /// <summary>Where the category rows go.</summary>
+    public RectTransform Content { get; set; } = null!;
+
+    /// <summary>The button every entry is built from; its child "Label" takes the entry's text.</summary>
+    public UiLayoutNode ButtonTemplate { get; set; } = null!;
+
+    public Button CloseBtn { get; set; } = null!;
+
+    public RateUsScreen? RateUs { get; set; }
+
+    /// <summary>Where the level-progress button's value goes (the in-play stage bar).</summary>
+    public Action<float>? ProgressChanged { get; set; }
+
+    /// <summary>Shown from the start (the --debug option).</summary>
+    public bool ShowAtStart { get; set; }
+
+    /// <summary>Canvas units between buttons and rows.</summary>
+    public float Spacing { get; set; } = 16f;
+
+    public int Columns { get; set; } = 4;
+
+    public bool IsShown => Root.ActiveSelf;
+
+    /// <summary>The entry buttons in panel order, the close button last.</summary>
+    public IReadOnlyList<Button> Buttons => _buttons;
+
+    public ForceFailLevelBtn? FailButton { get; private set; }
+
+    public IncrementLevelProgressBtn? ProgressButton { get; private set; }
+
+    public void Toggle(bool show)
+    {
+        if (show)
+        {
+            Build();
+        }
+        Root.SetActive(show);
+    }
+
+    public void LateUpdate()
+    {
+        if (Runtime.Input.GetKeyDown(Key.F1))
+        {
+            Toggle(!IsShown);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        CloseBtn.OnClick.AddListener(() => Toggle(false));
+        Root.SetActive(false);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // The options exist once the scene is up; the level buttons listen from the start.
+        Build();
+        if (ShowAtStart)
+        {
+            Toggle(true);
+        }
+    }
+
+    private void Build()
+    {
+        if (_built)
+        {
+            return;
+        }
+        _built = true;
+        var options = DebugOptions.Current ?? new DebugOptions();
+        options.RateUs ??= RateUs;
+        var size = ButtonTemplate.Size;
+        var y = 0f;
+        string? category = null;
+        var column = 0;
+        foreach (var action in options.Actions)
+        {
+            if (action.Category != category)
+            {
+                category = action.Category;
+                y = Row(category, y, ref column);
+            }
+            var run = action.Run;
+            AddButton(action.Label, ref y, ref column, size).OnClick.AddListener(run);
+        }
+        y = Row(LevelCategory, y, ref column);
+        var fail = AddButton("Fail level", ref y, ref column, size);
+        FailButton = fail.SceneObject.AddComponent(new ForceFailLevelBtn { Button = fail });
+        var progress = AddButton("Progress 0%", ref y, ref column, size);
+        _progressLabel = progress.SceneObject.Find("Label")?.GetComponent<Label>();
+        ProgressButton = progress.SceneObject.AddComponent(new IncrementLevelProgressBtn { Button = progress });
+        ProgressButton.ProgressChanged += ShowProgress;
+        _buttons.Add(CloseBtn);
+    }
+
+    private void ShowProgress(float value)
+    {
+        ProgressChanged?.Invoke(value);
+        if (_progressLabel is not null)
+        {
+            _progressLabel.Text = "Progress " + StringCache.GetString((long)MathF.Round(value * 100f)) + "%";
+        }
+    }
+
+    private float Row(string title, float y, ref int column)
+    {
+        if (column > 0)
+        {
+            y -= ButtonTemplate.Size.Y + Spacing;
+            column = 0;
+        }
+        var header = SceneObject.Create("Category " + title, Content.Transform);
+        header.AddComponent<RectTransform>().SetLayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 56f), new Vector2(0f, y));
+        var label = header.AddComponent<Label>();
+        label.Text = title;
+        label.FontSize = 44f;
+        label.Alignment = TextAlignment.Left;
+        label.Color = new Skyhop.Engine.Color(1f, 0.85f, 0.4f);
+        label.RaycastTarget = false;
+        return y - 56f - (Spacing * 0.5f);
+    }
+
+    private Button AddButton(string text, ref float y, ref int column, Vector2 size)
+    {
+        var obj = ButtonTemplate.Build(Content.Transform, Runtime);
+        obj.Name = text;
+        var rect = RectTransform.Of(obj);
+        rect.SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), size, new Vector2(column * (size.X + Spacing), y));
+        obj.SetActive(true);
+        if (obj.Find("Label")?.GetComponent<Label>() is { } label)
+        {
+            label.Text = text;
+        }
+        var button = obj.GetComponent<Button>()!;
+        _buttons.Add(button);
+        column++;
+        if (column >= Columns)
+        {
+            column = 0;
+            y -= size.Y + Spacing;
+        }
+        return button;
+    }
+}

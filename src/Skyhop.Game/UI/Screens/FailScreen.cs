@@ -1,0 +1,136 @@
+using System.Globalization;
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.UI;
+using Skyhop.Game.Audio;
+using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Text;
+using Skyhop.Game.Profile;
+using Skyhop.Game.Tweening;
+
+namespace Skyhop.Game.UI.Screens;
+
+/// <summary>
+/// Shown when a run ends: the heading, the run's score and the best (with "New best!" when the run beat
+/// it), restart and back-to-lobby. Its buttons act only while it is shown and not yet answered, so a
+/// double press or a press during the fade-out does nothing.
+/// </summary>
+public sealed class FailScreen : Component
+{
+    private bool _isActive;
+    private bool _shown;
+    private uint _runScore;
+    private uint _bestBeforeRun;
+    private GameMode? _mode;
+
+    public SceneObject Root { get; set; } = null!;
+
+    public Label LevelFailedText { get; set; } = null!;
+
+    /// <summary>The heading of a failed level; {0} is the level number.</summary>
+    public string LevelFailedStr { get; set; } = "Level {0} failed!";
+
+    /// <summary>The heading of an arcade run, which has no level number.</summary>
+    public string GameOverStr { get; set; } = "Game over";
+
+    public Label? ScoreText { get; set; }
+
+    public Label? BestText { get; set; }
+
+    /// <summary>Shown only when the run beat the best score it started with.</summary>
+    public SceneObject? NewBestObject { get; set; }
+
+    public ABTweener FadeTweener { get; set; } = null!;
+
+    public Button RestartBtn { get; set; } = null!;
+
+    public Button BackToLobbyBtn { get; set; } = null!;
+
+    public bool IsActive => _isActive;
+
+    /// <summary>Whether the last run beat the best score it started with.</summary>
+    public bool IsNewBest => _runScore > _bestBeforeRun;
+
+    public void Toggle(bool state)
+    {
+        _shown = state;
+        _isActive = state;
+        if (state)
+        {
+            FillTexts();
+            FadeTweener.DoB();
+            SoundSystem.PlaySound(SoundConst.FailSfx);
+        }
+        else
+        {
+            FadeTweener.DoA();
+        }
+    }
+
+    /// <summary>Restart: the same mode again at once.</summary>
+    public void ReloadLevel()
+    {
+        if (!_isActive)
+        {
+            return;
+        }
+        _isActive = false;
+        Hub.LevelRestart.Fire();
+        SoundSystem.PlaySound(SoundConst.RestartSfx);
+        _shown = false;
+        FadeTweener.DoA();
+    }
+
+    /// <summary>Back to the lobby: a fresh arcade mode is loaded, and the rate-us request brings the lobby back.</summary>
+    public void GoToLobby()
+    {
+        if (!_isActive)
+        {
+            return;
+        }
+        _isActive = false;
+        Hub.LoadGameMode.Fire(new ArcadeMode());
+        Hub.ShowRateUs.Fire(new RateUsRequest(false, true));
+    }
+
+    protected override void OnCreated()
+    {
+        RestartBtn.OnClick.AddListener(ReloadLevel);
+        BackToLobbyBtn.OnClick.AddListener(GoToLobby);
+        Hub.ShowRateUs.Subscribe(_ => OnShowRateUs()).BindTo(this);
+        Hub.LevelFailed.Subscribe(() => Toggle(true)).BindTo(this);
+        Hub.GameModeStarted.Subscribe(OnRunStarting).BindTo(this);
+        Hub.LevelProgressChanged.Subscribe(v => _runScore = v).BindTo(this);
+        Root.SetActive(false);
+    }
+
+    private void OnRunStarting(GameMode mode)
+    {
+        _mode = mode;
+        _runScore = 0;
+        _bestBeforeRun = PlayerProfile.Score;
+    }
+
+    private void OnShowRateUs()
+    {
+        if (_shown)
+        {
+            Toggle(false);
+        }
+    }
+
+    private void FillTexts()
+    {
+        LevelFailedText.Text = _mode is LevelMode
+            ? string.Format(CultureInfo.InvariantCulture, LevelFailedStr, PlayerProfile.CurrentLevel)
+            : GameOverStr;
+        if (ScoreText is not null)
+        {
+            ScoreText.Text = StringCache.GetString(_runScore);
+        }
+        if (BestText is not null)
+        {
+            BestText.Text = StringCache.GetString(PlayerProfile.Score);
+        }
+        NewBestObject?.SetActive(IsNewBest);
+    }
+}

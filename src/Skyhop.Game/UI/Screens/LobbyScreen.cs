@@ -1,0 +1,89 @@
+using Skyhop.Engine.Scene;
+using Skyhop.Engine.UI;
+using Skyhop.Game.Audio;
+using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Text;
+using Skyhop.Game.Profile;
+using Skyhop.Game.UI.Currency;
+
+namespace Skyhop.Game.UI.Screens;
+
+/// <summary>
+/// The lobby: the title, the best score, the currency and a large play button. It switches its root on
+/// and off directly. Play starts one run; a click blocker covers the screen from the moment a run is
+/// asked for until the lobby is shown again, so a second press cannot start another.
+/// </summary>
+public sealed class LobbyScreen : Component
+{
+    private bool _startGameRequested;
+    private bool _isActive;
+
+    public SceneObject Root { get; set; } = null!;
+
+    public Button PlayBtn { get; set; } = null!;
+
+    public SceneObject OverlayClickBlocker { get; set; } = null!;
+
+    public Label BestResultText { get; set; } = null!;
+
+    public SoftCurrencyPanel SoftCurrencyPanel { get; set; } = null!;
+
+    public bool IsActive => _isActive;
+
+    public bool StartGameRequested => _startGameRequested;
+
+    /// <summary>Shows or hides the lobby; showing refreshes the currency and the best score, unless it is already shown.</summary>
+    public void Toggle(bool state)
+    {
+        if (state == _isActive)
+        {
+            return;
+        }
+        Root.SetActive(state);
+        _isActive = state;
+        if (state)
+        {
+            SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
+            SetRecord(PlayerProfile.Score);
+        }
+    }
+
+    /// <summary>The play button: one arcade run, announced to the screens first and then started.</summary>
+    public void OnPlayBtnClicked()
+    {
+        if (_startGameRequested || !_isActive)
+        {
+            return;
+        }
+        SoundSystem.PlaySound(SoundConst.PlayClickSfx);
+        Hub.GameModeStarted.Fire(new ArcadeMode());
+        Hub.LevelStarted.Fire();
+    }
+
+    protected override void OnCreated()
+    {
+        PlayBtn.OnClick.AddListener(OnPlayBtnClicked);
+        Hub.RequestLobbyTransition.Subscribe(OnLobbyTransition).BindTo(this);
+        Hub.GameModeStarted.Subscribe(OnGameModeStarted).BindTo(this);
+        OverlayClickBlocker.SetActive(false);
+        // The root is authored on; the flag starts off, so this shows and fills the lobby.
+        Root.SetActive(false);
+        Toggle(true);
+    }
+
+    private void SetRecord(uint score) => BestResultText.Text = StringCache.GetString(score);
+
+    private void OnGameModeStarted(GameMode mode)
+    {
+        OverlayClickBlocker.SetActive(true);
+        _startGameRequested = true;
+        Toggle(false);
+    }
+
+    private void OnLobbyTransition()
+    {
+        _startGameRequested = false;
+        OverlayClickBlocker.SetActive(false);
+        Toggle(true);
+    }
+}

@@ -1,0 +1,98 @@
+using Skyhop.Game.Core;
+using Skyhop.Game.Debug;
+using Skyhop.Game.Profile;
+using Skyhop.Game.Tests.UI;
+
+namespace Skyhop.Game.Tests.Debug;
+
+public class DebugOptionsTests
+{
+    [Theory]
+    [InlineData(nameof(DebugOptions.AddSoftCurrency), 300, 301)]
+    [InlineData(nameof(DebugOptions.AddThousandSoftCurrency), 300, 1300)]
+    [InlineData(nameof(DebugOptions.RemoveTenSoftCurrency), 300, 290)]
+    [InlineData(nameof(DebugOptions.RemoveThousandSoftCurrency), 300, 0)]
+    [InlineData(nameof(DebugOptions.RemoveSoftCurrency), 0, 0)]
+    public void Currency_actions_change_the_balance_never_below_zero_and_refresh_the_counters(string action, long before, long after)
+    {
+        using var game = new ScreensGame();
+        PlayerProfile.SoftCurrency = before;
+        var refreshes = 0;
+        Hub.ForceRefreshSoftCurrency.Subscribe(() => refreshes++);
+
+        DebugOptions.Current!.Actions.Single(a => a.Name == action).Run();
+
+        Assert.Equal(after, PlayerProfile.SoftCurrency);
+        Assert.Equal(1, refreshes);
+    }
+
+    [Fact]
+    public void The_panel_lists_the_actions_by_category_and_F1_shows_and_hides_it()
+    {
+        using var game = new ScreensGame();
+        Assert.False(game.Debug.IsShown);
+
+        game.Key(Skyhop.Engine.Input.Key.F1);
+        Assert.True(game.Debug.IsShown);
+        Assert.Equal(
+            [DebugOptions.AddCurrency, DebugOptions.RemoveCurrency, DebugOptions.SettingsCategory, DebugOptions.ScreensCategory],
+            DebugOptions.Current!.Actions.Select(a => a.Category).Distinct());
+        // Every entry, the fail and progress buttons and the close button.
+        Assert.Equal(DebugOptions.Current.Actions.Count + 3, game.Debug.Buttons.Count);
+
+        game.Click(game.Debug.Buttons.First(b => b.SceneObject.Name == "+100"));
+        Assert.Equal(100, PlayerProfile.SoftCurrency);
+        game.Key(Skyhop.Engine.Input.Key.F1);
+        Assert.False(game.Debug.IsShown);
+    }
+
+    [Fact]
+    public void The_fail_button_fails_each_level_once()
+    {
+        using var game = new ScreensGame();
+        var failed = 0;
+        Hub.LevelFailed.Subscribe(() => failed++);
+        game.Click(game.Lobby.PlayBtn);
+        game.Key(Skyhop.Engine.Input.Key.F1);
+        var fail = game.Debug.FailButton!.Button;
+
+        game.Click(fail);
+        game.Click(fail);
+        Assert.Equal(1, failed);
+
+        Hub.GameModeGenerationCompleted.Fire(game.Find<GameModesData>().ArcadeModeData);
+        game.Click(fail);
+        Assert.Equal(2, failed);
+    }
+
+    [Fact]
+    public void The_progress_button_fills_the_stage_bar_and_its_last_press_completes_the_level()
+    {
+        using var game = new ScreensGame();
+        var completed = 0;
+        Hub.LevelComplete.Subscribe(() => completed++);
+        game.Click(game.Lobby.PlayBtn);
+        game.Key(Skyhop.Engine.Input.Key.F1);
+        var progress = game.Debug.ProgressButton!;
+        var bar = game.Find<Skyhop.Game.UI.ProgressBars.LevelProgressBarSegmented>();
+
+        for (var i = 0; i < IncrementLevelProgressBtn.Steps - 1; i++)
+        {
+            game.Click(progress.Button);
+        }
+        Assert.Equal(0, completed);
+        Assert.Equal(0.95f, progress.Value, 4);
+        Assert.True(bar.ProgressBar!.SceneObject.ActiveSelf);
+
+        progress.OnClick();
+        progress.OnClick();
+        Assert.Equal(1f, progress.Value);
+        Assert.Equal(1, completed);
+        Assert.True(game.Win.IsActive);
+
+        // The next mode starts from nothing, and the arcade mode's row is hidden again.
+        Hub.GenerateGameMode.Fire(game.Find<GameModesData>().ArcadeModeData);
+        Assert.Equal(0f, progress.Value);
+        Assert.False(bar.ProgressBar.SceneObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,59 @@
+using Skyhop.Game.Core;
+using Skyhop.Game.Profile;
+
+namespace Skyhop.Game.Tests.UI.Screens;
+
+public class WinScreenTests
+{
+    [Fact]
+    public void Continue_flies_the_reward_in_then_returns_to_the_lobby_and_the_next_win_can_continue_again()
+    {
+        using var game = new ScreensGame();
+        PlayerProfile.SoftCurrency = 10;
+        var lobbies = 0;
+        var loads = 0;
+        Hub.RequestLobbyTransition.Subscribe(() => lobbies++);
+        Hub.LoadGameMode.Subscribe(_ => loads++);
+        game.Click(game.Lobby.PlayBtn);
+        var reward = game.Win.CompletionReward;
+
+        Hub.LevelComplete.Fire();
+        Assert.Equal(10 + reward, PlayerProfile.SoftCurrency);
+        Assert.Equal("+" + reward, game.Win.RewardValueText.Text);
+        Assert.Equal("10", game.Win.SoftCurrencyPanel.ValueText!.Text);
+        game.Seconds(0.5f);
+
+        game.Click(game.Win.ContinueBtn);
+        Assert.False(game.Win.ContinueBtn.Interactable);
+        game.Click(game.Win.BackToLobbyBtn);
+        Assert.Equal(0, lobbies);
+        Assert.True(game.Win.CoinFX.SpawnedCoins > 0);
+
+        game.Seconds(6f);
+        Assert.Equal((10 + reward).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Win.SoftCurrencyPanel.ValueText.Text);
+        Assert.Equal(1, lobbies);
+        Assert.Equal(1, loads);
+        Assert.True(game.Lobby.IsActive);
+
+        game.Click(game.Lobby.PlayBtn);
+        Hub.LevelComplete.Fire();
+        Assert.True(game.Win.ContinueBtn.Interactable);
+    }
+
+    [Fact]
+    public void A_completed_level_stops_its_run_so_nothing_fails_it_behind_the_win_screen()
+    {
+        using var game = new ScreensGame();
+        var failed = 0;
+        Hub.LevelFailed.Subscribe(() => failed++);
+        game.Click(game.Lobby.PlayBtn);
+        game.Seconds(1.2f);
+
+        Hub.LevelComplete.Fire();
+        game.Seconds(15f);
+
+        Assert.Equal(0, failed);
+        Assert.True(game.Win.IsActive);
+        Assert.False(game.Fail.IsActive);
+    }
+}
