@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World.Spawners;
 
 namespace Skyhop.Game.World.Boosts;
@@ -19,6 +20,9 @@ public sealed class BoostSpawner : Spawner
     private uint _boostsCount;
     private uint _height;
     private Routine? _spawnCor;
+
+    /// <summary>Where boosts wait to fly again; without one every boost is a fresh copy.</summary>
+    public GenericPooler? pooler;
 
     public BoostSpawner()
     {
@@ -64,7 +68,7 @@ public sealed class BoostSpawner : Spawner
             }
             boost.PickUped -= _onPickUped;
             boost.Arrived -= _onArrived;
-            boost.SceneObject.Destroy();
+            boost.Remove();
         }
         _boosts.Clear();
     }
@@ -100,8 +104,7 @@ public sealed class BoostSpawner : Spawner
     private void SpawnBoost(Prefab template, int side, float speed)
     {
         var data = RequireData();
-        var boost = CreateObject(template).GetComponent<BaseBoost>()
-            ?? throw new InvalidOperationException("BoostSpawner:: the template '" + template.Name + "' has no boost.");
+        var boost = TakeBoost(template);
         boost.Init(_boostsCount);
         boost.PickUped += _onPickUped;
         boost.Arrived += _onArrived;
@@ -111,6 +114,38 @@ public sealed class BoostSpawner : Spawner
         _boosts.Add(boost);
         _boostsCount++;
     }
+
+    /// <summary>A copy of the template from its pool (switched on, last among its siblings, as a new copy is), or a new copy.</summary>
+    private BaseBoost TakeBoost(Prefab template)
+    {
+        if (pooler is null || pooler.SceneObject.IsDestroyed)
+        {
+            return NewBoost(template);
+        }
+        var pool = pooler.FindPool(template) ?? pooler.InstantiatePool(template);
+        BaseBoost boost;
+        if (pool.HasAvailableElements)
+        {
+            boost = pool.PoolFirst<BaseBoost>()
+                ?? throw new InvalidOperationException("BoostSpawner:: a pooled element of '" + template.Name + "' is not a boost.");
+            boost.Transform.SetAsLastSibling();
+            boost.IsCommissioned = true;
+            boost.Commission();
+            boost.SceneObject.SetActive(true);
+        }
+        else
+        {
+            boost = NewBoost(template);
+            pool.AddToPool(boost);
+            boost.IsCommissioned = true;
+        }
+        boost.Pooler = pooler;
+        return boost;
+    }
+
+    private BaseBoost NewBoost(Prefab template) =>
+        CreateObject(template).GetComponent<BaseBoost>()
+            ?? throw new InvalidOperationException("BoostSpawner:: the template '" + template.Name + "' has no boost.");
 
     private IEnumerator SpawnCor()
     {
