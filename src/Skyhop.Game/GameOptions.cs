@@ -18,6 +18,12 @@ public sealed record GameOptions
     /// <summary>Leave the analytics sender list empty (sessions are still counted; nothing is written).</summary>
     public bool NoAnalytics { get; init; }
 
+    /// <summary>The autoplayer plays the level mode instead of the arcade mode.</summary>
+    public bool AutoplayLevels { get; init; }
+
+    /// <summary>The level the autoplayer starts at when it plays levels.</summary>
+    public int AutoplayStartLevel { get; init; } = 1;
+
     /// <summary>The authored content folder; beside the executable when not given.</summary>
     public string? ContentDirectory { get; init; }
 

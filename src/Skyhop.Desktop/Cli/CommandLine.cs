@@ -51,6 +51,16 @@ internal static class CommandLine
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
+        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower) or level (the levels, one after another).", HelpName = "arcade|level", DefaultValueFactory = _ => "arcade" };
+        mode.AcceptOnlyFromAmong("arcade", "level");
+        var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1)
+            {
+                r.AddError("--level takes a level number of 1 or more.");
+            }
+        });
         var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
         var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil)." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
@@ -66,7 +76,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, mode, level,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -105,6 +115,8 @@ internal static class CommandLine
                 ReportLabels = parse.GetValue(reportLabels),
                 NoAnalytics = parse.GetValue(noAnalytics),
                 WriteIconsTo = parse.GetValue(writeIcons),
+                AutoplayLevels = parse.GetValue(mode) == "level",
+                StartLevel = parse.GetValue(level),
             });
         });
         return root;

@@ -37,6 +37,12 @@ internal sealed record DesktopOptions
     /// <summary>Print the time from the process starting to its first drawn frame.</summary>
     public bool ReportStartup { get; init; }
 
+    /// <summary>The autoplayer plays the levels instead of the arcade mode.</summary>
+    public bool AutoplayLevels { get; init; }
+
+    /// <summary>The level the autoplayer starts at when it plays levels.</summary>
+    public int StartLevel { get; init; } = 1;
+
     /// <summary>Most seconds the autoplayer's taps are off.</summary>
     public float AutoplayError { get; init; }
 

@@ -16,6 +16,7 @@ internal sealed class HelpText : SynchronousCommandLineAction
         "Skyhop",
         "Skyhop --autoplay --seed 5",
         "Skyhop --headless --autoplay --seed 1 --frames 72000",
+        "Skyhop --headless --autoplay --mode level --level 3 --seed 1 --frames 72000",
         "Skyhop --frames 90 --screenshot start.png",
     ];
 

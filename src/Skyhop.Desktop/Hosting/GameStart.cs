@@ -33,6 +33,8 @@ internal static class GameStart
     {
         Autoplay = options.Autoplay,
         AutoplayTimingError = options.AutoplayError,
+        AutoplayLevels = options.AutoplayLevels,
+        AutoplayStartLevel = options.StartLevel,
         Seed = options.Seed,
         NoAnalytics = options.NoAnalytics,
         DebugPanel = options.Debug,

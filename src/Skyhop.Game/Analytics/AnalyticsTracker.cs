@@ -87,11 +87,14 @@ public sealed class AnalyticsTracker : Component
         }
     }
 
-    /// <summary>The fields every level call shares: level 1, no name, and the sessions played so far.</summary>
+    /// <summary>
+    /// The fields every level call shares: the level's number and name (the arcade mode is level 1 with no
+    /// name), and the sessions played so far.
+    /// </summary>
     public LevelAnalyticsData GatherLevelAnalytics() => new()
     {
-        LevelNumber = StringCache.GetString(1),
-        LevelName = string.Empty,
+        LevelNumber = StringCache.GetString(_gameModeData is LevelModeData level ? level.LevelNumber : 1),
+        LevelName = _gameModeData is LevelModeData named ? named.LevelName : string.Empty,
         TotalSessionsPlayed = StringCache.GetString(PlayerProfile.TotalSessionsPlayed),
     };
 

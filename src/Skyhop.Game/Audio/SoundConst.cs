@@ -11,10 +11,11 @@ public static class SoundConst
     public const string FailSfx = "FailSfx";
     public const string CharacterRisingSfx = "RisingSfx";
     public const string RestartSfx = "RestartSfx";
+    public const string LevelCompleteSfx = "LevelCompleteSfx";
 
     /// <summary>Every id above; each must be authored as a sound type.</summary>
     public static readonly IReadOnlyList<string> All =
     [
-        PlayClickSfx, JumpSfx, SuccessfulJumpSfx, ComboSuccessfulJumpSfx, CharacterShotDownSfx, FailSfx, CharacterRisingSfx, RestartSfx,
+        PlayClickSfx, JumpSfx, SuccessfulJumpSfx, ComboSuccessfulJumpSfx, CharacterShotDownSfx, FailSfx, CharacterRisingSfx, RestartSfx, LevelCompleteSfx,
     ];
 }

@@ -34,6 +34,7 @@ public sealed record FlowContent
     public const string ModesFile = "modes.json";
     public const string CameraFile = "camera.json";
     public const string AutoplayFile = "autoplay.json";
+    public const string LevelsFile = LevelReader.File;
     public const string PauseFile = "pause.json";
 
     private static FlowContent? _shared;
@@ -43,7 +44,12 @@ public sealed record FlowContent
 
     public required ArcadeModeData ArcadeModeData { get; init; }
 
+    /// <summary>The level set's base record; each level's own record is built from it and <see cref="Levels"/>.</summary>
     public required LevelModeData LevelModeData { get; init; }
+
+    public required LevelTable Levels { get; init; }
+
+    public required CelebrationSettings Celebration { get; init; }
 
     public float LevelStartedDelay { get; init; } = 1f;
 
@@ -80,6 +86,11 @@ public sealed record FlowContent
         var level = ReadMode(gameModes.Child("levelModeData"), world, boostSpawners);
 
         var recordLook = LookReader.Read("record_line", modes.Child("recordLine").Child("look"));
+        var levelSet = new LevelModeData
+        {
+            CharacterSpawnerData = level.Character, PlatformSpawnerData = level.Platform, BoostSpawnerData = level.Boost,
+        };
+        var (levels, celebration) = LevelReader.Read(files.Open(LevelsFile), levelSet, world.PlatformSpawners, boostSpawners);
 
         return new FlowContent
         {
@@ -87,10 +98,9 @@ public sealed record FlowContent
             {
                 CharacterSpawnerData = arcade.Character, PlatformSpawnerData = arcade.Platform, BoostSpawnerData = arcade.Boost,
             },
-            LevelModeData = new LevelModeData
-            {
-                CharacterSpawnerData = level.Character, PlatformSpawnerData = level.Platform, BoostSpawnerData = level.Boost,
-            },
+            LevelModeData = levelSet,
+            Levels = levels,
+            Celebration = celebration,
             LevelStartedDelay = modes.Float("levelStartedDelay", 1f, 0f, 60f),
             BoostSpawners = boostSpawners,
             RecordLineTemplate = RecordLinePrefabs.Create(recordLook),

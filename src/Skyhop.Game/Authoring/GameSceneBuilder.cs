@@ -48,6 +48,7 @@ public static class GameSceneBuilder
         var modes = scene.CreateObject("GameModesData").AddComponent<GameModesData>();
         modes.ArcadeModeData = flow.ArcadeModeData;
         modes.LevelModeData = flow.LevelModeData;
+        modes.Levels = flow.Levels;
 
         PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared);
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
@@ -77,6 +78,7 @@ public static class GameSceneBuilder
         gameFlow.RecordLineSpawner = recordLineSpawner;
         gameFlow.InputHandler = input;
         gameFlow.LevelStartedDelay = flow.LevelStartedDelay;
+        gameFlow.Celebration = flow.Celebration;
 
         // Before the modes handler, so a level start already counts the session it starts.
         BuildAnalytics(scene, options.NoAnalytics ? null : analytics);
@@ -98,6 +100,8 @@ public static class GameSceneBuilder
             autoplayer.PlatformSpawner = platformSpawner;
             autoplayer.TimingError = options.AutoplayTimingError;
             autoplayer.Settings = flow.Autoplay;
+            autoplayer.PlayLevels = options.AutoplayLevels;
+            autoplayer.StartLevel = options.AutoplayStartLevel;
             autoplayer.Seed(options.Seed);
             autoplayer.Screens = ui.Container;
         }

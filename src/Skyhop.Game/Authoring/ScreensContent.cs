@@ -23,6 +23,7 @@ public sealed record ScreensContent
         ("lobby", "Root", Need.Object),
         ("lobby", "Root/Best/Value", Need.Label),
         ("lobby", "Root/Currency/Value", Need.Label),
+        ("lobby", "Root/Level/Label", Need.Label),
         ("lobby", "ClickBlocker", Need.Image),
         ("lobby", "Root/SettingsPanel", Need.Object),
         ("lobby", "Root/SettingsPanel/Background", Need.Object),
@@ -50,7 +51,7 @@ public sealed record ScreensContent
     // The actions a screen's buttons may do; each listed action must be on a button, once unless marked many.
     internal static readonly Dictionary<string, (string Action, bool Many)[]> Actions = new(StringComparer.Ordinal)
     {
-        ["lobby"] = [("play", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
+        ["lobby"] = [("play", false), ("level", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
         ["game"] = [],
         ["fail"] = [("restart", false), ("lobby", false)],
         ["win"] = [("continue", false), ("lobby", false)],
@@ -96,6 +97,9 @@ public sealed record ScreensContent
     public string ArcadeCompleteText { get; init; } = "Well done!";
 
     public string LevelFailedText { get; init; } = "Level {0} failed!";
+
+    /// <summary>The lobby's level button; {0} is the number of the level it starts.</summary>
+    public string LevelButtonText { get; init; } = "Level {0}";
 
     public string GameOverText { get; init; } = "Game over";
 
@@ -156,6 +160,7 @@ public sealed record ScreensContent
             LevelCompleteText = Template(win, "levelCompleteText", "Level {0} completed!"),
             ArcadeCompleteText = win.String("arcadeCompleteText", "Well done!"),
             LevelFailedText = Template(fail, "levelFailedText", "Level {0} failed!"),
+            LevelButtonText = Template(root.Child("lobby"), "levelButtonText", "Level {0}"),
             GameOverText = fail.String("gameOverText", "Game over"),
             Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
             RateUs = RateUsValues.Read(root.Child("rateUs")),

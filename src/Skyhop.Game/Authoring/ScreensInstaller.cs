@@ -78,6 +78,7 @@ public static class ScreensInstaller
             PlatformsPassedCountText = Label(root, "Score"),
             ComboScoreText = Label(root, "Combo"),
             SoftCurrencyPanel = inPlay.Counter,
+            StageBar = inPlay.StageBar,
         });
         return (screen, inPlay);
     }
@@ -131,6 +132,9 @@ public static class ScreensInstaller
         {
             Root = root,
             PlayBtn = Button(top, layout.Root, "play"),
+            LevelBtn = Button(top, layout.Root, "level"),
+            LevelBtnText = Label(root, "Level/Label"),
+            LevelBtnStr = content.LevelButtonText,
             OverlayClickBlocker = top.Find("ClickBlocker")!,
             BestResultText = Label(root, "Best/Value"),
             SoftCurrencyPanel = Counter(root.Find("Currency")!, hud, followBalance: true),
@@ -246,7 +250,7 @@ public static class ScreensInstaller
         navigator.Scopes.Add(Scope("win", () => screens.WinScreen.IsActive, screens.WinScreen.ContinueBtn, screens.WinScreen.BackToLobbyBtn_Click,
             [screens.WinScreen.ContinueBtn, screens.WinScreen.BackToLobbyBtn]));
         navigator.Scopes.Add(Scope("lobby", () => screens.LobbyScreen.IsActive && !screens.LobbyScreen.StartGameRequested, screens.LobbyScreen.PlayBtn, null,
-            [screens.LobbyScreen.PlayBtn, settings.SettingsBtn]));
+            [screens.LobbyScreen.PlayBtn, screens.LobbyScreen.LevelBtn, settings.SettingsBtn]));
         // The debug entries exist once the panel has been built: the scope reads them when it opens.
         debugScope.Opened = () =>
         {

@@ -7,6 +7,7 @@ using Skyhop.Engine.Timing;
 using Skyhop.Engine.Tweens;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
+using Skyhop.Game.Profile;
 using Skyhop.Game.UI.Screens;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Spawners;
@@ -16,8 +17,9 @@ namespace Skyhop.Game.Autoplay;
 /// <summary>
 /// Plays the game as a player would: it watches the incoming platform's flight and the character, knows
 /// how a jump rises and falls, and touches the screen when a jump will land cleanly (on a platform in line
-/// with the last one when it can). It presses the lobby's play button and, after a death, the fail
-/// screen's restart button (every fifth time its back-to-lobby button). <see cref="TimingError"/> makes it tap early or late, so it can miss.
+/// with the last one when it can). It presses the lobby's play button (or, playing levels, its level
+/// button), after a death the fail screen's restart button (every fifth time its back-to-lobby button) and,
+/// after a won level, the win screen's continue. <see cref="TimingError"/> makes it tap early or late, so it can miss.
 /// </summary>
 public sealed class Autoplayer : Component, IFrameCallback
 {
@@ -41,6 +43,7 @@ public sealed class Autoplayer : Component, IFrameCallback
     private double _tapTime = -1;
     private float _tapBottom;
     private bool _liftSeen;
+    private bool _startLevelSet;
 
     private enum Phase
     {
@@ -48,6 +51,7 @@ public sealed class Autoplayer : Component, IFrameCallback
         Lobby,
         Playing,
         Dead,
+        Won,
     }
 
     public CharacterSpawner CharacterSpawner { get; set; } = null!;
@@ -58,6 +62,12 @@ public sealed class Autoplayer : Component, IFrameCallback
     public float TimingError { get; set; }
 
     public AutoplaySettings Settings { get; set; } = new();
+
+    /// <summary>Play the level mode from <see cref="StartLevel"/> on instead of the arcade mode.</summary>
+    public bool PlayLevels { get; set; }
+
+    /// <summary>The level the autoplayer starts at when it plays levels (as if the ones before were completed).</summary>
+    public int StartLevel { get; set; } = 1;
 
     /// <summary>The screens whose buttons the autoplayer presses.</summary>
     public ScreenContainer Screens { get; set; } = null!;
@@ -81,12 +91,26 @@ public sealed class Autoplayer : Component, IFrameCallback
         switch (_phase)
         {
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
-                // The lobby's play button: a fresh arcade mode for the screens, then the level (whose
+                // The lobby's play (or level) button: a fresh mode for the screens, then the level (whose
                 // start sets the phase from inside the press).
                 _phase = Phase.Waiting;
-                if (!Screens.LobbyScreen.PlayBtn.Click())
+                if (PlayLevels && !_startLevelSet)
+                {
+                    // Starts where it was told, as if the levels before had been completed.
+                    _startLevelSet = true;
+                    PlayerProfile.CurrentLevel = Math.Max(1, StartLevel) - 1;
+                }
+                if (!(PlayLevels ? Screens.LobbyScreen.LevelBtn : Screens.LobbyScreen.PlayBtn).Click())
                 {
                     _phase = Phase.Lobby;
+                }
+                break;
+            case Phase.Won when now - _phaseSince >= Settings.RestartDelay:
+                // The win screen's continue: the reward flies in, then the next level starts.
+                _phase = Phase.Waiting;
+                if (!Screens.WinScreen.ContinueBtn.Click())
+                {
+                    _phase = Phase.Won;
                 }
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
@@ -113,6 +137,7 @@ public sealed class Autoplayer : Component, IFrameCallback
             Deaths++;
             Enter(Phase.Dead);
         }).BindTo(this);
+        Hub.LevelComplete.Subscribe(() => Enter(Phase.Won)).BindTo(this);
     }
 
     protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);

@@ -25,6 +25,12 @@ public sealed record HeadlessReport
     /// <summary>Highest combo level reached.</summary>
     public uint LongestCombo { get; init; }
 
+    /// <summary>Levels won (the level mode only).</summary>
+    public int LevelsWon { get; init; }
+
+    /// <summary>Number of the highest level won; 0 when none was.</summary>
+    public int HighestLevel { get; init; }
+
     /// <summary>Deaths counted by the kind of platform face that caused them.</summary>
     public IReadOnlyDictionary<string, int> DeathsBySide { get; init; } = new Dictionary<string, int>();
 
@@ -53,6 +59,8 @@ public sealed record HeadlessReport
             json.WriteNumber("bestScore", BestScore);
             json.WriteNumber("bestHeight", BestHeight);
             json.WriteNumber("longestCombo", LongestCombo);
+            json.WriteNumber("levelsWon", LevelsWon);
+            json.WriteNumber("highestLevel", HighestLevel);
             json.WriteStartObject("deathsBySide");
             foreach (var (side, count) in DeathsBySide.OrderBy(p => p.Key, StringComparer.Ordinal))
             {

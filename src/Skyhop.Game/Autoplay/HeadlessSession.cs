@@ -85,6 +85,8 @@ public sealed class HeadlessSession
             BestScore = stats.BestScore,
             BestHeight = stats.BestHeight,
             LongestCombo = stats.LongestCombo,
+            LevelsWon = stats.LevelsWon,
+            HighestLevel = stats.HighestLevel,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
             BytesPerFrame = played > 0 ? allocated / (double)played : 0,
             Errors = host.MemoryLog.CountOf(LogLevel.Error),

@@ -33,6 +33,12 @@ public sealed class SessionStats : Component
 
     public int Deaths { get; private set; }
 
+    /// <summary>Levels won in the session.</summary>
+    public int LevelsWon { get; private set; }
+
+    /// <summary>Number of the highest level won; 0 when none was.</summary>
+    public int HighestLevel { get; private set; }
+
     public IReadOnlyDictionary<string, int> DeathsBySide => _deathsBySide;
 
     /// <summary>Folds in the run still going, so a session cut short mid-run counts it.</summary>
@@ -53,6 +59,17 @@ public sealed class SessionStats : Component
         Hub.LevelProgressChanged.Subscribe(_ => UpdateBests()).BindTo(this);
         Hub.LevelStarted.Subscribe(WatchCharacter).BindTo(this);
         Hub.LevelFailed.Subscribe(OnLevelFailed).BindTo(this);
+        Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
+    }
+
+    private void OnLevelComplete()
+    {
+        UpdateBests();
+        LevelsWon++;
+        if (GameFlow.GameModeData is LevelModeData level)
+        {
+            HighestLevel = Math.Max(HighestLevel, level.LevelNumber);
+        }
     }
 
     private void WatchCharacter()

@@ -70,6 +70,16 @@ public abstract class BaseCharacter : Component
         }
     }
 
+    /// <summary>After a won level: no more jumps and no contact is judged, so nothing can shoot the character down.</summary>
+    public void StayOnPlatform()
+    {
+        CollisionEnabled = false;
+        if (_jump is not null)
+        {
+            _jump.Enabled = false;
+        }
+    }
+
     protected virtual void OnSuccessfulJump() => Success?.Invoke();
 
     protected virtual void OnDied()

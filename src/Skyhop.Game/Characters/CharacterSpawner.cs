@@ -31,7 +31,7 @@ public sealed class CharacterSpawner : Spawner
         {
             return;
         }
-        _currentCharacter.SceneObject.Destroy();
+        Remove(_currentCharacter.SceneObject);
         _currentCharacter = null;
     }
 

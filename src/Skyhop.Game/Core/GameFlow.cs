@@ -14,8 +14,9 @@ using Skyhop.Game.World.Vfx;
 namespace Skyhop.Game.Core;
 
 /// <summary>
-/// Runs a run of play from the moment a game mode is loaded until the character dies: prepares the world,
-/// starts the run after a short delay, turns taps into jumps, scores landings and keeps the player's bests.
+/// Runs a run of play from the moment a game mode is loaded until the character dies or, in a level, the
+/// level's target is reached: prepares the world, starts the run after a short delay, turns taps into jumps,
+/// scores landings and keeps the player's bests.
 /// </summary>
 public sealed class GameFlow : Component
 {
@@ -30,6 +31,9 @@ public sealed class GameFlow : Component
     private uint _score;
     private uint _combo;
     private uint _scoreCombo;
+    private uint _landings;
+    private uint _target;
+    private bool _levelWon;
     private GameModeData? _gameModeData;
     private BaseCharacter? _listenedCharacter;
     private InputHandler? _listenedInput;
@@ -81,6 +85,18 @@ public sealed class GameFlow : Component
 
     public GameModeData? GameModeData => _gameModeData;
 
+    /// <summary>Landings on fresh platforms in this run.</summary>
+    public uint Landings => _landings;
+
+    /// <summary>Landings that win the loaded level; 0 when the mode has no target (the arcade mode).</summary>
+    public uint Target => _target;
+
+    /// <summary>The loaded level has been won.</summary>
+    public bool LevelWon => _levelWon;
+
+    /// <summary>What a won level plays around the character.</summary>
+    public CelebrationSettings Celebration { get; set; } = new();
+
     /// <summary>Whether a run's listeners are attached (from the start of a run until death).</summary>
     public bool IsRunning => _listenedCharacter is not null;
 
@@ -96,6 +112,9 @@ public sealed class GameFlow : Component
             return;
         }
         _gameModeData = gameModeData;
+        _target = gameModeData is LevelModeData level ? level.Target : 0;
+        _landings = 0;
+        _levelWon = false;
         DetachListeners();
 
         CharacterSpawner.Clear();
@@ -136,6 +155,7 @@ public sealed class GameFlow : Component
         {
             _platformsPassedCount = 0;
             _score = 0;
+            _landings = 0;
             _bestAtRunStart = PlayerProfile.Score;
             _bestPassed = false;
             PlatformSpawner.StartSpawner();
@@ -232,6 +252,7 @@ public sealed class GameFlow : Component
         var p = character.CurrentPlatform!;
         _score += p.Score;
         _platformsPassedCount += p.Height;
+        _landings++;
 
         if (RecordLineSpawner.Active && _platformsPassedCount >= PlayerProfile.PlatformsPassedCount)
         {
@@ -268,7 +289,8 @@ public sealed class GameFlow : Component
         }
         _alignmentPair.Clear();
 
-        Hub.LevelProgressChanged.Fire(_score);
+        // A level's progress is its landings toward the target; the arcade mode's is the score.
+        Hub.LevelProgressChanged.Fire(_target > 0 ? _landings : _score);
         LandingFeedback(character, p);
         if (_score > PlayerProfile.Score)
         {
@@ -280,6 +302,46 @@ public sealed class GameFlow : Component
         }
         BoostSpawner.UpdateHeight(PlatformSpawner.Height);
         Log.Info("On Character Success! " + p.Id);
+        if (_target > 0 && _landings >= _target && !_levelWon)
+        {
+            OnLevelWon(character);
+        }
+    }
+
+    /// <summary>
+    /// The landing that reaches the target: the world stops, the character stays where it stands, the camera
+    /// frames the tower as at load, the celebration plays, the player moves on a level and the win is announced.
+    /// </summary>
+    private void OnLevelWon(BaseCharacter character)
+    {
+        _levelWon = true;
+        CharacterSpawner.StopSpawner();
+        PlatformSpawner.StopSpawner();
+        BoostSpawner.StopSpawner();
+        // A platform still on its way would reach the character; the won tower stays as it stands.
+        PlatformSpawner.RemoveUnusedPlatforms();
+        DetachListeners();
+        character.StayOnPlatform();
+        CameraController.SetCameraState(new GameLoadState());
+        PlayCelebration(character.CachedTransform.Position);
+        SoundSystem.PlaySound(SoundConst.LevelCompleteSfx);
+        PlayerProfile.CurrentLevel = (int)Math.Min(int.MaxValue, PlayerProfile.CurrentLevel + 1L);
+        Log.Info("Level complete! " + ((_gameModeData as LevelModeData)?.LevelNumber ?? 0));
+        Hub.LevelComplete.Fire();
+    }
+
+    private void PlayCelebration(Vector3 at)
+    {
+        var vfx = VfxContainer.Instance!;
+        var offsets = Celebration.FireworkOffsets;
+        for (var i = 0; i < offsets.Count; i++)
+        {
+            vfx.SetCelebrationFireworkVfx(at + offsets[i]);
+        }
+        if (Celebration.ConfettiCount > 0)
+        {
+            vfx.SetConfettiVfx(at + (Vector3.UnitY * Celebration.ConfettiHeight), Celebration.ConfettiCount);
+        }
     }
 
     /// <summary>The squash and dust of every landing, and a firework the first time in a run the score passes the best.</summary>

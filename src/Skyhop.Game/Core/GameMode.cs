@@ -1,3 +1,5 @@
+using Skyhop.Game.Profile;
+
 namespace Skyhop.Game.Core;
 
 /// <summary>A game mode: knows which configuration record it plays with.</summary>
@@ -20,8 +22,16 @@ public sealed class ArcadeMode : GameMode
     public override void Setup() => SetData(GameModesData.RequireInstance().ArcadeModeData);
 }
 
-/// <summary>The level mode: plays like the arcade mode with its own record.</summary>
+/// <summary>One level of the level mode: won by reaching the level's target of landings.</summary>
 public sealed class LevelMode : GameMode
 {
-    public override void Setup() => SetData(GameModesData.RequireInstance().LevelModeData);
+    public LevelMode(int levelNumber = 1) => LevelNumber = Math.Max(1, levelNumber);
+
+    /// <summary>The level this mode plays, counted from 1.</summary>
+    public int LevelNumber { get; }
+
+    /// <summary>The level the player is on: the one after the last level completed.</summary>
+    public static LevelMode ForCurrentLevel() => new((int)Math.Min(int.MaxValue, PlayerProfile.CurrentLevel + 1L));
+
+    public override void Setup() => SetData(GameModesData.RequireInstance().LevelModeDataFor(LevelNumber));
 }

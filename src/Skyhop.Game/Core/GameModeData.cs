@@ -17,5 +17,20 @@ public record GameModeData
 /// <summary>The arcade mode's record.</summary>
 public sealed record ArcadeModeData : GameModeData;
 
-/// <summary>The level mode's record; nothing in the game selects it yet.</summary>
-public sealed record LevelModeData : GameModeData;
+/// <summary>
+/// The level mode's record. The registry holds the level set's base record (no target); each level
+/// played gets its own copy with its number, name, target and reward.
+/// </summary>
+public sealed record LevelModeData : GameModeData
+{
+    /// <summary>The level's number, counted from 1.</summary>
+    public int LevelNumber { get; init; } = 1;
+
+    public string LevelName { get; init; } = string.Empty;
+
+    /// <summary>Landings that win the level; 0 means the record has no target and the run ends only by death.</summary>
+    public uint Target { get; init; }
+
+    /// <summary>Soft currency the win screen credits for completing the level.</summary>
+    public int Reward { get; init; }
+}

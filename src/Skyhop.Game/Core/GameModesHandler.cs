@@ -13,6 +13,21 @@ public sealed class GameModesHandler : Component
     {
         Hub.LevelRestart.Subscribe(LevelRestart).BindTo(this);
         Hub.LoadGameMode.Subscribe(GenerateGameMode).BindTo(this);
+        Hub.LevelNext.Subscribe(LevelNext).BindTo(this);
+        Hub.GameModeStarted.Subscribe(GameModeStarted).BindTo(this);
+    }
+
+    /// <summary>
+    /// A mode started from the lobby plays in the world loaded for it: a level (or the arcade mode after a
+    /// level) is loaded first. The arcade mode started over the loaded arcade world plays on as it stands.
+    /// </summary>
+    private void GameModeStarted(GameMode gameMode)
+    {
+        if (ReferenceEquals(gameMode, _currentGameMode) || (gameMode is ArcadeMode && _currentGameMode is ArcadeMode))
+        {
+            return;
+        }
+        Hub.LoadGameMode.Fire(gameMode);
     }
 
     private void GenerateGameMode(GameMode gameMode)
@@ -32,6 +47,19 @@ public sealed class GameModesHandler : Component
         }
         Hub.LoadGameMode.Fire(mode);
         Hub.GameModeStarted.Fire(mode);
+        Hub.LevelStarted.Fire();
+    }
+
+    /// <summary>After a won level: the player's next level, loaded and started at once, as a restart is.</summary>
+    private void LevelNext()
+    {
+        if (_currentGameMode is not LevelMode)
+        {
+            return;
+        }
+        var next = LevelMode.ForCurrentLevel();
+        Hub.LoadGameMode.Fire(next);
+        Hub.GameModeStarted.Fire(next);
         Hub.LevelStarted.Fire();
     }
 }

@@ -30,12 +30,15 @@ public static class Hub
     public static readonly Signal<RateUsTrackData> TrackRateUs = new(nameof(TrackRateUs));
     public static readonly Signal ForceRefreshSoftCurrency = new(nameof(ForceRefreshSoftCurrency));
 
+    /// <summary>The win screen's way on: the game modes handler loads and starts the level after the one just won.</summary>
+    public static readonly Signal LevelNext = new(nameof(LevelNext));
+
     private static readonly SignalBase[] AllSignals =
     [
         Cleanup, GameLoaded, GameModeStarted, GenerateGameMode, GameModeGenerationCompleted, LevelStarted,
         LevelProgressChanged, LevelComplete, LevelFailed, LevelRestart, LoadGameMode, UpdateBoostProgress,
         RequestLobbyTransition, CoinFlightComplete, ComboScoreUpdated, SoftCurrencyChanged, ScoreChanged,
-        VibroDisabled, SoundDisabled, ShowRateUs, TrackRateUs, ForceRefreshSoftCurrency,
+        VibroDisabled, SoundDisabled, ShowRateUs, TrackRateUs, ForceRefreshSoftCurrency, LevelNext,
     ];
 
     // An explicit static constructor makes the runtime create every signal exactly at first use.

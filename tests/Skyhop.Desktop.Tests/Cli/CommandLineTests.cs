@@ -43,6 +43,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--window", "big")]
     [InlineData("--frames", "-3")]
+    [InlineData("--mode", "endless")]
+    [InlineData("--level", "0")]
     public void Bad_values_are_refused_before_anything_runs(string option, string value)
     {
         var ran = false;
@@ -124,6 +126,19 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Equal(path, seen!.ScreenshotPath);
+    }
+
+    [Fact]
+    public void The_autoplayer_plays_levels_from_the_level_asked_for()
+    {
+        DesktopOptions? seen = null;
+        CommandLine.Build(o => { seen = o; return 0; }).Parse(["--autoplay", "--mode", "level", "--level", "12"]).Invoke();
+        Assert.True(seen!.AutoplayLevels);
+        Assert.Equal(12, seen.StartLevel);
+
+        CommandLine.Build(o => { seen = o; return 0; }).Parse(["--autoplay"]).Invoke();
+        Assert.False(seen.AutoplayLevels);
+        Assert.Equal(1, seen.StartLevel);
     }
 
     [Fact]

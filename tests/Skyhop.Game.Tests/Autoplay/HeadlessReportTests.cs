@@ -11,7 +11,7 @@ public class HeadlessReportTests
         var report = new HeadlessReport
         {
             Frames = 72000, SimulatedSeconds = 600, WallSeconds = 0.75, Runs = 3, BestScore = 140, BestHeight = 90,
-            LongestCombo = 6, DeathsBySide = new Dictionary<string, int> { ["RightSide"] = 1, ["DownSide"] = 2 }, BytesPerFrame = 12.34,
+            LongestCombo = 6, LevelsWon = 4, HighestLevel = 7, DeathsBySide = new Dictionary<string, int> { ["RightSide"] = 1, ["DownSide"] = 2 }, BytesPerFrame = 12.34,
             Errors = 2, Warnings = 2391,
         };
         var json = report.ToJson();
@@ -19,10 +19,12 @@ public class HeadlessReportTests
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         Assert.Equal(
-            ["frames", "simulatedSeconds", "wallSeconds", "runs", "bestScore", "bestHeight", "longestCombo", "deathsBySide", "bytesPerFrame", "errors", "warnings"],
+            ["frames", "simulatedSeconds", "wallSeconds", "runs", "bestScore", "bestHeight", "longestCombo", "levelsWon", "highestLevel", "deathsBySide", "bytesPerFrame", "errors", "warnings"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(72000, root.GetProperty("frames").GetInt64());
         Assert.Equal(140u, root.GetProperty("bestScore").GetUInt32());
+        Assert.Equal(4, root.GetProperty("levelsWon").GetInt32());
+        Assert.Equal(7, root.GetProperty("highestLevel").GetInt32());
         Assert.Equal(2, root.GetProperty("deathsBySide").GetProperty("DownSide").GetInt32());
         Assert.Equal(1, root.GetProperty("deathsBySide").GetProperty("RightSide").GetInt32());
         Assert.Equal(2391, root.GetProperty("warnings").GetInt64());

@@ -31,7 +31,7 @@ public class HubTests
                 "Cleanup", "GameLoaded", "GameModeStarted", "GenerateGameMode", "GameModeGenerationCompleted", "LevelStarted",
                 "LevelProgressChanged", "LevelComplete", "LevelFailed", "LevelRestart", "LoadGameMode", "UpdateBoostProgress",
                 "RequestLobbyTransition", "CoinFlightComplete", "ComboScoreUpdated", "SoftCurrencyChanged", "ScoreChanged",
-                "VibroDisabled", "SoundDisabled", "ShowRateUs", "TrackRateUs", "ForceRefreshSoftCurrency",
+                "VibroDisabled", "SoundDisabled", "ShowRateUs", "TrackRateUs", "ForceRefreshSoftCurrency", "LevelNext",
             },
             names);
         Assert.Same(Hub.LevelFailed, Hub.All[8]);

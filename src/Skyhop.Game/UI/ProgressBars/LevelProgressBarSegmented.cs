@@ -6,6 +6,7 @@ namespace Skyhop.Game.UI.ProgressBars;
 /// <summary>
 /// A row of stages toward a level's target count: with a target, <see cref="TotalStages"/> segments
 /// fill as the run's count approaches it. Without one (the arcade mode) the row stays empty and hidden.
+/// Each mode generated sets the target: a level's landings to win, none for the arcade mode.
 /// </summary>
 public sealed class LevelProgressBarSegmented : Component
 {
@@ -49,10 +50,18 @@ public sealed class LevelProgressBarSegmented : Component
         {
             return;
         }
-        if (fraction <= 0f && TargetCount == 0)
+        if (fraction <= 0f)
         {
-            // Back to the mode's own row: none in the arcade mode.
-            SetTarget(0);
+            // Back to the mode's own row: none in the arcade mode, a level's row filled by its count again.
+            if (TargetCount == 0)
+            {
+                SetTarget(0);
+            }
+            else
+            {
+                _shownFraction = -1f;
+                ProgressBar.FillFirst(0, false, false);
+            }
             return;
         }
         if (_shownFraction < 0f && TargetCount == 0)
@@ -64,7 +73,13 @@ public sealed class LevelProgressBarSegmented : Component
         ProgressBar.FillFirst((int)MathF.Floor((_shownFraction * TotalStages) + 1e-4f), false, false);
     }
 
-    protected override void OnCreated() => Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
+    protected override void OnCreated()
+    {
+        Hub.GenerateGameMode.Subscribe(OnGenerateGameMode).BindTo(this);
+        Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
+    }
+
+    private void OnGenerateGameMode(GameModeData data) => SetTarget(data is LevelModeData level ? level.Target : 0);
 
     private void OnProgress(uint progress)
     {

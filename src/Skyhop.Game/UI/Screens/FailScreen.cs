@@ -47,8 +47,8 @@ public sealed class FailScreen : Component
 
     public bool IsActive => _isActive;
 
-    /// <summary>Whether the last run beat the best score it started with.</summary>
-    public bool IsNewBest => _runScore > _bestBeforeRun;
+    /// <summary>Whether the last run beat the best score it started with (a level's progress counts landings, not score).</summary>
+    public bool IsNewBest => _mode is not LevelMode && _runScore > _bestBeforeRun;
 
     public void Toggle(bool state)
     {
@@ -120,12 +120,15 @@ public sealed class FailScreen : Component
 
     private void FillTexts()
     {
-        LevelFailedText.Text = _mode is LevelMode
-            ? string.Format(CultureInfo.InvariantCulture, LevelFailedStr, PlayerProfile.CurrentLevel)
+        LevelFailedText.Text = _mode is LevelMode level
+            ? string.Format(CultureInfo.InvariantCulture, LevelFailedStr, level.LevelNumber)
             : GameOverStr;
         if (ScoreText is not null)
         {
-            ScoreText.Text = StringCache.GetString(_runScore);
+            // A level's progress is its landings, shown against the target.
+            ScoreText.Text = _mode?.Data is LevelModeData { Target: > 0 } data
+                ? StringCache.GetString(_runScore) + " / " + StringCache.GetString(data.Target)
+                : StringCache.GetString(_runScore);
         }
         if (BestText is not null)
         {

@@ -32,6 +32,9 @@ public sealed class GameScreen : Component
 
     public SoftCurrencyPanel SoftCurrencyPanel { get; set; } = null!;
 
+    /// <summary>The row of stages toward a level's target (it comes alive with the screen, after the mode was generated).</summary>
+    public Skyhop.Game.UI.ProgressBars.LevelProgressBarSegmented? StageBar { get; set; }
+
     public bool IsActive => _isActive;
 
     /// <summary>"+" and the bonus, e.g. "+12" (cached: combos come in steady play).</summary>
@@ -57,7 +60,7 @@ public sealed class GameScreen : Component
         Root.SetActive(false);
         _fadeComboOut = () => ComboScoreText.TweenAlpha(0f, ComboFadeIn * 0.5f);
         ComboScoreText.Alpha = 0f;
-        Hub.GameModeStarted.Subscribe(_ => Show()).BindTo(this);
+        Hub.GameModeStarted.Subscribe(Show).BindTo(this);
         Hub.LevelComplete.Subscribe(Hide).BindTo(this);
         Hub.LevelFailed.Subscribe(Hide).BindTo(this);
         Hub.RequestLobbyTransition.Subscribe(OnLobbyTransition).BindTo(this);
@@ -71,9 +74,11 @@ public sealed class GameScreen : Component
         FadeTweener.DoA();
     }
 
-    private void Show()
+    private void Show(GameMode mode)
     {
         SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
+        // The mode started is loaded by now (the handler loads a level before the screens hear of it).
+        StageBar?.SetTarget(mode.Data is LevelModeData level ? level.Target : 0);
         _isActive = true;
         FadeTweener.DoB();
     }

@@ -22,6 +22,15 @@ public sealed class LobbyScreen : Component
 
     public Button PlayBtn { get; set; } = null!;
 
+    /// <summary>Starts the player's next level.</summary>
+    public Button LevelBtn { get; set; } = null!;
+
+    /// <summary>The level button's caption.</summary>
+    public Label? LevelBtnText { get; set; }
+
+    /// <summary>The level button's caption; {0} is the number of the level it starts.</summary>
+    public string LevelBtnStr { get; set; } = "Level {0}";
+
     public SceneObject OverlayClickBlocker { get; set; } = null!;
 
     public Label BestResultText { get; set; } = null!;
@@ -45,6 +54,10 @@ public sealed class LobbyScreen : Component
         {
             SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
             SetRecord(PlayerProfile.Score);
+            if (LevelBtnText is not null)
+            {
+                LevelBtnText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelBtnStr, LevelMode.ForCurrentLevel().LevelNumber);
+            }
         }
     }
 
@@ -60,9 +73,22 @@ public sealed class LobbyScreen : Component
         Hub.LevelStarted.Fire();
     }
 
+    /// <summary>The level button: the player's next level, announced to the screens first and then started.</summary>
+    public void OnLevelBtnClicked()
+    {
+        if (_startGameRequested || !_isActive)
+        {
+            return;
+        }
+        SoundSystem.PlaySound(SoundConst.PlayClickSfx);
+        Hub.GameModeStarted.Fire(LevelMode.ForCurrentLevel());
+        Hub.LevelStarted.Fire();
+    }
+
     protected override void OnCreated()
     {
         PlayBtn.OnClick.AddListener(OnPlayBtnClicked);
+        LevelBtn.OnClick.AddListener(OnLevelBtnClicked);
         Hub.RequestLobbyTransition.Subscribe(OnLobbyTransition).BindTo(this);
         Hub.GameModeStarted.Subscribe(OnGameModeStarted).BindTo(this);
         OverlayClickBlocker.SetActive(false);

@@ -11,9 +11,9 @@ using Skyhop.Game.UI.Currency;
 namespace Skyhop.Game.UI.Screens;
 
 /// <summary>
-/// Shown when a level is completed: the heading and the reward, credited at once. Continue plays the
-/// coins flying into the counter and, once both the flight and the count-up have finished and a short
-/// pause has passed, goes back to the lobby as the back-to-lobby button does.
+/// Shown when a level is completed: the heading and the level's reward, credited at once. Continue plays
+/// the coins flying into the counter and, once both the flight and the count-up have finished and a short
+/// pause has passed, starts the next level (outside a level it goes back to the lobby instead).
 /// </summary>
 public sealed class WinScreen : Component
 {
@@ -23,6 +23,7 @@ public sealed class WinScreen : Component
     private bool _countDone;
     private float _leaveTimer;
     private GameMode? _mode;
+    private int _reward;
 
     public float DelayAfterFlightCompletion { get; set; } = 0.5f;
 
@@ -49,8 +50,11 @@ public sealed class WinScreen : Component
 
     public Button BackToLobbyBtn { get; set; } = null!;
 
-    /// <summary>Soft currency granted for completing a level.</summary>
+    /// <summary>Soft currency granted for completing a level that authors no reward of its own.</summary>
     public int CompletionReward { get; set; }
+
+    /// <summary>The reward of the level completed last.</summary>
+    public int Reward => _reward;
 
     public bool IsActive => _isActive;
 
@@ -110,11 +114,13 @@ public sealed class WinScreen : Component
     {
         // The counter shows the balance before the reward until the coins bring it in.
         SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
-        PlayerProfile.SoftCurrency += CompletionReward;
-        LevelCompleteText.Text = _mode is LevelMode
-            ? string.Format(CultureInfo.InvariantCulture, LevelCompleteStr, PlayerProfile.CurrentLevel)
+        var level = _mode is LevelMode ? _mode.Data as LevelModeData : null;
+        _reward = level?.Reward ?? CompletionReward;
+        PlayerProfile.SoftCurrency += _reward;
+        LevelCompleteText.Text = level is not null
+            ? string.Format(CultureInfo.InvariantCulture, LevelCompleteStr, level.LevelNumber)
             : ArcadeCompleteStr;
-        RewardValueText.Text = "+" + StringCache.GetString(CompletionReward);
+        RewardValueText.Text = "+" + StringCache.GetString(_reward);
         ContinueBtn.Interactable = true;
         _leaving = false;
         FadeTweener.DoB();
@@ -131,7 +137,7 @@ public sealed class WinScreen : Component
     private void StartRewardAnimation()
     {
         CoinFX.DoAnimation();
-        SoftCurrencyPanel.AnimateValuesToProfile(CompletionReward);
+        SoftCurrencyPanel.AnimateValuesToProfile(_reward);
     }
 
     private void TryLeave()
@@ -151,6 +157,13 @@ public sealed class WinScreen : Component
             return;
         }
         _leaving = false;
+        if (_mode is LevelMode)
+        {
+            // On to the next level, as restart goes on after a fall: through the game modes handler.
+            FadeTweener.DoA();
+            Hub.LevelNext.Fire();
+            return;
+        }
         GoToLobby();
     }
 

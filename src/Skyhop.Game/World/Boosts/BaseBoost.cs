@@ -58,7 +58,7 @@ public abstract class BaseBoost : Component, IGenericPoolElement
         {
             return; // already back in its pool
         }
-        if (IsCommissioned && Pooler is { } pooler && !pooler.SceneObject.IsDestroyed)
+        if (IsPooled)
         {
             Decommission();
             return;
@@ -77,6 +77,9 @@ public abstract class BaseBoost : Component, IGenericPoolElement
 
     /// <summary>The pool this boost goes back to (set by whoever handed it out).</summary>
     internal GenericPooler? Pooler { get; set; }
+
+    /// <summary>Handed out by a pooler that is still there: <see cref="Remove"/> sends it back rather than destroying it.</summary>
+    internal bool IsPooled => IsCommissioned && Pooler is { } pooler && !pooler.SceneObject.IsDestroyed;
 
     /// <summary>Puts back what a flight changed, so the boost starts as a new copy of its template.</summary>
     public void Commission()

@@ -68,7 +68,15 @@ public sealed class BoostSpawner : Spawner
             }
             boost.PickUped -= _onPickUped;
             boost.Arrived -= _onArrived;
-            boost.Remove();
+            // Out of play at once either way: back to its pool, or switched off and destroyed.
+            if (boost.IsPooled)
+            {
+                boost.Remove();
+            }
+            else
+            {
+                Remove(boost.SceneObject);
+            }
         }
         _boosts.Clear();
     }

@@ -109,7 +109,7 @@ public sealed class PlatformSpawner : Spawner
         _waveAmount = 0;
         StopSpawnRoutine();
         ClearPlatforms();
-        ClearInitialPlatforms();
+        ClearInitialPlatforms(outOfPlayAtOnce: true);
     }
 
     /// <summary>Lays out the initial column under the character, top first; these platforms do not move.</summary>
@@ -127,6 +127,24 @@ public sealed class PlatformSpawner : Spawner
             platform.AlreadyUsed = true;
             _initialPlatforms.Add(platform);
         }
+    }
+
+    /// <summary>Takes away the sent platforms nobody has landed on (still flying or waiting at the column); returns how many.</summary>
+    public int RemoveUnusedPlatforms()
+    {
+        var removed = 0;
+        for (var i = _platforms.Count; i > 0; i--)
+        {
+            var platform = _platforms.Dequeue();
+            if (platform.AlreadyUsed)
+            {
+                _platforms.Enqueue(platform);
+                continue;
+            }
+            Retire(platform, outOfPlayAtOnce: true);
+            removed++;
+        }
+        return removed;
     }
 
     /// <summary>The sent platform queued just before <paramref name="platform"/>, or null.</summary>
@@ -186,7 +204,7 @@ public sealed class PlatformSpawner : Spawner
         {
             var oldest = _platforms.Dequeue();
             Retire(oldest);
-            ClearInitialPlatforms();
+            ClearInitialPlatforms(outOfPlayAtOnce: false);
         }
         var platform = CreatePlatform(TakeObject(template), skin);
         var y = data.StartPosition.Y + (data.SpaceY * _height);
@@ -273,10 +291,7 @@ public sealed class PlatformSpawner : Spawner
     {
         foreach (var platform in _platforms)
         {
-            Retire(platform);
-            // Out of play at once: the new tower is laid out where this one stood within the same frame,
-            // and a platform still there until the frame's end would push and kill the new character.
-            platform.SceneObject.SetActive(false);
+            Retire(platform, outOfPlayAtOnce: true);
         }
         _platforms.Clear();
     }
@@ -311,8 +326,16 @@ public sealed class PlatformSpawner : Spawner
     }
 
     /// <summary>Takes a platform out of the tower: back to its pool at the end of the frame, or destroyed when it came from none.</summary>
-    private void Retire(BasePlatform platform)
+    /// <param name="outOfPlayAtOnce">
+    /// Switches it off now as well: a mode reloaded before the frame's physics step must not have its new
+    /// character meet the old tower.
+    /// </param>
+    private void Retire(BasePlatform platform, bool outOfPlayAtOnce = false)
     {
+        if (outOfPlayAtOnce)
+        {
+            platform.SceneObject.SetActive(false);
+        }
         if (!platform.IsCommissioned || platform.Pooler is null)
         {
             platform.SceneObject.Destroy();
@@ -341,11 +364,18 @@ public sealed class PlatformSpawner : Spawner
         }
     }
 
-    private void ClearInitialPlatforms()
+    private void ClearInitialPlatforms(bool outOfPlayAtOnce)
     {
         foreach (var platform in _initialPlatforms)
         {
-            platform.SceneObject.Destroy();
+            if (outOfPlayAtOnce)
+            {
+                Remove(platform.SceneObject);
+            }
+            else
+            {
+                platform.SceneObject.Destroy();
+            }
         }
         _initialPlatforms.Clear();
     }

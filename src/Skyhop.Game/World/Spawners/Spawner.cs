@@ -16,6 +16,17 @@ public abstract class Spawner : Component
 
     protected internal abstract void DoSpawn();
 
+    /// <summary>
+    /// Takes a spawned object out of play at once and destroys it at the end of the frame: a mode reloaded
+    /// before the frame's physics step must not have its new character meet the old tower.
+    /// </summary>
+    protected static void Remove(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        obj.SetActive(false);
+        obj.Destroy();
+    }
+
     /// <summary>Creates a copy of <paramref name="template"/> as a child of the root.</summary>
     public SceneObject CreateObject(Prefab template)
     {

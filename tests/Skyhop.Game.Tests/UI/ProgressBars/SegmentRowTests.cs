@@ -88,6 +88,24 @@ public class SegmentRowTests
         Assert.False(stages.ProgressBar.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Each_mode_generated_sets_the_target_a_level_shows_its_row_and_the_arcade_mode_hides_it()
+    {
+        using var world = new HudWorld();
+        var stages = world.Hud.StageBar;
+
+        Hub.GenerateGameMode.Fire(new LevelModeData { Target = 10 });
+        Hub.LevelProgressChanged.Fire(4u);
+        Assert.Equal(10u, stages.TargetCount);
+        Assert.True(stages.ProgressBar!.SceneObject.ActiveSelf);
+        Assert.Equal(2, stages.ProgressBar.Segments.Count(s => s.ProgressBar!.Target == 1f));
+
+        Hub.GenerateGameMode.Fire(new ArcadeModeData());
+        Assert.Equal(0u, stages.TargetCount);
+        Assert.Empty(stages.ProgressBar.Segments);
+        Assert.False(stages.ProgressBar.SceneObject.ActiveSelf);
+    }
+
     private static ProgressBarMultiSegmentUI Row(HudWorld world)
     {
         var row = world.Hud.StageBar.ProgressBar!;
