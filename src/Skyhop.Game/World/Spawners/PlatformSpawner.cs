@@ -1,9 +1,9 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Frame.Pooling;
+using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Frame.Utility;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Skins;
@@ -57,29 +57,10 @@ public sealed class PlatformSpawner : Spawner
 
     public bool IsSpawning => _spawnCor is { IsRunning: true };
 
-    // Names of sent platforms, made once per id for the whole process; the first ids of a run are made
-    // when the spawner is, so a climb does not build a string per platform.
-    private const int NamesMadeAhead = 1024;
-    private static readonly List<string> Names = new();
+    // Names of sent platforms, made once per id for the whole process.
+    private static readonly IdTexts Names = new("Platform: ");
 
-    protected override void OnCreated()
-    {
-        WorldLayers.Apply(Runtime.Physics.Layers);
-        PlatformName(NamesMadeAhead - 1);
-    }
-
-    /// <summary>"Platform: " and the id, from the process's cache.</summary>
-    internal static string PlatformName(uint id)
-    {
-        lock (Names)
-        {
-            while (Names.Count <= id)
-            {
-                Names.Add("Platform: " + Names.Count.ToString(CultureInfo.InvariantCulture));
-            }
-            return Names[(int)id];
-        }
-    }
+    protected override void OnCreated() => WorldLayers.Apply(Runtime.Physics.Layers);
 
     public void SetData(PlatformSpawnerData platformSpawnerData)
     {
@@ -228,7 +209,7 @@ public sealed class PlatformSpawner : Spawner
     {
         var platform = obj.GetComponent<BasePlatform>() ?? throw new InvalidOperationException("Template '" + obj.Name + "' has no platform component.");
         platform.Init(_platformsCount);
-        obj.Name = PlatformName(_platformsCount);
+        obj.Name = Names.Get(_platformsCount);
         platform.SetSkin(skin);
         return platform;
     }
