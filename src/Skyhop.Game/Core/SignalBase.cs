@@ -25,10 +25,13 @@ public abstract class SignalBase
 /// </summary>
 public abstract class SignalBase<TPayload> : SignalBase
 {
-    // R3's subject keeps subscription order, skips observers added during the fire it is in and
-    // allocates nothing per fire; SignalStreamTests pins those properties down.
-    private readonly Subject<TPayload> _signalStream = new();
     private readonly List<Subscription> _live = new();
+
+    // The live subscriptions as an array, rebuilt only when one is made or ended: a fire walks the array
+    // it started with, so one made during the fire misses it, and checks each is still live, so one ended
+    // during the fire is not reached.
+    private Subscription[] _fireOrder = [];
+    private bool _fireOrderStale;
 
     protected SignalBase(string name)
         : base(name)
@@ -41,8 +44,9 @@ public abstract class SignalBase<TPayload> : SignalBase
     public IDisposable Subscribe(Observer<TPayload> observer)
     {
         ArgumentNullException.ThrowIfNull(observer);
-        var subscription = new Subscription(this, _signalStream.Subscribe(observer));
+        var subscription = new Subscription(this, observer);
         _live.Add(subscription);
+        _fireOrderStale = true;
         return subscription;
     }
 
@@ -61,18 +65,33 @@ public abstract class SignalBase<TPayload> : SignalBase
         }
     }
 
-    protected void Deliver(TPayload payload) => _signalStream.OnNext(payload);
+    protected void Deliver(TPayload payload)
+    {
+        if (_fireOrderStale)
+        {
+            _fireOrder = _live.ToArray();
+            _fireOrderStale = false;
+        }
+        var order = _fireOrder;
+        for (var i = 0; i < order.Length; i++)
+        {
+            // The observer catches and reports a failing handler itself, so the rest still run.
+            order[i].Deliver(payload);
+        }
+    }
 
     private sealed class Subscription : IDisposable
     {
         private SignalBase<TPayload>? _owner;
-        private IDisposable? _inner;
+        private Observer<TPayload>? _observer;
 
-        public Subscription(SignalBase<TPayload> owner, IDisposable inner)
+        public Subscription(SignalBase<TPayload> owner, Observer<TPayload> observer)
         {
             _owner = owner;
-            _inner = inner;
+            _observer = observer;
         }
+
+        public void Deliver(TPayload payload) => _observer?.OnNext(payload);
 
         public void Dispose()
         {
@@ -81,9 +100,11 @@ public abstract class SignalBase<TPayload> : SignalBase
                 return;
             }
             _owner._live.Remove(this);
+            _owner._fireOrderStale = true;
             _owner = null;
-            _inner!.Dispose();
-            _inner = null;
+            var observer = _observer!;
+            _observer = null;
+            observer.Dispose();
         }
     }
 }
