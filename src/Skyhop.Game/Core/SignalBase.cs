@@ -54,7 +54,10 @@ public abstract class SignalBase<TPayload> : SignalBase
     public IDisposable Subscribe(Action<TPayload> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return Subscribe(new SignalObserver<TPayload>(Name, handler));
+        var subscription = new Subscription(this, handler);
+        _live.Add(subscription);
+        _fireOrderStale = true;
+        return subscription;
     }
 
     internal override void ClearSubscriptions()
@@ -75,23 +78,46 @@ public abstract class SignalBase<TPayload> : SignalBase
         var order = _fireOrder;
         for (var i = 0; i < order.Length; i++)
         {
-            // The observer catches and reports a failing handler itself, so the rest still run.
-            order[i].Deliver(payload);
+            var subscription = order[i];
+            // A handler is called straight; an observer catches and reports its own failures.
+            if (subscription.Handler is { } handler)
+            {
+                try
+                {
+                    handler(payload);
+                }
+                catch (Exception e)
+                {
+                    SignalObserver<TPayload>.ReportFailure(Name, e);
+                }
+            }
+            else
+            {
+                subscription.Observer?.OnNext(payload);
+            }
         }
     }
 
+    /// <summary>One live subscription: a handler or an observer, both dropped when it ends.</summary>
     private sealed class Subscription : IDisposable
     {
         private SignalBase<TPayload>? _owner;
-        private Observer<TPayload>? _observer;
 
         public Subscription(SignalBase<TPayload> owner, Observer<TPayload> observer)
         {
             _owner = owner;
-            _observer = observer;
+            Observer = observer;
         }
 
-        public void Deliver(TPayload payload) => _observer?.OnNext(payload);
+        public Subscription(SignalBase<TPayload> owner, Action<TPayload> handler)
+        {
+            _owner = owner;
+            Handler = handler;
+        }
+
+        public Action<TPayload>? Handler { get; private set; }
+
+        public Observer<TPayload>? Observer { get; private set; }
 
         public void Dispose()
         {
@@ -102,9 +128,10 @@ public abstract class SignalBase<TPayload> : SignalBase
             _owner._live.Remove(this);
             _owner._fireOrderStale = true;
             _owner = null;
-            var observer = _observer!;
-            _observer = null;
-            observer.Dispose();
+            Handler = null;
+            var observer = Observer;
+            Observer = null;
+            observer?.Dispose();
         }
     }
 }
