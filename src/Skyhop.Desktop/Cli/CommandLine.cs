@@ -53,10 +53,10 @@ internal static class CommandLine
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
         var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower) or level (the levels, one after another).", HelpName = "arcade|level", DefaultValueFactory = _ => "arcade" };
         mode.AcceptOnlyFromAmong("arcade", "level");
-        var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level (the save's next level by default).", HelpName = "N", DefaultValueFactory = _ => 0 };
         level.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 1)
+            if (!r.Implicit && r.GetValueOrDefault<int>() < 1)
             {
                 r.AddError("--level takes a level number of 1 or more.");
             }

@@ -40,8 +40,8 @@ internal sealed record DesktopOptions
     /// <summary>The autoplayer plays the levels instead of the arcade mode.</summary>
     public bool AutoplayLevels { get; init; }
 
-    /// <summary>The level the autoplayer starts at when it plays levels.</summary>
-    public int StartLevel { get; init; } = 1;
+    /// <summary>The level the autoplayer starts at when it plays levels; 0 plays on from the save's next level.</summary>
+    public int StartLevel { get; init; }
 
     /// <summary>Most seconds the autoplayer's taps are off.</summary>
     public float AutoplayError { get; init; }

@@ -96,9 +96,13 @@ public sealed class Autoplayer : Component, IFrameCallback
                 _phase = Phase.Waiting;
                 if (PlayLevels && !_startLevelSet)
                 {
-                    // Starts where it was told, as if the levels before had been completed.
+                    // Starts where it was told, as if the levels before had been completed; without a level
+                    // asked for it plays on from the save, so a player's progress is never wound back.
                     _startLevelSet = true;
-                    PlayerProfile.CurrentLevel = Math.Max(1, StartLevel) - 1;
+                    if (StartLevel >= 1)
+                    {
+                        PlayerProfile.CurrentLevel = StartLevel - 1;
+                    }
                 }
                 if (!(PlayLevels ? Screens.LobbyScreen.LevelBtn : Screens.LobbyScreen.PlayBtn).Click())
                 {

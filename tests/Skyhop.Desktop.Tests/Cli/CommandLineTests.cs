@@ -136,9 +136,10 @@ public class CommandLineTests
         Assert.True(seen!.AutoplayLevels);
         Assert.Equal(12, seen.StartLevel);
 
+        // Without --level the save's own progress decides, so an autoplayed run never winds it back.
         CommandLine.Build(o => { seen = o; return 0; }).Parse(["--autoplay"]).Invoke();
         Assert.False(seen.AutoplayLevels);
-        Assert.Equal(1, seen.StartLevel);
+        Assert.Equal(0, seen.StartLevel);
     }
 
     [Fact]
