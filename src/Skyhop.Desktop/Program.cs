@@ -3,6 +3,7 @@ using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Drawing;
 using Skyhop.Desktop.Hosting;
 using Skyhop.Game.Authoring;
+using Skyhop.Game.Replays;
 
 // Entry point: compile the engine and the game in the background, parse the command line, then play
 // headless or in a window.
@@ -35,6 +36,20 @@ static int Play(DesktopOptions options)
     {
         IconFiles.Write(GameContent.Shared, iconDir);
         return 0;
+    }
+    if (options.ReplayPath is { } replayPath)
+    {
+        try
+        {
+            var replay = ReplayFile.Load(replayPath);
+            replay.EnsurePlayable();
+            options = options with { Replay = replay };
+        }
+        catch (ReplayException e)
+        {
+            Console.Error.WriteLine("Skyhop cannot play the replay. " + e.Message);
+            return 1;
+        }
     }
     if (options.Headless)
     {

@@ -11,6 +11,8 @@ namespace Skyhop.Game;
 public static class GameFrameOrder
 {
     public static readonly FrameStep Autoplayer = new(FrameSlot.Input, "autoplayer");
+    public static readonly FrameStep ReplayTaps = new(FrameSlot.Input, "replay taps");
+    public static readonly FrameStep ScriptedPresses = new(FrameSlot.Update, "scripted button presses");
     public static readonly FrameStep FixedPass = new(FrameSlot.Fixed, "fixed update pass");
     public static readonly FrameStep PoolSweep = new(FrameSlot.Fixed, "auto pooler sweep");
     public static readonly FrameStep UpdatePass = new(FrameSlot.Update, "update pass, then second update pass");
@@ -23,6 +25,8 @@ public static class GameFrameOrder
 
     public static readonly FrameOrder Table = new(
         Autoplayer,
+        // After every source of scripted input, so a recording sees the taps the frame will see.
+        ReplayTaps,
         EngineFrameOrder.ComponentFixedUpdates,
         FixedPass,
         PoolSweep,
@@ -38,6 +42,9 @@ public static class GameFrameOrder
         EngineFrameOrder.Animation,
         EngineFrameOrder.Audio,
         EngineFrameOrder.UI,
+        // Where a screen's button click lands, after the frame's physics: a world a press clears is gone
+        // (end of frame) before the next physics step, so a new character never meets the old platforms.
+        ScriptedPresses,
         UpdatePass,
         TickPass,
         ResolutionPoll,

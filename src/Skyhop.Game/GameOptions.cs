@@ -33,6 +33,15 @@ public sealed record GameOptions
     /// <summary>Seconds of the start-up splash the host draws; 0 shows none (headless).</summary>
     public float SplashSeconds { get; init; }
 
+    /// <summary>Plays this recording instead of the player or the autoplayer.</summary>
+    public Replays.ReplayFile? Replay { get; init; }
+
+    /// <summary>Writes the session down as it is played (a recorder in the scene).</summary>
+    public bool Record { get; init; }
+
+    /// <summary>Keeps the replay of the player's best run beside the save.</summary>
+    public bool KeepBestReplay { get; init; }
+
     /// <summary>Makes the haptics device for this engine (null: no device, taps do nothing).</summary>
     public Func<EngineRuntime, IHapticsDevice>? Haptics { get; init; }
 }

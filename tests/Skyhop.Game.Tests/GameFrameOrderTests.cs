@@ -15,10 +15,10 @@ public class GameFrameOrderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void One_frame_of_the_autoplayed_game_runs_every_step_in_the_order_of_the_table()
+    public void One_frame_of_the_autoplayed_recorded_game_runs_every_step_in_the_order_of_the_table()
     {
         using var world = new GameTestWorld(startFrameServices: false);
-        world.Host.Boot(GameBootstrap.Configure(world.Runtime, new GameOptions { Autoplay = true }));
+        world.Host.Boot(GameBootstrap.Configure(world.Runtime, new GameOptions { Autoplay = true, Record = true }));
         world.Runtime.Frames.Register(GameFrameOrder.HapticsShake, new HostStandIn());
         world.Runtime.Frames.Register(GameFrameOrder.WindowDraw, new HostStandIn());
         // The scene has no auto pooler of its own yet; one here sweeps at its step.

@@ -12,6 +12,9 @@ internal static class CommandLine
 {
     public const int HeadlessDefaultFrames = 1000;
 
+    /// <summary>Seconds the autoplayer's taps may be off in a --runs session when --autoplay-error is not given.</summary>
+    public const float SoakTimingError = 0.1f;
+
     public static RootCommand Build(Func<DesktopOptions, int> run)
     {
         var headless = new Option<bool>("--headless") { Description = "Play without a window (frames are stepped as fast as they go)." };
@@ -51,8 +54,8 @@ internal static class CommandLine
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
-        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower) or level (the levels, one after another).", HelpName = "arcade|level", DefaultValueFactory = _ => "arcade" };
-        mode.AcceptOnlyFromAmong("arcade", "level");
+        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
+        mode.AcceptOnlyFromAmong("arcade", "level", "alternate");
         var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level (the save's next level by default).", HelpName = "N", DefaultValueFactory = _ => 0 };
         level.Validators.Add(r =>
         {
@@ -74,9 +77,27 @@ internal static class CommandLine
             }
         });
 
+        var record = new Option<string?>("--record") { Description = "Write the session down in this replay file as it ends.", HelpName = "FILE" };
+        record.Validators.Add(r =>
+        {
+            if (WritableFileProblem(r.GetValueOrDefault<string?>()) is { } problem)
+            {
+                r.AddError("--record " + problem);
+            }
+        });
+        var replay = new Option<string?>("--replay") { Description = "Play this replay file back (headless, or watch it in the window).", HelpName = "FILE" };
+        replay.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+            {
+                r.AddError("--replay needs a replay file.");
+            }
+        });
+        var runs = new Option<int>("--runs") { Description = "Headless: play this many runs back to back (restarting, every fifth back to the lobby; the autoplayer misses by up to " + SoakTimingError + " s unless --autoplay-error says otherwise), then report.", HelpName = "N", CustomParser = r => WholeNumber(r, 1, 1_000_000) };
+
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, mode, level,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs,
         };
         foreach (var help in root.Options.OfType<HelpOption>())
         {
@@ -116,7 +137,11 @@ internal static class CommandLine
                 NoAnalytics = parse.GetValue(noAnalytics),
                 WriteIconsTo = parse.GetValue(writeIcons),
                 AutoplayLevels = parse.GetValue(mode) == "level",
+                AlternateModes = parse.GetValue(mode) == "alternate",
                 StartLevel = parse.GetValue(level),
+                RecordPath = parse.GetValue(record),
+                ReplayPath = parse.GetValue(replay),
+                Runs = parse.GetValue(runs),
             });
         });
         return root;

@@ -40,6 +40,9 @@ internal sealed record DesktopOptions
     /// <summary>The autoplayer plays the levels instead of the arcade mode.</summary>
     public bool AutoplayLevels { get; init; }
 
+    /// <summary>The autoplayer takes arcade and level runs by turns between lobby visits.</summary>
+    public bool AlternateModes { get; init; }
+
     /// <summary>The level the autoplayer starts at when it plays levels; 0 plays on from the save's next level.</summary>
     public int StartLevel { get; init; }
 
@@ -49,8 +52,20 @@ internal sealed record DesktopOptions
     /// <summary>Frames to run on after the first death before leaving; below 0, no such stop.</summary>
     public int StopAfterDeath { get; init; } = -1;
 
-    /// <summary>Scripted runs (a frame count or a stop after death) step a fixed frame time, so they replay exactly.</summary>
-    public bool IsScripted => Frames > 0 || StopAfterDeath >= 0;
+    /// <summary>Scripted runs (a frame count, a stop after death, a recording or a replay) step a fixed frame time, so they replay exactly.</summary>
+    public bool IsScripted => Frames > 0 || StopAfterDeath >= 0 || RecordPath is not null || Replay is not null;
+
+    /// <summary>Where to write the session's replay as it ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The replay file asked for on the command line.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The replay being played, once read and found playable.</summary>
+    public Skyhop.Game.Replays.ReplayFile? Replay { get; init; }
+
+    /// <summary>Headless runs to play before reporting (0: play the frames asked for).</summary>
+    public int Runs { get; init; }
 
     /// <summary>Leaves the analytics sender list empty.</summary>
     public bool NoAnalytics { get; init; }

@@ -36,10 +36,14 @@ internal static class GameStart
         AutoplayLevels = options.AutoplayLevels,
         AutoplayStartLevel = options.StartLevel,
         Seed = options.Seed,
-        NoAnalytics = options.NoAnalytics,
+        NoAnalytics = options.Replay is { } replay ? !replay.Analytics : options.NoAnalytics,
         DebugPanel = options.Debug,
-        // A window opens on the game's title over the sky for a moment; headless runs start at once.
-        SplashSeconds = options.Headless ? 0f : ScreensContent.Shared.SplashDuration,
+        // A window opens on the game's title over the sky for a moment; headless runs start at once (a replay starts as its recording did).
+        SplashSeconds = options.Replay?.SplashSeconds ?? (options.Headless ? 0f : ScreensContent.Shared.SplashDuration),
+        Replay = options.Replay,
+        Record = options.RecordPath is not null,
+        // Every session but a replay keeps the player's best run.
+        KeepBestReplay = options.Replay is null,
         // No vibration motor here: a light tap shakes the view a little (skipped while vibration is off).
         Haptics = static runtime => new CameraShakeHaptics(runtime, GameFrameOrder.HapticsShake),
     };

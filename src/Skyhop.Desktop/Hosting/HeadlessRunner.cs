@@ -4,6 +4,7 @@ using Skyhop.Engine;
 using Skyhop.Engine.Hosting;
 using Skyhop.Engine.Logging;
 using Skyhop.Game.Autoplay;
+using Skyhop.Game.Replays;
 
 namespace Skyhop.Desktop.Hosting;
 
@@ -21,26 +22,9 @@ internal static class HeadlessRunner
             || (options.StopAfterDeath >= 0 && watcher?.DiedAtFrame is { } died && runtime.Time.FrameCount >= died + options.StopAfterDeath);
         try
         {
-            if (options.Autoplay)
+            if (options.Autoplay || options.Replay is not null)
             {
-                // The real game scene, played by the autoplayer; the report is the last line.
-                var report = new HeadlessSession
-                {
-                    Seed = options.Seed,
-                    Frames = frames,
-                    TimingError = options.AutoplayError,
-                    DataDirectory = string.IsNullOrWhiteSpace(options.DataDir) ? null : options.DataDir,
-                    Options = GameStart.GameOptionsFor(options),
-                    Prepare = runtime =>
-                    {
-                        runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
-                        GameStart.PrepareServices(runtime, options);
-                        watcher = new RunWatcher(runtime);
-                    },
-                    StopWhen = ShouldStop,
-                }.Run();
-                Console.WriteLine(report.ToJson());
-                return 0;
+                return Session(options, frames, ShouldStop, runtime => watcher = new RunWatcher(runtime));
             }
             var host = new HeadlessHost(options.Seed);
             host.Runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
@@ -66,5 +50,53 @@ internal static class HeadlessRunner
         {
             watcher?.Dispose();
         }
+    }
+
+    private static int Session(DesktopOptions options, long frames, Func<EngineRuntime, bool> stopWhen, Action<EngineRuntime> watch)
+    {
+        var replay = options.Replay;
+        // A replay plays in a scratch data directory of its own, from the player record it carries.
+        var hostOptions = replay is null ? options : options with { DataDir = null };
+        // The real game scene, played by the autoplayer or the replay; the report is the last line.
+        var session = new HeadlessSession
+        {
+            Seed = options.Seed,
+            Frames = options.Runs > 0 && options.Frames == 0 ? ReplayFile.MaxFrames : frames,
+            Runs = options.Runs,
+            AlternateModes = options.AlternateModes,
+            // Runs of a perfect player never end: a soak plays a little clumsily unless told how.
+            TimingError = options.Runs > 0 && options.AutoplayError == 0 ? CommandLine.SoakTimingError : options.AutoplayError,
+            DataDirectory = string.IsNullOrWhiteSpace(hostOptions.DataDir) ? null : hostOptions.DataDir,
+            Options = GameStart.GameOptionsFor(hostOptions),
+            Replay = replay,
+            Record = options.RecordPath is not null,
+            Prepare = runtime =>
+            {
+                runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+                GameStart.PrepareServices(runtime, hostOptions);
+                watch(runtime);
+            },
+            StopWhen = stopWhen,
+        };
+        var report = session.Run();
+        Console.WriteLine(report.ToJson());
+        if (options.RecordPath is { } path && session.Recording is { } recording)
+        {
+            try
+            {
+                recording.Save(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Could not write the replay to " + path + ": " + e.Message);
+                return 1;
+            }
+        }
+        if (report.ReplayMatches == false)
+        {
+            Console.Error.WriteLine("The replay ended with a different result than the recording gave.");
+            return 4;
+        }
+        return 0;
     }
 }

@@ -12,6 +12,8 @@ using Skyhop.Engine.Timing;
 using Skyhop.Game;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Core;
+using Skyhop.Game.Autoplay;
+using Skyhop.Game.Replays;
 using Skyhop.Game.UI.Navigation;
 
 namespace Skyhop.Desktop.Hosting;
@@ -39,7 +41,7 @@ internal sealed class WindowHost : IFrameCallback
     // A scripted run steps the game's own frame time, whatever the window manages.
     private const float ScriptedFrameDelta = 1f / 120f;
 
-    private readonly DesktopOptions _options;
+    private DesktopOptions _options;
     private readonly InputFeeder _input = new();
     private readonly PressLatch _presses = new();
     private PauseGate _pause = null!;
@@ -55,6 +57,7 @@ internal sealed class WindowHost : IFrameCallback
     private int _drawCounted;
     private int _diedAtFrame = -1;
     private int _frames;
+    private bool _drawing = true;
 
     public WindowHost(DesktopOptions options) => _options = options;
 
@@ -122,10 +125,18 @@ internal sealed class WindowHost : IFrameCallback
     /// <summary>Plays in the open window until it closes or the frames asked for have run; the window stays open.</summary>
     public int Play()
     {
+        // A replay plays from the player record it carries, in a scratch data directory, never the watcher's own.
+        using var scratch = _options.Replay is { } replay ? new ReplayScratch(replay) : null;
+        if (_options.Replay is { } r)
+        {
+            _options = _options with { DataDir = scratch!.Directory, Seed = r.Seed, Frames = checked((int)r.Frames), StopAfterDeath = -1 };
+        }
         // A stop from the terminal leaves like closing the window, so the player's progress is saved.
         using var terminalStop = new TerminalStop();
         _runtime = new EngineRuntime(_options.Seed);
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        var counted = new MemoryLogSink(capacity: 16);
+        _runtime.Log.AddSink(counted);
         if (!_options.Mute)
         {
             _runtime.Audio.UseBackend(new RaylibAudioBackend(_runtime.Log));
@@ -139,6 +150,8 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
+        var clock = Stopwatch.StartNew();
+        var frames = FastForward(terminalStop);
         // Esc pauses only during play; on the screens it closes a panel or goes back (the navigator says which).
         _navigator = _runtime.Scenes.FindFirstOfType<ScreenNavigator>();
         _canvas.RecordLabels = _options.ReportLabels;
@@ -146,7 +159,6 @@ internal sealed class WindowHost : IFrameCallback
 
         var meter = new FrameRateMeter(_options.Frames > 0 ? _options.Frames + 1 : 1 << 16);
         meter.Start();
-        var frames = 0;
         var screenshotSaved = false;
         while (true)
         {
@@ -172,11 +184,15 @@ internal sealed class WindowHost : IFrameCallback
             var resume = _pause.State == PauseState.Paused && TakeResumePress();
             if (!_suspended && !_pause.IsHolding)
             {
-                _input.Feed(_runtime.Input, _presses);
-                if (_escapeForScreens)
+                // A replay plays only its own taps: the watcher's clicks and keys never reach the game.
+                if (_options.Replay is null)
                 {
-                    _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, false);
-                    _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, true);
+                    _input.Feed(_runtime.Input, _presses);
+                    if (_escapeForScreens)
+                    {
+                        _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, false);
+                        _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, true);
+                    }
                 }
                 tour?.BeforeFrame(_runtime);
                 watcher.CountTap(_runtime.Input);
@@ -248,6 +264,11 @@ internal sealed class WindowHost : IFrameCallback
         {
             Console.WriteLine(watcher.Summary());
         }
+        var code = _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
+        if (_options.Replay is not null || _options.RecordPath is not null)
+        {
+            code = Math.Max(code, ReportSession(frames, clock.Elapsed.TotalSeconds, counted));
+        }
 
         // Closing is a pause followed by a clean shutdown (so the player's progress is saved).
         _runtime.Shutdown();
@@ -256,8 +277,71 @@ internal sealed class WindowHost : IFrameCallback
         _world.Release();
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
-        return _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
+        return code;
     }
+    /// <summary>A replay runs unseen, at full speed, to the part worth watching (the best run of a session).</summary>
+    private int FastForward(TerminalStop terminalStop)
+    {
+        var frames = 0;
+        if (_options.Replay is not { WatchFrom: > 0 } replay)
+        {
+            return frames;
+        }
+        _drawing = false;
+        while (frames < replay.WatchFrom && !terminalStop.Requested)
+        {
+            _runtime.Frames.RunFrame(ScriptedFrameDelta);
+            frames++;
+        }
+        _drawing = true;
+        return frames;
+    }
+
+    /// <summary>Prints the session's report as the last line (as a headless run does) and writes the recording asked for.</summary>
+    private int ReportSession(int frames, double wallSeconds, MemoryLogSink counted)
+    {
+        var stats = _runtime.Scenes.FindFirstOfType<SessionStats>();
+        if (stats is null)
+        {
+            return 0;
+        }
+        stats.Refresh();
+        var report = new HeadlessReport
+        {
+            Frames = frames,
+            SimulatedSeconds = _runtime.Time.TimeSinceStart,
+            WallSeconds = wallSeconds,
+            Runs = stats.Runs,
+            BestScore = stats.BestScore,
+            BestHeight = stats.BestHeight,
+            LongestCombo = stats.LongestCombo,
+            DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
+            Errors = counted.CountOf(LogLevel.Error),
+            Warnings = counted.CountOf(LogLevel.Warning),
+            ReplayMatches = _options.Replay?.Matches(new ReplayResult(stats.Runs, stats.BestScore, stats.BestHeight, stats.LongestCombo)),
+        };
+        Console.WriteLine(report.ToJson());
+        var code = 0;
+        if (_options.RecordPath is { } path && _runtime.Scenes.FindFirstOfType<ReplayRecorder>() is { } recorder)
+        {
+            try
+            {
+                recorder.Recording(frames).Save(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Could not write the replay to " + path + ": " + e.Message);
+                code = 1;
+            }
+        }
+        if (report.ReplayMatches == false)
+        {
+            Console.Error.WriteLine("The replay ended with a different result than the recording gave.");
+            code = 4;
+        }
+        return code;
+    }
+
 
     private static void ReportStartup()
     {
@@ -267,7 +351,13 @@ internal sealed class WindowHost : IFrameCallback
     }
 
     /// <summary>The frame driver's drawing slot: the world, then the interface over it.</summary>
-    void IFrameCallback.OnFrame(float deltaTime) => DrawFrame();
+    void IFrameCallback.OnFrame(float deltaTime)
+    {
+        if (_drawing)
+        {
+            DrawFrame();
+        }
+    }
 
     private void DrawFrame()
     {

@@ -5,6 +5,7 @@ using Skyhop.Engine.Scene;
 using Skyhop.Game.Analytics;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Autoplay;
+using Skyhop.Game.Replays;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Authoring;
@@ -50,7 +51,8 @@ public static class GameSceneBuilder
         modes.LevelModeData = flow.LevelModeData;
         modes.Levels = flow.Levels;
 
-        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared);
+        var v = world.Vfx;
+        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared, [.. v.ExplosionVfxTemplates, .. v.IncreaseVfxTemplates, .. v.DecreaseVfxTemplates, .. v.ComboVfxTemplates, .. v.ConfettiVfxTemplates, .. v.FireworkVfxTemplates, .. v.ReachRecordVfxTemplates, .. v.TransformationVfxTemplates, .. v.LandingVfxTemplates]);
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
         var vfx = WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);
@@ -93,9 +95,17 @@ public static class GameSceneBuilder
         stats.GameFlow = gameFlow;
         stats.CharacterSpawner = characterSpawner;
 
-        if (options.Autoplay)
+        Autoplayer? autoplayer = null;
+        if (options.Replay is { } replay)
         {
-            var autoplayer = scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            // A replay plays the recorded taps and presses; nothing else plays, and nothing is recorded.
+            var player = scene.CreateObject("ReplayPlayer").AddComponent<ReplayPlayer>();
+            player.Replay = replay;
+            player.Screens = ui.Container;
+        }
+        else if (options.Autoplay)
+        {
+            autoplayer = scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
             autoplayer.CharacterSpawner = characterSpawner;
             autoplayer.PlatformSpawner = platformSpawner;
             autoplayer.TimingError = options.AutoplayTimingError;
@@ -104,6 +114,16 @@ public static class GameSceneBuilder
             autoplayer.StartLevel = options.AutoplayStartLevel;
             autoplayer.Seed(options.Seed);
             autoplayer.Screens = ui.Container;
+        }
+        if (options.Replay is null && (options.Record || options.KeepBestReplay))
+        {
+            var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>();
+            recorder.Stats = stats;
+            recorder.GameFlow = gameFlow;
+            recorder.SplashSeconds = options.SplashSeconds;
+            recorder.Analytics = !options.NoAnalytics;
+            recorder.KeepBest = options.KeepBestReplay;
+            recorder.Autoplayer = autoplayer;
         }
 
         // Last, so every listener above has subscribed before its first frame starts the chain.

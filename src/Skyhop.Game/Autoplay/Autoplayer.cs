@@ -8,6 +8,7 @@ using Skyhop.Engine.Tweens;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Core;
 using Skyhop.Game.Profile;
+using Skyhop.Game.Replays;
 using Skyhop.Game.UI.Screens;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Spawners;
@@ -43,7 +44,9 @@ public sealed class Autoplayer : Component, IFrameCallback
     private double _tapTime = -1;
     private float _tapBottom;
     private bool _liftSeen;
+    private readonly PendingPress _press = new();
     private bool _startLevelSet;
+    private int _lobbyVisits;
 
     private enum Phase
     {
@@ -70,13 +73,33 @@ public sealed class Autoplayer : Component, IFrameCallback
     public int StartLevel { get; set; } = 1;
 
     /// <summary>The screens whose buttons the autoplayer presses.</summary>
-    public ScreenContainer Screens { get; set; } = null!;
+    public ScreenContainer Screens
+    {
+        get => _press.Screens!;
+        set => _press.Screens = value;
+    }
 
-    /// <summary>Every this many deaths the autoplayer goes back to the lobby instead of restarting.</summary>
+    /// <summary>Every this many deaths the autoplayer goes back to the lobby instead of restarting (0: it always restarts).</summary>
     public int LobbyEvery { get; set; } = 5;
+
+    /// <summary>
+    /// After the first run and after this one it goes back to the lobby whatever <see cref="LobbyEvery"/> says
+    /// (0: neither), so a session is measured in the same place at its start and its end.
+    /// </summary>
+    public int LastRun { get; set; }
+
+    /// <summary>Plays arcade and level runs by turns: the lobby's play button, then its level button at the next visit, and so on.</summary>
+    public bool AlternateModes { get; set; }
 
     /// <summary>Deaths seen so far.</summary>
     public int Deaths { get; private set; }
+
+    /// <summary>Raised once a screen button has taken a press (a recording notes the frame).</summary>
+    public event Action<MenuPress>? Pressed
+    {
+        add => _press.Pressed += value;
+        remove => _press.Pressed -= value;
+    }
 
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
@@ -104,27 +127,19 @@ public sealed class Autoplayer : Component, IFrameCallback
                         PlayerProfile.CurrentLevel = StartLevel - 1;
                     }
                 }
-                if (!(PlayLevels ? Screens.LobbyScreen.LevelBtn : Screens.LobbyScreen.PlayBtn).Click())
-                {
-                    _phase = Phase.Lobby;
-                }
+                // Alternating sessions take the level button on every other lobby visit.
+                var levels = PlayLevels || (AlternateModes && _lobbyVisits++ % 2 == 1);
+                Press(levels ? MenuPress.PlayLevel : MenuPress.Play);
                 break;
             case Phase.Won when now - _phaseSince >= Settings.RestartDelay:
                 // The win screen's continue: the reward flies in, then the next level starts.
                 _phase = Phase.Waiting;
-                if (!Screens.WinScreen.ContinueBtn.Click())
-                {
-                    _phase = Phase.Won;
-                }
+                Press(MenuPress.Continue);
                 break;
             case Phase.Dead when now - _phaseSince >= Settings.RestartDelay:
-                // The fail screen's restart button, and every fifth death its way back to the lobby.
-                var fail = Screens.FailScreen;
+                // The fail screen's restart button, and every fifth death (and around a measured session) its way back to the lobby.
                 _phase = Phase.Waiting;
-                if (!(Deaths % LobbyEvery == 0 ? fail.BackToLobbyBtn : fail.RestartBtn).Click())
-                {
-                    _phase = Phase.Dead;
-                }
+                Press(GoesToLobby(Deaths) ? MenuPress.Lobby : MenuPress.Restart);
                 break;
             case Phase.Playing:
                 Play(now);
@@ -144,9 +159,23 @@ public sealed class Autoplayer : Component, IFrameCallback
         Hub.LevelComplete.Subscribe(() => Enter(Phase.Won)).BindTo(this);
     }
 
-    protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);
+    protected override void OnEnabled()
+    {
+        Runtime.Frames.Register(GameFrameOrder.Autoplayer, this);
+        Runtime.Frames.Register(GameFrameOrder.ScriptedPresses, _press);
+    }
 
-    protected override void OnDisabled() => Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
+    protected override void OnDisabled()
+    {
+        Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
+        Runtime.Frames.Unregister(GameFrameOrder.ScriptedPresses, _press);
+    }
+
+    private bool GoesToLobby(int run) => (LobbyEvery > 0 && run % LobbyEvery == 0) || (LastRun > 0 && (run == 1 || run == LastRun));
+
+    // The choice is made here; the click lands where a pointer's click would, later in the frame (and
+    // again each frame until the button takes it).
+    private void Press(MenuPress press) => _press.Set(press);
 
     private void Enter(Phase phase)
     {

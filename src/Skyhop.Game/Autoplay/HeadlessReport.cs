@@ -43,6 +43,21 @@ public sealed record HeadlessReport
     /// <summary>Warning lines the run logged, counted like <see cref="Errors"/>.</summary>
     public long Warnings { get; init; }
 
+    /// <summary>What the session held after its first run ended (or at its end, if no run ended).</summary>
+    public SoakSnapshot? AfterFirstRun { get; init; }
+
+    /// <summary>What it held after the hundredth run, if there was one.</summary>
+    public SoakSnapshot? AfterHundredthRun { get; init; }
+
+    /// <summary>What it held after the last run ended (or at its end).</summary>
+    public SoakSnapshot? AfterLastRun { get; init; }
+
+    /// <summary>The most memory the process had in use at once.</summary>
+    public double PeakWorkingSetMB { get; init; }
+
+    /// <summary>For a replay: whether it ended with the result the recording gave (null when not a replay).</summary>
+    public bool? ReplayMatches { get; init; }
+
     /// <summary>Simulated seconds per wall second.</summary>
     public double SpeedFactor => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 
@@ -68,8 +83,41 @@ public sealed record HeadlessReport
             }
             json.WriteEndObject();
             json.WriteNumber("bytesPerFrame", Math.Round(BytesPerFrame, 1));
-            json.WriteNumber("errors", Errors);
-            json.WriteNumber("warnings", Warnings);
+            json.WriteNumber("errorsLogged", Errors);
+            json.WriteNumber("warningsLogged", Warnings);
+            if (AfterFirstRun is { } first && AfterLastRun is { } last)
+            {
+                // After the hundredth run too, when there was one: pools fill to what play needs, and a leak keeps growing past that.
+                var hundredth = AfterHundredthRun;
+                json.WriteNumber("liveObjectsFirst", first.LiveObjects);
+                if (hundredth is { } h1)
+                {
+                    json.WriteNumber("liveObjectsHundredth", h1.LiveObjects);
+                }
+                json.WriteNumber("liveObjectsLast", last.LiveObjects);
+                json.WriteNumber("subscriptionsFirst", first.Subscriptions);
+                json.WriteNumber("subscriptionsLast", last.Subscriptions);
+                json.WriteNumber("pooledFirst", first.Pooled);
+                if (hundredth is { } h2)
+                {
+                    json.WriteNumber("pooledHundredth", h2.Pooled);
+                }
+                json.WriteNumber("pooledLast", last.Pooled);
+                json.WriteNumber("managedHeapFirstKB", first.ManagedHeapKB);
+                if (hundredth is { } h3)
+                {
+                    json.WriteNumber("managedHeapHundredthKB", h3.ManagedHeapKB);
+                }
+                json.WriteNumber("managedHeapLastKB", last.ManagedHeapKB);
+            }
+            if (PeakWorkingSetMB > 0)
+            {
+                json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetMB, 1));
+            }
+            if (ReplayMatches is { } matches)
+            {
+                json.WriteBoolean("replayMatches", matches);
+            }
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

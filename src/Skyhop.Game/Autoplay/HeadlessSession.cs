@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyhop.Engine;
 using Skyhop.Engine.Hosting;
 using Skyhop.Engine.Logging;
+using Skyhop.Game.Replays;
 
 namespace Skyhop.Game.Autoplay;
 
@@ -32,6 +33,31 @@ public sealed class HeadlessSession
     /// <summary>Called after every frame (tests watch the run through it).</summary>
     public Action<EngineRuntime, long>? AfterFrame { get; init; }
 
+    /// <summary>
+    /// Plays this many runs through the screens' buttons (a restart after each death; the lobby after the
+    /// first, every <see cref="LobbyEvery"/> runs and after the last) and ends in the frame the last one is
+    /// left (0: play <see cref="Frames"/>). With <see cref="AlternateModes"/> arcade and level runs take turns between lobby visits. The holdings are
+    /// measured back in the lobby after the first, the hundredth and the last run.
+    /// </summary>
+    public int Runs { get; init; }
+
+    /// <summary>With <see cref="Runs"/>: arcade and level runs by turns, a stretch of each between lobby visits.</summary>
+    public bool AlternateModes { get; init; }
+
+    /// <summary>With <see cref="Runs"/>: every this many runs back to the lobby.</summary>
+    public int LobbyEvery { get; init; } = 5;
+
+    private const int HundredthRun = 100;
+
+    /// <summary>Plays this recording (its seed, player record and frames) instead of the autoplayer.</summary>
+    public ReplayFile? Replay { get; init; }
+
+    /// <summary>Writes the session down; <see cref="Recording"/> holds it after <see cref="Run"/>.</summary>
+    public bool Record { get; init; }
+
+    /// <summary>The session as a replay, when <see cref="Record"/> was set.</summary>
+    public ReplayFile? Recording { get; private set; }
+
     /// <summary>Asked after every frame; true ends the run there (a stop request, a stop after death).</summary>
     public Func<EngineRuntime, bool>? StopWhen { get; init; }
 
@@ -41,20 +67,38 @@ public sealed class HeadlessSession
     public HeadlessReport Run()
     {
         ArgumentOutOfRangeException.ThrowIfNegative(Frames);
-        var host = new HeadlessHost(Seed, logCapacity: LogCapacity);
-        var runtime = host.Runtime;
-        if (DataDirectory is not null)
+        if (Replay is null)
         {
-            runtime.Platform.PersistentDataPath = DataDirectory;
+            return Play(Seed, Frames, DataDirectory);
+        }
+        Replay.EnsurePlayable();
+        using var scratch = new ReplayScratch(Replay);
+        return Play(Replay.Seed, Replay.Frames, scratch.Directory);
+    }
+
+    private HeadlessReport Play(int seed, long frames, string? dataDirectory)
+    {
+        var host = new HeadlessHost(seed, logCapacity: LogCapacity);
+        var runtime = host.Runtime;
+        if (dataDirectory is not null)
+        {
+            runtime.Platform.PersistentDataPath = dataDirectory;
         }
         Prepare?.Invoke(runtime);
         var options = Options with
         {
-            Autoplay = true,
+            Autoplay = Replay is null,
             AutoplayTimingError = TimingError,
-            Seed = Seed,
+            Seed = seed,
             ContentDirectory = ContentDirectory ?? Options.ContentDirectory,
+            Replay = Replay,
+            Record = Record && Replay is null,
         };
+        if (Replay is not null)
+        {
+            // The scene the recording was made in.
+            options = options with { SplashSeconds = Replay.SplashSeconds, NoAnalytics = !Replay.Analytics, KeepBestReplay = false };
+        }
         host.Boot(GameBootstrap.Configure(runtime, options));
         var stats = runtime.Scenes.FindFirstOfType<SessionStats>()
             ?? throw new InvalidOperationException("HeadlessSession:: the game scene has no session counters.");
@@ -63,11 +107,40 @@ public sealed class HeadlessSession
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         long played = 0;
-        for (long f = 0; f < Frames; f++)
+        SoakSnapshot? first = null, hundredth = null, last = null;
+        // A run's holdings are measured in the frame its fail screen is left: its world is cleared then.
+        var leftAfterRun = 0;
+        if (runtime.Scenes.FindFirstOfType<Autoplayer>() is { } autoplayer)
+        {
+            if (Runs > 0)
+            {
+                autoplayer.LobbyEvery = LobbyEvery;
+                autoplayer.LastRun = Runs;
+                autoplayer.AlternateModes = AlternateModes && !autoplayer.PlayLevels;
+            }
+            autoplayer.Pressed += press => leftAfterRun = press == MenuPress.Play ? 0 : autoplayer.Deaths;
+        }
+        for (long f = 0; f < frames; f++)
         {
             runtime.Frames.RunFrame(host.FrameDelta);
             played++;
             AfterFrame?.Invoke(runtime, f);
+            if (leftAfterRun > 0)
+            {
+                var run = leftAfterRun;
+                leftAfterRun = 0;
+                if (run == 1 || run == HundredthRun || run == Runs)
+                {
+                    var snapshot = SoakSnapshot.Take(runtime);
+                    first ??= snapshot;
+                    hundredth = run == HundredthRun ? snapshot : hundredth;
+                    last = snapshot;
+                }
+                if (Runs > 0 && run >= Runs)
+                {
+                    break;
+                }
+            }
             if ((StopAfterDeaths > 0 && stats.Deaths >= StopAfterDeaths) || StopWhen?.Invoke(runtime) == true)
             {
                 break;
@@ -76,6 +149,12 @@ public sealed class HeadlessSession
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         stats.Refresh();
+        if (last is null || (Runs == 0 && stats.Deaths > 1))
+        {
+            // No run ended where it was measured: the session's end stands for it.
+            last = SoakSnapshot.Take(runtime);
+            first ??= last;
+        }
         var report = new HeadlessReport
         {
             Frames = played,
@@ -91,7 +170,19 @@ public sealed class HeadlessSession
             BytesPerFrame = played > 0 ? allocated / (double)played : 0,
             Errors = host.MemoryLog.CountOf(LogLevel.Error),
             Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
+            AfterFirstRun = first,
+            AfterHundredthRun = hundredth,
+            AfterLastRun = last,
+            PeakWorkingSetMB = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
         };
+        if (options.Record && runtime.Scenes.FindFirstOfType<ReplayRecorder>() is { } recorder)
+        {
+            Recording = recorder.Recording(played);
+        }
+        if (Replay is not null)
+        {
+            report = report with { ReplayMatches = Replay.Matches(new ReplayResult(report.Runs, report.BestScore, report.BestHeight, report.LongestCombo)) };
+        }
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();
         return report;

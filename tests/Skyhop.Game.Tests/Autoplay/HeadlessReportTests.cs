@@ -19,7 +19,7 @@ public class HeadlessReportTests
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         Assert.Equal(
-            ["frames", "simulatedSeconds", "wallSeconds", "runs", "bestScore", "bestHeight", "longestCombo", "levelsWon", "highestLevel", "deathsBySide", "bytesPerFrame", "errors", "warnings"],
+            ["frames", "simulatedSeconds", "wallSeconds", "runs", "bestScore", "bestHeight", "longestCombo", "levelsWon", "highestLevel", "deathsBySide", "bytesPerFrame", "errorsLogged", "warningsLogged"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(72000, root.GetProperty("frames").GetInt64());
         Assert.Equal(140u, root.GetProperty("bestScore").GetUInt32());
@@ -27,8 +27,8 @@ public class HeadlessReportTests
         Assert.Equal(7, root.GetProperty("highestLevel").GetInt32());
         Assert.Equal(2, root.GetProperty("deathsBySide").GetProperty("DownSide").GetInt32());
         Assert.Equal(1, root.GetProperty("deathsBySide").GetProperty("RightSide").GetInt32());
-        Assert.Equal(2391, root.GetProperty("warnings").GetInt64());
-        Assert.Equal(2, root.GetProperty("errors").GetInt64());
+        Assert.Equal(2391, root.GetProperty("warningsLogged").GetInt64());
+        Assert.Equal(2, root.GetProperty("errorsLogged").GetInt64());
         Assert.Equal(800, report.SpeedFactor, 3);
     }
 }

@@ -1,0 +1,107 @@
+using Skyhop.Game.UI.Screens;
+
+namespace Skyhop.Game.Replays;
+
+/// <summary>The screen buttons a scripted player presses between runs.</summary>
+public enum MenuPress
+{
+    /// <summary>The lobby's play button.</summary>
+    Play,
+
+    /// <summary>The fail screen's restart button.</summary>
+    Restart,
+
+    /// <summary>The fail screen's button back to the lobby.</summary>
+    Lobby,
+
+    /// <summary>The lobby's level button.</summary>
+    PlayLevel,
+
+    /// <summary>The win screen's continue button.</summary>
+    Continue,
+}
+
+/// <summary>
+/// Presses the screens' own buttons, the same way for the autoplayer and for a replay. Presses are made
+/// at <see cref="GameFrameOrder.ScriptedPresses"/>, where a pointer's click on a button lands.
+/// </summary>
+public static class MenuPresses
+{
+    /// <summary>Clicks the button; false when it does not take the click now (a screen still coming in).</summary>
+    public static bool Press(ScreenContainer screens, MenuPress press)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+        var button = press switch
+        {
+            MenuPress.Play => screens.LobbyScreen.PlayBtn,
+            MenuPress.Restart => screens.FailScreen.RestartBtn,
+            MenuPress.Lobby => screens.FailScreen.BackToLobbyBtn,
+            MenuPress.PlayLevel => screens.LobbyScreen.LevelBtn,
+            MenuPress.Continue => screens.WinScreen.ContinueBtn,
+            _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
+        };
+        return button.Click();
+    }
+
+    /// <summary>The name a replay file writes for a press.</summary>
+    public static string Name(MenuPress press) => press switch
+    {
+        MenuPress.Play => "play",
+        MenuPress.Restart => "restart",
+        MenuPress.Lobby => "lobby",
+        MenuPress.PlayLevel => "level",
+        MenuPress.Continue => "continue",
+        _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
+    };
+
+    public static bool TryParse(string? name, out MenuPress press)
+    {
+        switch (name)
+        {
+            case "play":
+                press = MenuPress.Play;
+                return true;
+            case "restart":
+                press = MenuPress.Restart;
+                return true;
+            case "lobby":
+                press = MenuPress.Lobby;
+                return true;
+            case "level":
+                press = MenuPress.PlayLevel;
+                return true;
+            case "continue":
+                press = MenuPress.Continue;
+                return true;
+            default:
+                press = default;
+                return false;
+        }
+    }
+}
+
+/// <summary>Holds one press until the frame reaches the step where buttons are pressed, and again each frame until the button takes it.</summary>
+public sealed class PendingPress : Skyhop.Engine.Timing.IFrameCallback
+{
+    private MenuPress? _press;
+
+    /// <summary>The screens whose buttons are pressed.</summary>
+    public ScreenContainer? Screens { get; set; }
+
+    /// <summary>Raised once the button has taken the press (a recording notes the frame).</summary>
+    public event Action<MenuPress>? Pressed;
+
+    public bool IsPending => _press is not null;
+
+    public void Set(MenuPress press) => _press = press;
+
+    void Skyhop.Engine.Timing.IFrameCallback.OnFrame(float deltaTime)
+    {
+        if (_press is not { } press || Screens is null || !MenuPresses.Press(Screens, press))
+        {
+            return;
+        }
+        _press = null;
+        Pressed?.Invoke(press);
+    }
+}

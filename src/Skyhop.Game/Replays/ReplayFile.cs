@@ -1,0 +1,454 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Skyhop.Game.Profile;
+
+namespace Skyhop.Game.Replays;
+
+/// <summary>One press of a screen button in a recording.</summary>
+public readonly record struct ReplayPress(long Frame, MenuPress Press);
+
+/// <summary>
+/// A recorded session: which game and world it was played in (version, build, content, seed, mode,
+/// level, the player record it started from), the frame of every tap and button press, how many frames
+/// it lasted and what it achieved. Written as a small JSON file with a check over its contents; read
+/// back as untrusted input, every field checked, so a cut, edited or foreign file is refused with its reason.
+/// </summary>
+public sealed record ReplayFile
+{
+    public const string Kind = "skyhop-replay";
+    public const int FormatVersion = 1;
+
+    /// <summary>Largest replay file read (a ten-hour session of taps fits many times over).</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>Longest session a replay may ask for (about a hundred days at 120 frames a second).</summary>
+    public const long MaxFrames = 1_000_000_000;
+
+    public const int MaxTaps = 2_000_000;
+
+    public const int MaxPresses = 200_000;
+
+    public const string ArcadeMode = "arcade";
+
+    /// <summary>An autoplayed level session: it set the player's level to <see cref="Level"/> (when above 0) before its first level.</summary>
+    public const string LevelMode = "level";
+
+    public string GameVersion { get; init; } = GameBuild.Version;
+
+    public string Build { get; init; } = "";
+
+    public string Content { get; init; } = "";
+
+    public int Seed { get; init; } = 1;
+
+    public string Mode { get; init; } = ArcadeMode;
+
+    public int Level { get; init; }
+
+    /// <summary>Seconds the title splash held the screens before the lobby (a window shows one; frames count from the start).</summary>
+    public float SplashSeconds { get; init; }
+
+    /// <summary>Whether the analytics senders were in the scene.</summary>
+    public bool Analytics { get; init; }
+
+    /// <summary>Frames the session lasted.</summary>
+    public long Frames { get; init; }
+
+    /// <summary>The frame the interesting part starts (the best run of a session); a window replay runs to it unseen.</summary>
+    public long WatchFrom { get; init; }
+
+    public ReplayProfile Profile { get; init; } = new();
+
+    /// <summary>Frames in which the first finger touched down, rising.</summary>
+    public IReadOnlyList<long> Taps { get; init; } = [];
+
+    /// <summary>Button presses, by rising frame.</summary>
+    public IReadOnlyList<ReplayPress> Presses { get; init; } = [];
+
+    public ReplayResult Result { get; init; } = new(0, 0, 0, 0);
+
+    /// <summary>The file's text: the contents, then a check over them.</summary>
+    public string ToJson()
+    {
+        var body = Write(includeCheck: null);
+        return Write(includeCheck: Check(body));
+    }
+
+    public void Save(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        // Written beside and swapped in, so a crash mid-write never leaves a cut replay under the name.
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, ToJson());
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Reads a replay file; refuses anything that is not a whole, unedited replay of a size the game reads.</summary>
+    public static ReplayFile Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        FileInfo info;
+        try
+        {
+            info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                throw new ReplayException("The replay " + path + " is not a regular file.");
+            }
+            if (!info.Exists)
+            {
+                throw new ReplayException("There is no replay file at " + path + ".");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayException("The replay file " + path + " cannot be opened: " + e.Message, e);
+        }
+        if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
+        {
+            throw new ReplayException("The replay " + path + " is not a regular file.");
+        }
+        if (info.Length > MaxFileBytes)
+        {
+            throw new ReplayException("The replay file " + path + " is " + info.Length + " bytes, more than a replay can be (" + MaxFileBytes + ").");
+        }
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read at most one byte past the limit, whatever the file grew to since it was looked at.
+            var buffer = new byte[MaxFileBytes + 1];
+            var read = 0;
+            int n;
+            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
+            {
+                read += n;
+            }
+            if (read > MaxFileBytes)
+            {
+                throw new ReplayException("The replay file " + path + " is larger than a replay can be (" + MaxFileBytes + " bytes).");
+            }
+            bytes = buffer.AsSpan(0, read).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayException("The replay file " + path + " cannot be read: " + e.Message, e);
+        }
+        return Parse(bytes);
+    }
+
+    /// <summary>Reads a replay from its bytes, checking every field and the check over them.</summary>
+    public static ReplayFile Parse(ReadOnlySpan<byte> utf8)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(utf8.ToArray(), new JsonDocumentOptions { MaxDepth = 8 });
+        }
+        catch (JsonException e)
+        {
+            throw new ReplayException("Not a replay: the file is cut short or is not JSON (" + OneLine(e.Message) + ").", e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new ReplayException("Not a replay: the file holds no JSON object.");
+            }
+            var kind = root.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
+            if (kind != Kind)
+            {
+                throw new ReplayException("Not a replay: the file does not say \"kind\": \"" + Kind + "\".");
+            }
+            var format = Int(root, "format", 1, int.MaxValue);
+            if (format != FormatVersion)
+            {
+                throw new ReplayException("The replay is in format " + format + "; this game reads format " + FormatVersion + ".");
+            }
+            var replay = new ReplayFile
+            {
+                GameVersion = Text(root, "gameVersion"),
+                Build = Text(root, "build"),
+                Content = Text(root, "content"),
+                Seed = Int(root, "seed", int.MinValue, int.MaxValue),
+                Mode = Text(root, "mode"),
+                Level = Int(root, "level", 0, 1_000_000),
+                SplashSeconds = Seconds(root, "splashSeconds"),
+                Analytics = Bool(root, "analytics"),
+                Frames = Long(root, "frames", 1, MaxFrames),
+                WatchFrom = Long(root, "watchFrom", 0, MaxFrames),
+                Profile = ReadProfile(Member(root, "profile", JsonValueKind.Object)),
+                Taps = ReadTaps(Member(root, "taps", JsonValueKind.Array)),
+                Presses = ReadPresses(Member(root, "presses", JsonValueKind.Array)),
+                Result = ReadResult(Member(root, "result", JsonValueKind.Object)),
+            };
+            var check = Text(root, "check");
+            if (replay.Mode is not (ArcadeMode or LevelMode))
+            {
+                throw new ReplayException("The replay plays mode \"" + replay.Mode + "\", which this game does not have.");
+            }
+            if (replay.WatchFrom >= replay.Frames)
+            {
+                throw new ReplayException("The replay's watchFrom (" + replay.WatchFrom + ") is not before its last frame (" + replay.Frames + ").");
+            }
+            CheckRising(replay.Taps, replay.Frames, "tap");
+            var frames = new long[replay.Presses.Count];
+            for (var i = 0; i < frames.Length; i++)
+            {
+                frames[i] = replay.Presses[i].Frame;
+            }
+            CheckRising(frames, replay.Frames, "press");
+            if (!string.Equals(check, Check(replay.Write(includeCheck: null)), StringComparison.Ordinal))
+            {
+                throw new ReplayException("The replay was changed after it was recorded: its check does not match its contents.");
+            }
+            return replay;
+        }
+    }
+
+    /// <summary>Refuses a replay made by another game: one line naming what differs. Null when it fits this one.</summary>
+    public string? MismatchWith(string version, string build, string content)
+    {
+        if (!string.Equals(GameVersion, version, StringComparison.Ordinal))
+        {
+            return "The replay was recorded with game version " + GameVersion + "; this is version " + version + ".";
+        }
+        if (!string.Equals(Build, build, StringComparison.Ordinal))
+        {
+            return "The replay was recorded with build " + Build + " of version " + GameVersion + "; this is build " + build + ".";
+        }
+        if (!string.Equals(Content, content, StringComparison.Ordinal))
+        {
+            return "The replay was recorded with authored content " + Content + "; this game's content is " + content + ".";
+        }
+        return null;
+    }
+
+    /// <summary>Refuses, with <see cref="MismatchWith"/>'s line, a replay this game cannot play exactly.</summary>
+    public void EnsurePlayable()
+    {
+        if (MismatchWith(GameBuild.Version, GameBuild.Code, GameBuild.Content) is { } why)
+        {
+            throw new ReplayException(why);
+        }
+    }
+
+    /// <summary>Whether a session's result is the one recorded.</summary>
+    public bool Matches(ReplayResult result) => Result == result;
+
+    private string Write(string? includeCheck)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", Kind);
+            json.WriteNumber("format", FormatVersion);
+            json.WriteString("gameVersion", GameVersion);
+            json.WriteString("build", Build);
+            json.WriteString("content", Content);
+            json.WriteNumber("seed", Seed);
+            json.WriteString("mode", Mode);
+            json.WriteNumber("level", Level);
+            json.WriteNumber("splashSeconds", SplashSeconds);
+            json.WriteBoolean("analytics", Analytics);
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("watchFrom", WatchFrom);
+            json.WriteStartObject("profile");
+            json.WriteNumber("version", Profile.Version);
+            json.WriteNumber("currentLevel", Profile.CurrentLevel);
+            json.WriteNumber("softCurrency", Profile.SoftCurrency);
+            json.WriteNumber("score", Profile.Score);
+            json.WriteNumber("platformsPassedCount", Profile.PlatformsPassedCount);
+            json.WriteBoolean("vibroDisabled", Profile.VibroDisabled);
+            json.WriteBoolean("soundDisabled", Profile.SoundDisabled);
+            json.WriteNumber("totalSessionsPlayed", Profile.TotalSessionsPlayed);
+            json.WriteStartObject("rateUs");
+            var r = Profile.RateUs;
+            json.WriteBoolean("deniedCompletely", r.RateUsDeniedCompletely);
+            json.WriteBoolean("firstCancel", r.RateUsFirstCancel);
+            json.WriteBoolean("secondCancel", r.RateUsSecondCancel);
+            json.WriteNumber("levels", r.RateUsLevels);
+            json.WriteNumber("sessionsPlayed", r.RateUsSessionsPlayed);
+            json.WriteNumber("lastCancelTime", r.LastCancelTime);
+            json.WriteEndObject();
+            json.WriteEndObject();
+            json.WriteStartObject("result");
+            json.WriteNumber("runs", Result.Runs);
+            json.WriteNumber("bestScore", Result.BestScore);
+            json.WriteNumber("bestHeight", Result.BestHeight);
+            json.WriteNumber("longestCombo", Result.LongestCombo);
+            json.WriteEndObject();
+            json.WriteStartArray("presses");
+            foreach (var p in Presses)
+            {
+                json.WriteStartArray();
+                json.WriteNumberValue(p.Frame);
+                json.WriteStringValue(MenuPresses.Name(p.Press));
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("taps");
+            foreach (var t in Taps)
+            {
+                json.WriteNumberValue(t);
+            }
+            json.WriteEndArray();
+            if (includeCheck is not null)
+            {
+                json.WriteString("check", includeCheck);
+            }
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static string Check(string body) => "sha256:" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+
+    private static void CheckRising(IReadOnlyList<long> frames, long last, string what)
+    {
+        var before = -1L;
+        for (var i = 0; i < frames.Count; i++)
+        {
+            var f = frames[i];
+            if (f <= before || f >= last)
+            {
+                throw new ReplayException("The replay's " + what + " " + (i + 1) + " (frame " + f + ") is " + (f >= last ? "past the last frame (" + last + ")" : "not after the one before it (" + before + ")") + ".");
+            }
+            before = f;
+        }
+    }
+
+    private static ReplayProfile ReadProfile(JsonElement p)
+    {
+        var r = Member(p, "rateUs", JsonValueKind.Object);
+        return new ReplayProfile
+        {
+            Version = Int(p, "version", 0, int.MaxValue),
+            CurrentLevel = Int(p, "currentLevel", 0, int.MaxValue),
+            SoftCurrency = Long(p, "softCurrency", 0, long.MaxValue),
+            Score = UInt(p, "score"),
+            PlatformsPassedCount = UInt(p, "platformsPassedCount"),
+            VibroDisabled = Bool(p, "vibroDisabled"),
+            SoundDisabled = Bool(p, "soundDisabled"),
+            TotalSessionsPlayed = Int(p, "totalSessionsPlayed", 0, int.MaxValue),
+            RateUs = new RateUsData
+            {
+                RateUsDeniedCompletely = Bool(r, "deniedCompletely"),
+                RateUsFirstCancel = Bool(r, "firstCancel"),
+                RateUsSecondCancel = Bool(r, "secondCancel"),
+                RateUsLevels = Int(r, "levels", 0, int.MaxValue),
+                RateUsSessionsPlayed = Int(r, "sessionsPlayed", 0, int.MaxValue),
+                LastCancelTime = Long(r, "lastCancelTime", long.MinValue, long.MaxValue),
+            },
+        };
+    }
+
+    private static ReplayResult ReadResult(JsonElement r) =>
+        new(Int(r, "runs", 0, int.MaxValue), UInt(r, "bestScore"), UInt(r, "bestHeight"), UInt(r, "longestCombo"));
+
+    private static long[] ReadTaps(JsonElement taps)
+    {
+        var count = taps.GetArrayLength();
+        if (count > MaxTaps)
+        {
+            throw new ReplayException("The replay holds " + count + " taps, more than a replay can (" + MaxTaps + ").");
+        }
+        var result = new long[count];
+        var i = 0;
+        foreach (var t in taps.EnumerateArray())
+        {
+            if (t.ValueKind != JsonValueKind.Number || !t.TryGetInt64(out result[i]))
+            {
+                throw new ReplayException("The replay's tap " + (i + 1) + " is not a frame number.");
+            }
+            i++;
+        }
+        return result;
+    }
+
+    private static ReplayPress[] ReadPresses(JsonElement presses)
+    {
+        var count = presses.GetArrayLength();
+        if (count > MaxPresses)
+        {
+            throw new ReplayException("The replay holds " + count + " button presses, more than a replay can (" + MaxPresses + ").");
+        }
+        var result = new ReplayPress[count];
+        var i = 0;
+        foreach (var p in presses.EnumerateArray())
+        {
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2
+                || p[0].ValueKind != JsonValueKind.Number || !p[0].TryGetInt64(out var frame)
+                || p[1].ValueKind != JsonValueKind.String || !MenuPresses.TryParse(p[1].GetString(), out var press))
+            {
+                throw new ReplayException("The replay's press " + (i + 1) + " is not [frame, \"play\" | \"restart\" | \"lobby\" | \"level\" | \"continue\"].");
+            }
+            result[i++] = new ReplayPress(frame, press);
+        }
+        return result;
+    }
+
+    private static JsonElement Member(JsonElement obj, string name, JsonValueKind kind)
+    {
+        if (!obj.TryGetProperty(name, out var value))
+        {
+            throw new ReplayException("The replay has no \"" + name + "\".");
+        }
+        if (value.ValueKind != kind)
+        {
+            throw new ReplayException("The replay's \"" + name + "\" is not " + (kind == JsonValueKind.Array ? "a list" : kind == JsonValueKind.Object ? "an object" : kind.ToString().ToLowerInvariant()) + ".");
+        }
+        return value;
+    }
+
+    private static string Text(JsonElement obj, string name)
+    {
+        var text = Member(obj, name, JsonValueKind.String).GetString() ?? "";
+        if (text.Length is 0 or > 200)
+        {
+            throw new ReplayException("The replay's \"" + name + "\" is empty or too long.");
+        }
+        return text;
+    }
+
+    private static bool Bool(JsonElement obj, string name)
+    {
+        if (!obj.TryGetProperty(name, out var value) || value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            throw new ReplayException("The replay's \"" + name + "\" is missing or not true/false.");
+        }
+        return value.GetBoolean();
+    }
+
+    private static long Long(JsonElement obj, string name, long min, long max)
+    {
+        if (!Member(obj, name, JsonValueKind.Number).TryGetInt64(out var v) || v < min || v > max)
+        {
+            throw new ReplayException("The replay's \"" + name + "\" is not a whole number from " + min + " to " + max + ".");
+        }
+        return v;
+    }
+
+    private static float Seconds(JsonElement obj, string name)
+    {
+        if (!Member(obj, name, JsonValueKind.Number).TryGetSingle(out var v) || !float.IsFinite(v) || v is < 0f or > 60f)
+        {
+            throw new ReplayException("The replay's \"" + name + "\" is not a number of seconds from 0 to 60.");
+        }
+        return v;
+    }
+
+    private static int Int(JsonElement obj, string name, int min, int max) => (int)Long(obj, name, min, max);
+
+    private static uint UInt(JsonElement obj, string name) => (uint)Long(obj, name, 0, uint.MaxValue);
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+}

@@ -1,0 +1,99 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Skyhop.Desktop.Tests.Hosting;
+
+public class ReplayRunTests
+{
+    [DisplayFact]
+    public void A_run_recorded_in_the_window_replays_in_the_window_to_the_same_report_and_the_same_last_picture()
+    {
+        var dir = GameProcess.ScratchDir("replay-window");
+        var replay = Path.Combine(dir, "run.replay");
+        var recordedShot = Path.Combine(dir, "recorded.png");
+        var replayedShot = Path.Combine(dir, "replayed.png");
+
+        var recorded = GameProcess.Run($"--autoplay --autoplay-error 0.1 --seed 5 --mute --msaa off --frames 1500 --data-dir \"{dir}\" --record \"{replay}\" --screenshot \"{recordedShot}\"");
+        Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Errors);
+        var replayed = GameProcess.Run($"--replay \"{replay}\" --mute --msaa off --screenshot \"{replayedShot}\"");
+        Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Errors);
+
+        Assert.Contains("\"replayMatches\":true", LastLine(replayed.Output), StringComparison.Ordinal);
+        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(replayed.Output)));
+        // The score drawn on the last frame is the recorded one: the two pictures are the same, pixel for pixel.
+        var (w1, h1, a) = Png.Read(recordedShot);
+        var (w2, h2, b) = Png.Read(replayedShot);
+        Assert.Equal((w1, h1), (w2, h2));
+        Assert.True(a.AsSpan().SequenceEqual(b), "the replay's last picture differs from the recording's");
+    }
+
+    [DisplayFact]
+    public void The_best_run_kept_by_a_headless_session_plays_in_the_window_from_its_start_to_its_score()
+    {
+        var dir = GameProcess.ScratchDir("replay-best");
+        var session = GameProcess.Run($"--headless --autoplay --autoplay-error 0.5 --seed 2 --runs 5 --data-dir \"{dir}\"");
+        Assert.True(session.ExitCode == 0, session.Output + session.Errors);
+        var best = Path.Combine(dir, "Data", "best.replay");
+        var kept = Skyhop.Game.Replays.ReplayFile.Load(best);
+        Assert.True(kept.WatchFrom > 0, "the best run was the first; the window would not skip ahead");
+
+        var watched = GameProcess.Run($"--replay \"{best}\" --mute --msaa off");
+
+        Assert.True(watched.ExitCode == 0, watched.Output + watched.Errors);
+        using var report = JsonDocument.Parse(LastLine(watched.Output));
+        Assert.True(report.RootElement.GetProperty("replayMatches").GetBoolean());
+        using var sessionReport = JsonDocument.Parse(LastLine(session.Output));
+        Assert.Equal(sessionReport.RootElement.GetProperty("bestScore").GetUInt32(), report.RootElement.GetProperty("bestScore").GetUInt32());
+    }
+
+    [Fact]
+    public void A_headless_replay_plays_to_the_recorded_report_and_a_cut_file_is_refused_in_one_line()
+    {
+        var dir = GameProcess.ScratchDir("replay-headless");
+        var replay = Path.Combine(dir, "run.replay");
+        var recorded = GameProcess.Run($"--headless --autoplay --autoplay-error 0.2 --seed 2 --runs 3 --data-dir \"{dir}\" --record \"{replay}\"");
+        Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Errors);
+
+        var replayed = GameProcess.Run($"--headless --replay \"{replay}\"");
+        Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Errors);
+        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(replayed.Output)));
+
+        var text = File.ReadAllText(replay);
+        File.WriteAllText(replay, text[..(text.Length - 40)]);
+        var refused = GameProcess.Run($"--headless --replay \"{replay}\"");
+        Assert.Equal(1, refused.ExitCode);
+        var line = Assert.Single(refused.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("cut short", line, StringComparison.Ordinal);
+        Assert.Equal("", refused.Output.Trim());
+    }
+
+    private static string LastLine(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+
+    // What the run did must repeat; time and memory depend on the machine, and the scene's holdings on whether a recorder or a player is in it.
+    private static string WithoutWallTime(string report)
+    {
+        using var doc = JsonDocument.Parse(report);
+        var kept = new StringBuilder();
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (p.Name is "frames" or "simulatedSeconds" or "runs" or "bestScore" or "bestHeight" or "longestCombo" or "deathsBySide" or "errorsLogged" or "warningsLogged")
+            {
+                kept.Append(p.Name).Append('=').Append(p.Value.GetRawText()).Append(';');
+            }
+        }
+        return kept.ToString();
+    }
+}
+
+public class GameVersionTests
+{
+    [Fact]
+    public void Replays_carry_the_version_the_desktop_build_prints()
+    {
+        var version = typeof(Skyhop.Desktop.Hosting.WindowHost).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+
+        Assert.Equal(Skyhop.Game.GameBuild.Version, version);
+    }
+}

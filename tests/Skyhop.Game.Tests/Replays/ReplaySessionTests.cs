@@ -1,0 +1,92 @@
+using Skyhop.Game.Autoplay;
+using Skyhop.Game.Replays;
+
+namespace Skyhop.Game.Tests.Replays;
+
+public sealed class ReplaySessionTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyhop-replay-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Twenty_clumsy_runs_recorded_without_a_window_replay_to_the_same_report_through_a_file()
+    {
+        var recorded = new HeadlessSession { Seed = 7, Frames = 2_000_000, TimingError = 0.12f, StopAfterDeaths = 20, DataDirectory = _dir, Record = true };
+        var first = recorded.Run();
+        Assert.Equal(20, first.DeathsBySide.Values.Sum());
+        var path = Path.Combine(_dir, "session.replay");
+        recorded.Recording!.Save(path);
+
+        var again = new HeadlessSession { Replay = ReplayFile.Load(path) }.Run();
+
+        Assert.True(again.ReplayMatches);
+        Assert.Equal(Deterministic(first), Deterministic(again));
+        // Play, then after each of the first 19 deaths restart or (every fifth) the lobby, and play again after each of those 3 lobby visits.
+        Assert.True(recorded.Recording.Taps.Count > 20 && recorded.Recording.Presses.Count == 1 + 19 + 3, recorded.Recording.Taps.Count + " taps, " + recorded.Recording.Presses.Count + " presses");
+    }
+
+    [Fact]
+    public void The_best_run_of_an_autoplayed_session_is_kept_and_replays_to_that_score_and_a_weaker_session_leaves_it()
+    {
+        var keep = new GameOptions { KeepBestReplay = true };
+        var session = new HeadlessSession { Seed = 3, Frames = 2_000_000, TimingError = 0.1f, StopAfterDeaths = 10, DataDirectory = _dir, Options = keep }.Run();
+        var best = Skyhop.Game.Replays.ReplayRecorder.BestPath(_dir);
+        var kept = File.ReadAllText(best);
+
+        var replay = ReplayFile.Load(best);
+        var watched = new HeadlessSession { Replay = replay }.Run();
+
+        Assert.True(watched.ReplayMatches);
+        Assert.Equal(session.BestScore, watched.BestScore);
+        Assert.Equal(session.BestScore, replay.Result.BestScore);
+        Assert.InRange(replay.WatchFrom, 0, replay.Frames - 1);
+
+        // A later session that does not beat the best leaves the kept run alone.
+        var weaker = new HeadlessSession { Seed = 4, Frames = 2_000_000, TimingError = 1f, StopAfterDeaths = 2, DataDirectory = _dir, Options = keep }.Run();
+        Assert.True(weaker.BestScore < session.BestScore, "the weaker session scored " + weaker.BestScore);
+        Assert.Equal(kept, File.ReadAllText(best));
+    }
+
+    [Fact]
+    public void A_best_run_still_going_when_the_session_closes_is_kept_as_it_stands()
+    {
+        var session = new HeadlessSession { Seed = 1, Frames = 6_000, DataDirectory = _dir, Options = new GameOptions { KeepBestReplay = true } }.Run();
+        Assert.Empty(session.DeathsBySide);
+        Assert.True(session.BestScore > 0);
+
+        var replay = ReplayFile.Load(Skyhop.Game.Replays.ReplayRecorder.BestPath(_dir));
+        var watched = new HeadlessSession { Replay = replay }.Run();
+
+        Assert.Equal(6_000, replay.Frames);
+        Assert.True(watched.ReplayMatches);
+        Assert.Equal(session.BestScore, watched.BestScore);
+    }
+
+    [Fact]
+    public void A_replay_leaves_the_watchers_save_and_best_run_untouched()
+    {
+        var keep = new GameOptions { KeepBestReplay = true };
+        new HeadlessSession { Seed = 3, Frames = 2_000_000, TimingError = 0.1f, StopAfterDeaths = 3, DataDirectory = _dir, Options = keep }.Run();
+        var save = Path.Combine(_dir, Skyhop.Game.Profile.PlayerProfile.DirName, Skyhop.Game.Profile.PlayerProfile.FileName);
+        var saveBefore = File.ReadAllBytes(save);
+        var best = Skyhop.Game.Replays.ReplayRecorder.BestPath(_dir);
+        var bestBefore = File.ReadAllText(best);
+
+        var watched = new HeadlessSession { Replay = ReplayFile.Load(best), DataDirectory = _dir, Options = keep }.Run();
+
+        Assert.True(watched.ReplayMatches);
+        Assert.Equal(saveBefore, File.ReadAllBytes(save));
+        Assert.Equal(bestBefore, File.ReadAllText(best));
+    }
+
+    // What the run did, without what the machine decides (time, memory) or what differs between the recorder and the player in the scene.
+    private static string Deterministic(HeadlessReport r) =>
+        (r with { WallSeconds = 0, BytesPerFrame = 0, ReplayMatches = null, AfterFirstRun = null, AfterHundredthRun = null, AfterLastRun = null, PeakWorkingSetMB = 0 }).ToJson();
+}
