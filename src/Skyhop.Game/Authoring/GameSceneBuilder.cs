@@ -66,7 +66,6 @@ public static class GameSceneBuilder
         var platformSpawner = WorldInstaller.AddPlatformSpawner(scene.CreateObject("PlatformSpawner"));
         platformSpawner.pooler = vfx.pooler; // one generic pooler for the world's throwaway objects
         var boostSpawner = scene.CreateObject("BoostSpawner").AddComponent<BoostSpawner>();
-        boostSpawner.pooler = vfx.pooler;
         var recordLineSpawner = scene.CreateObject("RecordLineSpawner").AddComponent<RecordLineSpawner>();
         recordLineSpawner.recordLine = flow.RecordLineTemplate;
 
