@@ -30,6 +30,21 @@ public sealed class PathTween : Tween
         Target = transform;
     }
 
+    /// <summary>True when this finished tween can be made again for a path of this shape (see <see cref="TweenSystem.LocalPath(PathTween?, Transform, ReadOnlySpan{Vector3}, float)"/>).</summary>
+    internal bool CanRelaunch(Transform transform, int waypointCount) =>
+        !IsActive && !IsListed && Parent is null && ReferenceEquals(_transform, transform) && waypointCount == _waypoints.Length;
+
+    /// <summary>Made again as a new tween through new waypoints: settings back to their defaults, the path rebuilt when it starts.</summary>
+    internal void Relaunch(ReadOnlySpan<Vector3> waypoints, float duration)
+    {
+        foreach (var p in waypoints)
+        {
+            TweenGuard.Finite(p, nameof(waypoints));
+        }
+        ResetAsNew(duration);
+        waypoints.CopyTo(_waypoints);
+    }
+
     /// <summary>The path being followed; built when the tween starts.</summary>
     public TweenPath Path { get; }
 

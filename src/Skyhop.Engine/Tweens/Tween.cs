@@ -70,6 +70,9 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>In the system's list (driven or waiting to be dropped from it at the end of its pass).</summary>
+    internal bool IsListed { get; set; }
+
     internal Action? OnStartCallback { get; set; }
 
     internal Action? OnUpdateCallback { get; set; }
@@ -132,6 +135,30 @@ public abstract class Tween
         HasStarted = false;
         IsComplete = false;
         OnRestart();
+    }
+
+    /// <summary>Back to the state of a tween just made with this duration: default settings, no callbacks, not started.</summary>
+    private protected void ResetAsNew(float duration)
+    {
+        Duration = TweenGuard.Seconds(duration, nameof(duration), "duration");
+        _position = 0;
+        _loop = 0;
+        _completing = false;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        CustomEase = null;
+        IsUnscaled = false;
+        AutoKill = true;
+        IsActive = true;
+        IsComplete = false;
+        IsPaused = false;
+        HasStarted = false;
+        OnStartCallback = null;
+        OnUpdateCallback = null;
+        OnCompleteCallback = null;
+        OnKillCallback = null;
     }
 
     /// <summary>Advances the clock of a tween the system drives.</summary>

@@ -73,6 +73,22 @@ public sealed class TweenSystem : IFrameCallback
     public PathTween LocalPath(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.CatmullRom, int resolution = DefaultPathResolution) =>
         Add(new PathTween(transform, waypoints, duration, type, resolution));
 
+    /// <summary>
+    /// As <see cref="LocalPath(Transform, ReadOnlySpan{Vector3}, float, PathType, int)"/> (Catmull-Rom, default
+    /// resolution), but made from <paramref name="previous"/> when that one is over (killed or auto-killed,
+    /// and out of the system) and fits: a mover that flies again and again then keeps one tween. The tween
+    /// comes back exactly as a new one would, last in the system's order.
+    /// </summary>
+    public PathTween LocalPath(PathTween? previous, Transform transform, ReadOnlySpan<Vector3> waypoints, float duration)
+    {
+        if (previous is null || !previous.CanRelaunch(transform, waypoints.Length) || previous.Path.Type != PathType.CatmullRom || previous.Path.Resolution != DefaultPathResolution)
+        {
+            return LocalPath(transform, waypoints, duration);
+        }
+        previous.Relaunch(waypoints, duration);
+        return Add(previous);
+    }
+
     /// <summary>An empty sequence, running from this frame; fill it before it first updates.</summary>
     public Sequence Sequence() => Add(new Sequence());
 
@@ -135,6 +151,10 @@ public sealed class TweenSystem : IFrameCallback
         }
         if (!_updating)
         {
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                _tweens[i].IsListed = false;
+            }
             _tweens.Clear();
         }
     }
@@ -190,6 +210,7 @@ public sealed class TweenSystem : IFrameCallback
 
     private T Add<T>(T tween) where T : Tween
     {
+        tween.IsListed = true;
         _tweens.Add(tween);
         return tween;
     }
@@ -203,6 +224,10 @@ public sealed class TweenSystem : IFrameCallback
             if (IsDriven(t))
             {
                 _tweens[kept++] = t;
+            }
+            else
+            {
+                t.IsListed = false;
             }
         }
         if (kept < _tweens.Count)

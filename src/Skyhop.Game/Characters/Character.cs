@@ -2,6 +2,7 @@ using System.Collections;
 using Skyhop.Engine.Animation;
 using Skyhop.Engine.Physics;
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Core;
 using Skyhop.Game.World.Platforms;
@@ -29,6 +30,8 @@ public sealed class Character : BaseCharacter, IContactHandler
     private readonly Action _sameSide;
     private readonly Action _levelUp;
     private readonly Action _removeSkin;
+    private Routine? _idleWatch;
+    private bool _levelUpPending;
     /// <summary>Farthest below a top face the character's feet may be when the top judges a landing and still step up onto it.</summary>
     public const float StepUpLimit = 0.1f;
 
@@ -157,8 +160,21 @@ public sealed class Character : BaseCharacter, IContactHandler
         base.OnSuccessfulJump();
         // The haptics layer skips the tap while vibration is switched off.
         Runtime.Platform.Haptics.LightTap();
-        StartRoutine(WaitForIdleAnimation(_levelUp));
+        if (IsIdle())
+        {
+            _levelUp();
+            return;
+        }
+        // One watcher per character waits for the idle pose; a landing only asks it to level up then.
+        if (_idleWatch is not { IsRunning: true })
+        {
+            _levelUpPending = false;
+            _idleWatch = StartRoutine(LevelUpWhenIdle());
+        }
+        _levelUpPending = true;
     }
+
+    private bool IsIdle() => _animator is null || _animator.GetCurrentAnimatorStateInfo(0).IsName(IdleStateName);
 
     protected override void OnDied()
     {
@@ -196,13 +212,17 @@ public sealed class Character : BaseCharacter, IContactHandler
         _useSkinLevel = false;
     }
 
-    private IEnumerator WaitForIdleAnimation(Action callback)
+    private IEnumerator LevelUpWhenIdle()
     {
-        while (_animator is not null && !_animator.GetCurrentAnimatorStateInfo(0).IsName(IdleStateName))
+        while (true)
         {
+            if (_levelUpPending && IsIdle())
+            {
+                _levelUpPending = false;
+                _levelUp();
+            }
             yield return null;
         }
-        callback();
     }
 
     private IEnumerator WaitAndDoAction(float duration, Action callback)

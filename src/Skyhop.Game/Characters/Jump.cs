@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Skyhop.Engine.Tweens;
 using Skyhop.Engine.Animation;
 using Skyhop.Engine.Physics;
 using Skyhop.Engine.Scene;
@@ -39,6 +40,8 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
 
     private readonly List<CustomAnimationClip> _animationClips = new();
     private readonly Action _enablePhysicsAction;
+    // One kept delayed call per crouch clip, run again on each jump once its last run is over.
+    private readonly List<Sequence?> _crouchCalls = new();
     // Trigger ids by clip id, hashed once each, so a jump builds no text and hashes nothing.
     private readonly int?[] _preJumpTriggers = new int?[10];
     private readonly int?[] _airJumpTriggers = new int?[10];
@@ -202,7 +205,7 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
             return;
         }
         _animator?.SetTrigger(TriggerId(_preJumpTriggers, "PreJump", _currentAnimationClip.ClipId));
-        Runtime.Tweens.DelayedCall(_currentAnimationClip.ClipTime, _enablePhysicsAction);
+        StartCrouchCall(index);
     }
 
     private void AirJumpLogic()
@@ -228,6 +231,47 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
     }
 
     private void EnablePhysics() => _enablePhysics = true;
+
+    protected override void OnDestroyed() => ReleaseCrouchCalls();
+
+    /// <summary>Kept calls go with the jump; one still waiting ends with its run, as an unkept one does.</summary>
+    private void ReleaseCrouchCalls()
+    {
+        for (var i = 0; i < _crouchCalls.Count; i++)
+        {
+            if (_crouchCalls[i] is { IsActive: true } call)
+            {
+                if (call.IsComplete)
+                {
+                    call.Kill();
+                }
+                else
+                {
+                    call.SetAutoKill(true);
+                }
+            }
+        }
+        _crouchCalls.Clear();
+    }
+
+    /// <summary>Leaves the ground when the crouch clip <paramref name="index"/> has played.</summary>
+    private void StartCrouchCall(int index)
+    {
+        while (_crouchCalls.Count <= index)
+        {
+            _crouchCalls.Add(null);
+        }
+        var call = _crouchCalls[index];
+        // A call still waiting keeps its own time (it belongs to an earlier jump); a killed one is gone.
+        if (call is { IsActive: true, IsComplete: true })
+        {
+            call.Restart();
+            return;
+        }
+        // The call left waiting ends with its run, as an unkept one does.
+        call?.SetAutoKill(true);
+        _crouchCalls[index] = Runtime.Tweens.DelayedCall(_animationClips[index].ClipTime, _enablePhysicsAction).SetAutoKill(false);
+    }
 
     private static int TriggerId(int?[] cache, string prefix, int clipId)
     {

@@ -4,6 +4,7 @@ using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
+using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Profile;
 using Skyhop.Game.World.Boosts;
 using Skyhop.Game.World.Platforms;
@@ -68,6 +69,9 @@ public sealed class GameFlow : Component
 
     /// <summary>Whether this run's score has passed the best it started with.</summary>
     public bool BestPassedThisRun => _bestPassed;
+
+    // The landing's log line per platform id, built once for the whole process.
+    private static readonly IdTexts LandingLines = new("On Character Success! ");
 
     private uint _bestAtRunStart;
     private bool _bestPassed;
@@ -312,7 +316,7 @@ public sealed class GameFlow : Component
             PlayerProfile.PlatformsPassedCount = _platformsPassedCount;
         }
         BoostSpawner.UpdateHeight(PlatformSpawner.Height);
-        Log.Info("On Character Success! " + p.Id);
+        Log.Info(LandingLines.Get(p.Id));
         if (_target > 0 && _landings >= _target && !_levelWon)
         {
             OnLevelWon(character);

@@ -25,10 +25,13 @@ public abstract class SignalBase
 /// </summary>
 public abstract class SignalBase<TPayload> : SignalBase
 {
-    // R3's subject keeps subscription order, skips observers added during the fire it is in and
-    // allocates nothing per fire; SignalStreamTests pins those properties down.
-    private readonly Subject<TPayload> _signalStream = new();
     private readonly List<Subscription> _live = new();
+
+    // The live subscriptions as an array, rebuilt only when one is made or ended: a fire walks the array
+    // it started with, so one made during the fire misses it, and checks each is still live, so one ended
+    // during the fire is not reached.
+    private Subscription[] _fireOrder = [];
+    private bool _fireOrderStale;
 
     protected SignalBase(string name)
         : base(name)
@@ -41,8 +44,9 @@ public abstract class SignalBase<TPayload> : SignalBase
     public IDisposable Subscribe(Observer<TPayload> observer)
     {
         ArgumentNullException.ThrowIfNull(observer);
-        var subscription = new Subscription(this, _signalStream.Subscribe(observer));
+        var subscription = new Subscription(this, observer);
         _live.Add(subscription);
+        _fireOrderStale = true;
         return subscription;
     }
 
@@ -50,7 +54,10 @@ public abstract class SignalBase<TPayload> : SignalBase
     public IDisposable Subscribe(Action<TPayload> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return Subscribe(new SignalObserver<TPayload>(Name, handler));
+        var subscription = new Subscription(this, handler);
+        _live.Add(subscription);
+        _fireOrderStale = true;
+        return subscription;
     }
 
     internal override void ClearSubscriptions()
@@ -61,18 +68,56 @@ public abstract class SignalBase<TPayload> : SignalBase
         }
     }
 
-    protected void Deliver(TPayload payload) => _signalStream.OnNext(payload);
+    protected void Deliver(TPayload payload)
+    {
+        if (_fireOrderStale)
+        {
+            _fireOrder = _live.ToArray();
+            _fireOrderStale = false;
+        }
+        var order = _fireOrder;
+        for (var i = 0; i < order.Length; i++)
+        {
+            var subscription = order[i];
+            // A handler is called straight; an observer catches and reports its own failures.
+            if (subscription.Handler is { } handler)
+            {
+                try
+                {
+                    handler(payload);
+                }
+                catch (Exception e)
+                {
+                    SignalObserver<TPayload>.ReportFailure(Name, e);
+                }
+            }
+            else
+            {
+                subscription.Observer?.OnNext(payload);
+            }
+        }
+    }
 
+    /// <summary>One live subscription: a handler or an observer, both dropped when it ends.</summary>
     private sealed class Subscription : IDisposable
     {
         private SignalBase<TPayload>? _owner;
-        private IDisposable? _inner;
 
-        public Subscription(SignalBase<TPayload> owner, IDisposable inner)
+        public Subscription(SignalBase<TPayload> owner, Observer<TPayload> observer)
         {
             _owner = owner;
-            _inner = inner;
+            Observer = observer;
         }
+
+        public Subscription(SignalBase<TPayload> owner, Action<TPayload> handler)
+        {
+            _owner = owner;
+            Handler = handler;
+        }
+
+        public Action<TPayload>? Handler { get; private set; }
+
+        public Observer<TPayload>? Observer { get; private set; }
 
         public void Dispose()
         {
@@ -81,9 +126,12 @@ public abstract class SignalBase<TPayload> : SignalBase
                 return;
             }
             _owner._live.Remove(this);
+            _owner._fireOrderStale = true;
             _owner = null;
-            _inner!.Dispose();
-            _inner = null;
+            Handler = null;
+            var observer = Observer;
+            Observer = null;
+            observer?.Dispose();
         }
     }
 }

@@ -18,8 +18,11 @@ internal sealed class SignalObserver<T> : Observer<T>
     protected override void OnNextCore(T value) => _handler(value);
 
     // The subject has already caught the exception; the remaining handlers of the fire still run.
-    protected override void OnErrorResumeCore(Exception error) =>
-        EngineRuntime.Current.Log.Error("Signal " + _signalName + ":: handler failed: " + error.Message + " Stack: " + error.StackTrace);
+    protected override void OnErrorResumeCore(Exception error) => ReportFailure(_signalName, error);
+
+    /// <summary>The error line of a failed handler, naming its signal.</summary>
+    internal static void ReportFailure(string signalName, Exception error) =>
+        EngineRuntime.Current.Log.Error("Signal " + signalName + ":: handler failed: " + error.Message + " Stack: " + error.StackTrace);
 
     protected override void OnCompletedCore(Result result)
     {

@@ -105,4 +105,50 @@ public class PathTweenTests
         Assert.Throws<ArgumentOutOfRangeException>(() => t.TweenLocalPath([End], float.PositiveInfinity));
         Assert.Equal(0, world.Runtime.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void A_finished_flight_is_made_again_as_a_new_tween_and_one_not_yet_out_of_the_system_is_not_reused()
+    {
+        using var world = new TestWorld(frameDelta: 0.1f);
+        var tweens = world.Runtime.Tweens;
+        var box = world.CreateObject("box");
+        var other = world.CreateObject("other");
+        box.Transform.LocalPosition = Start;
+        var completed = 0;
+        var first = tweens.LocalPath(null, box.Transform, [Middle, End], 0.5f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        world.Step(8);
+        Assert.Equal(1, completed);
+        Assert.Equal(End, box.Transform.LocalPosition);
+
+        // Over and out of the system: made again with default settings and none of the old callbacks.
+        var later = other.Transform.TweenLocalPath([Start], 5f);
+        var again = tweens.LocalPath(first, box.Transform, [Middle, Start], 1f);
+        Assert.Same(first, again);
+        Assert.Equal((0f, Ease.OutQuad, false, 1f), (again.Delay, again.Ease, again.HasStarted, again.Duration));
+        var fresh = new TestWorld(frameDelta: 0.1f);
+        using (fresh)
+        {
+            var twin = fresh.CreateObject("box");
+            twin.Transform.LocalPosition = End;
+            twin.Transform.TweenLocalPath([Middle, Start], 1f);
+            for (var i = 0; i < 12; i++)
+            {
+                world.Step();
+                fresh.Step();
+                Assert.Equal(twin.Transform.LocalPosition, box.Transform.LocalPosition);
+            }
+        }
+        Assert.Equal(1, completed);
+        Assert.Equal(Start, box.Transform.LocalPosition);
+        Assert.True(later.IsActive);
+
+        // Killed in this frame, it is still in the system's list until its pass ends: a new tween is made.
+        var flying = tweens.LocalPath(again, box.Transform, [End, Middle], 1f);
+        Assert.Same(first, flying);
+        flying.Kill();
+        Assert.NotSame(flying, tweens.LocalPath(flying, box.Transform, [Middle, End], 1f));
+        // A path of another shape never reuses it.
+        world.Step();
+        Assert.NotSame(flying, tweens.LocalPath(flying, box.Transform, [Middle, End, Start], 1f));
+    }
 }

@@ -111,6 +111,27 @@ public class HubTests
     }
 
     [Fact]
+    public void A_fire_from_a_handler_runs_first_and_reaches_a_handler_added_before_it_but_the_outer_fire_does_not()
+    {
+        var signal = new Signal<int>("nested");
+        var log = new List<string>();
+        signal.Subscribe(v =>
+        {
+            log.Add("p" + v);
+            if (v == 1)
+            {
+                signal.Subscribe(x => log.Add("new" + x));
+                signal.Fire(2);
+            }
+        });
+        signal.Subscribe(v => log.Add("q" + v));
+
+        signal.Fire(1);
+
+        Assert.Equal(new[] { "p1", "p2", "q2", "new2", "q1" }, log);
+    }
+
+    [Fact]
     public void Subscription_ends_when_the_object_is_destroyed_not_when_it_is_disabled()
     {
         using var world = new GameTestWorld();

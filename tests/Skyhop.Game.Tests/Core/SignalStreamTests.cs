@@ -3,7 +3,8 @@ using R3;
 namespace Skyhop.Game.Tests.Core;
 
 /// <summary>
-/// Pins down the properties of R3's subject that signals are built on: delivery in subscription
+/// Pins down the properties of R3's subject that the game's signals keep (HubTests checks them on the
+/// signals themselves): delivery in subscription
 /// order (also after unsubscribing and subscribing again), no delivery to an observer subscribed
 /// during the same fire, and depth-first nested fires.
 /// </summary>

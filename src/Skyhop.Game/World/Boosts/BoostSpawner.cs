@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World.Spawners;
 
 namespace Skyhop.Game.World.Boosts;
@@ -14,14 +15,22 @@ public sealed class BoostSpawner : Spawner
     private readonly List<BaseBoost> _boosts = new();
     private readonly List<Prefab> _templates = new();
     private readonly Action<uint> _onPickUped;
+    private readonly Action<uint> _onArrived;
     private BoostSpawnerData? _boostSpawnerData;
     private uint _boostsCount;
     private uint _height;
     private Routine? _spawnCor;
 
-    public BoostSpawner() => _onPickUped = OnPickUped;
+    /// <summary>Where boosts wait to fly again; without one every boost is a fresh copy.</summary>
+    public GenericPooler? pooler;
 
-    /// <summary>Boosts spawned since the last clear that were not picked up (arrived ones included).</summary>
+    public BoostSpawner()
+    {
+        _onPickUped = Forget;
+        _onArrived = Forget;
+    }
+
+    /// <summary>Boosts in flight: spawned since the last clear, neither picked up nor arrived at the far side.</summary>
     public IReadOnlyList<BaseBoost> Boosts => _boosts;
 
     /// <summary>Boosts spawned since the component was created; also the id of the next one.</summary>
@@ -58,7 +67,16 @@ public sealed class BoostSpawner : Spawner
                 continue;
             }
             boost.PickUped -= _onPickUped;
-            Remove(boost.SceneObject);
+            boost.Arrived -= _onArrived;
+            // Out of play at once either way: back to its pool, or switched off and destroyed.
+            if (boost.IsPooled)
+            {
+                boost.Remove();
+            }
+            else
+            {
+                Remove(boost.SceneObject);
+            }
         }
         _boosts.Clear();
     }
@@ -94,16 +112,48 @@ public sealed class BoostSpawner : Spawner
     private void SpawnBoost(Prefab template, int side, float speed)
     {
         var data = RequireData();
-        var boost = CreateObject(template).GetComponent<BaseBoost>()
-            ?? throw new InvalidOperationException("BoostSpawner:: the template '" + template.Name + "' has no boost.");
+        var boost = TakeBoost(template);
         boost.Init(_boostsCount);
         boost.PickUped += _onPickUped;
+        boost.Arrived += _onArrived;
         var y = data.StartPosition.Y + (data.SpaceY * _height);
         boost.CachedTransform.LocalPosition = new Vector3(data.StartPosition.X * side, y, data.StartPosition.Z);
-        boost.Move?.Go(new Vector3(-data.StartPosition.X * side, y, data.StartPosition.Z), speed, boost.Remove);
+        boost.Move?.Go(new Vector3(-data.StartPosition.X * side, y, data.StartPosition.Z), speed, boost.ArriveAction);
         _boosts.Add(boost);
         _boostsCount++;
     }
+
+    /// <summary>A copy of the template from its pool (switched on, last among its siblings, as a new copy is), or a new copy.</summary>
+    private BaseBoost TakeBoost(Prefab template)
+    {
+        if (pooler is null || pooler.SceneObject.IsDestroyed)
+        {
+            return NewBoost(template);
+        }
+        var pool = pooler.FindPool(template) ?? pooler.InstantiatePool(template);
+        BaseBoost boost;
+        if (pool.HasAvailableElements)
+        {
+            boost = pool.PoolFirst<BaseBoost>()
+                ?? throw new InvalidOperationException("BoostSpawner:: a pooled element of '" + template.Name + "' is not a boost.");
+            boost.Transform.SetAsLastSibling();
+            boost.IsCommissioned = true;
+            boost.Commission();
+            boost.SceneObject.SetActive(true);
+        }
+        else
+        {
+            boost = NewBoost(template);
+            pool.AddToPool(boost);
+            boost.IsCommissioned = true;
+        }
+        boost.Pooler = pooler;
+        return boost;
+    }
+
+    private BaseBoost NewBoost(Prefab template) =>
+        CreateObject(template).GetComponent<BaseBoost>()
+            ?? throw new InvalidOperationException("BoostSpawner:: the template '" + template.Name + "' has no boost.");
 
     private IEnumerator SpawnCor()
     {
@@ -123,13 +173,15 @@ public sealed class BoostSpawner : Spawner
         float random() => Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
     }
 
-    private void OnPickUped(uint id)
+    /// <summary>Drops a boost that left the flight, picked up or arrived.</summary>
+    private void Forget(uint id)
     {
         for (var i = 0; i < _boosts.Count; i++)
         {
             if (_boosts[i].Id == id)
             {
                 _boosts[i].PickUped -= _onPickUped;
+                _boosts[i].Arrived -= _onArrived;
                 _boosts.RemoveAt(i);
                 return;
             }

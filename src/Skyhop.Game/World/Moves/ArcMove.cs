@@ -33,6 +33,8 @@ public abstract class ArcMove : Component, IMove
     private float _duration;
     private float _step;
     private Action? _onComplete;
+    // The last flight's tween, made again for the next flight once it is over.
+    private PathTween? _flight;
 
     protected ArcMove()
     {
@@ -88,7 +90,7 @@ public abstract class ArcMove : Component, IMove
         // The tween starts from the current position, which is the first of the three points.
         _waypoints[0] = middle;
         _waypoints[1] = _endPosition;
-        tr.TweenLocalPath(_waypoints, _duration)
+        _flight = Runtime.Tweens.LocalPath(_flight, tr, _waypoints, _duration)
             .SetEase(Ease.OutQuad)
             .OnUpdate(_onTweenUpdate)
             .OnComplete(_onTweenComplete);

@@ -1,9 +1,9 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Frame.Pooling;
+using Skyhop.Game.Frame.Text;
 using Skyhop.Game.Frame.Utility;
 using Skyhop.Game.World.Platforms;
 using Skyhop.Game.World.Skins;
@@ -56,6 +56,9 @@ public sealed class PlatformSpawner : Spawner
     public uint DoublePlatformMultiplicity => _doublePlatformMultiplicity;
 
     public bool IsSpawning => _spawnCor is { IsRunning: true };
+
+    // Names of sent platforms, made once per id for the whole process.
+    private static readonly IdTexts Names = new("Platform: ");
 
     protected override void OnCreated() => WorldLayers.Apply(Runtime.Physics.Layers);
 
@@ -206,7 +209,7 @@ public sealed class PlatformSpawner : Spawner
     {
         var platform = obj.GetComponent<BasePlatform>() ?? throw new InvalidOperationException("Template '" + obj.Name + "' has no platform component.");
         platform.Init(_platformsCount);
-        obj.Name = "Platform: " + _platformsCount.ToString(CultureInfo.InvariantCulture);
+        obj.Name = Names.Get(_platformsCount);
         platform.SetSkin(skin);
         return platform;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyhop.Engine.Tests;
 using Skyhop.Game.Characters;
 using Skyhop.Game.Authoring;
+using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World.Boosts;
 
 namespace Skyhop.Game.Tests.World.Boosts;
@@ -55,10 +56,8 @@ public class BoostTests
 
         spawner.StopSpawner();
         world.Host.StepSeconds(2 * Arcade.StartPosition.X / Arcade.MinMoveSpeed + 1f);
-        // Arrived unpicked: destroyed at the far side, still listed until the next clear.
+        // Arrived unpicked: destroyed at the far side and no longer listed.
         Assert.True(boost.SceneObject.IsDestroyed);
-        Assert.Single(spawner.Boosts);
-        spawner.Clear();
         Assert.Empty(spawner.Boosts);
     }
 
@@ -86,5 +85,36 @@ public class BoostTests
         world.Host.StepSeconds(0.15f);
         Assert.All(spawner.Boosts, b => Assert.True(b.Id > ids.Max()));
         Assert.Equal((uint)(ids.Count + spawner.Boosts.Count), spawner.BoostsCount);
+    }
+
+    [Fact]
+    public void With_a_pooler_boosts_that_leave_fly_again_as_new_copies_and_a_clear_sends_them_all_back()
+    {
+        using var world = new GameTestWorld();
+        var spawner = Spawner(world, Arcade with { MinDelayBeforeSpawn = 0.5f, MaxDelayBeforeSpawn = 0.5f });
+        spawner.pooler = world.CreateObject("Pooler").AddComponent<GenericPooler>();
+        var character = world.CreateObject("Character").AddComponent<CountingCharacter>();
+        spawner.StartSpawner();
+        world.Host.StepSeconds(0.55f);
+        var picked = Assert.Single(spawner.Boosts);
+        picked.PickUp(character);
+        Assert.False(picked.SceneObject.ActiveSelf);
+        Assert.False(picked.SceneObject.IsDestroyed);
+        picked.Remove(); // a second removal of a boost already back in its pool changes nothing
+        Assert.False(picked.SceneObject.IsDestroyed);
+
+        world.Host.StepSeconds(0.5f);
+        var again = Assert.Single(spawner.Boosts);
+        Assert.Same(picked, again);
+        Assert.True(again.SceneObject.ActiveSelf);
+        Assert.Equal(1u, again.Id);
+        Approx.Near(Arcade.StartPosition.X, MathF.Abs(again.CachedTransform.LocalPosition.X), 0.3f);
+
+        spawner.StopSpawner();
+        spawner.Clear();
+        Assert.Empty(spawner.Boosts);
+        Assert.False(again.SceneObject.ActiveSelf);
+        Assert.False(again.SceneObject.IsDestroyed);
+        Assert.Equal(1, character.Increases + character.Decreases);
     }
 }
