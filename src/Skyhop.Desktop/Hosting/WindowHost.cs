@@ -373,7 +373,6 @@ internal sealed class WindowHost : IFrameCallback
         var before = GC.GetAllocatedBytesForCurrentThread();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(Color.Black);
         _world.Draw(_runtime, width, height, _font);
         if (_options.CheckRecordLabel)
         {
