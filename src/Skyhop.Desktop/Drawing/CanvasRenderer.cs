@@ -17,23 +17,7 @@ internal sealed class CanvasRenderer
     private readonly List<UIDrawItem> _items = new(256);
     private readonly List<(Rectangle Box, string Text)> _labels = new(64);
 
-    private readonly LabelCache _cache = new();
-
     public int LastItemCount => _items.Count;
-
-    /// <summary>Times an outlined text was painted into its picture.</summary>
-    public int LabelPaints => _cache.Paints;
-
-    /// <summary>Before anything of the frame is drawn: paints the texts that kept their look into their pictures.</summary>
-    public void Prepare(UiFont font)
-    {
-        // A picture must land on whole pixels of the frame: not where the frame is scaled to the window.
-        _cache.Enabled = Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight();
-        _cache.Prepare(font.Font);
-    }
-
-    /// <summary>Frees the texts' pictures (before the window closes).</summary>
-    public void Release() => _cache.Release();
 
     /// <summary>Keep the rectangles of the drawn texts above the top-most full-window cover (for the overlap check).</summary>
     public bool RecordLabels { get; set; }
@@ -162,22 +146,22 @@ internal sealed class CanvasRenderer
             _labels.Add((new Rectangle(at.X, at.Y, measure.X, measure.Y), label.Text));
         }
         var alpha = item.Color.A;
-        var look = new LabelLook(
-            label.Text,
-            size,
-            spacing,
-            measure,
-            Rl.ToRl(item.Color),
-            label.HasShadow ? Rl.ToRl(label.ShadowColor, alpha) : null,
-            new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * item.PixelScale,
-            label.HasOutline ? Rl.ToRl(label.OutlineColor, alpha) : null,
-            Math.Max(1f, label.OutlineWidth * item.PixelScale));
-        // A plain text is one drawing already; only shadowed or outlined ones are worth a picture.
-        if ((look.HasShadow || look.HasOutline) && _cache.TryDraw(label, look, at))
+        if (label.HasShadow)
         {
-            return;
+            var shadow = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * item.PixelScale;
+            TextDraw.Draw(font.Font, label.Text, at + shadow, size, spacing, Rl.ToRl(label.ShadowColor, alpha));
         }
-        look.Draw(font.Font, at);
+        if (label.HasOutline)
+        {
+            var w = Math.Max(1f, label.OutlineWidth * item.PixelScale);
+            var outline = Rl.ToRl(label.OutlineColor, alpha);
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = k * MathF.Tau / 8f;
+                TextDraw.Draw(font.Font, label.Text, at + new Vector2(MathF.Cos(angle) * w, MathF.Sin(angle) * w), size, spacing, outline);
+            }
+        }
+        TextDraw.Draw(font.Font, label.Text, at, size, spacing, Rl.ToRl(item.Color));
     }
 
     private static Vector2 Align(TextAlignment alignment, in UIRect box, Vector2 text)
