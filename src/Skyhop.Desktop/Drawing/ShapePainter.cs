@@ -34,6 +34,7 @@ internal sealed class ShapePainter
     private static readonly Vector3[] FaceNormals = [-Vector3.UnitZ, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY];
 
     private readonly Vector3[] _world = new Vector3[8];
+    private readonly Vector3[] _mirrored = new Vector3[8];
     private readonly RoundMeshes _meshes = new();
 
     /// <summary>The cached sphere, dome and tube meshes round shapes are drawn with.</summary>
@@ -44,6 +45,12 @@ internal sealed class ShapePainter
 
     /// <summary>Pixels one world unit spans at a distance of one unit from the camera (sets round shapes' detail).</summary>
     public float PixelsPerUnit { get; set; } = 1000f;
+
+    /// <summary>What the camera sees this frame: boxes wholly outside it are not drawn.</summary>
+    public ViewVolume View { get; set; }
+
+    /// <summary>Boxes left out of the last frames because the camera could not see them.</summary>
+    public int BoxesLeftOut { get; private set; }
 
     /// <summary>Direction towards the light, in engine space.</summary>
     public Vector3 ToLight { get; set; } = Vector3.Normalize(new Vector3(0.4f, 1f, -0.6f));
@@ -114,6 +121,13 @@ internal sealed class ShapePainter
             _world[i] = w;
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
+            _mirrored[i] = Rl.Mirror(w);
+        }
+        if (View.Excludes(_mirrored))
+        {
+            // Out of sight, but its top may still be the ground a shadow falls on.
+            BoxesLeftOut++;
+            return (min, max);
         }
         var accent = r.AccentColor;
         var glow = Math.Clamp(r.Emission, 0f, 1f);

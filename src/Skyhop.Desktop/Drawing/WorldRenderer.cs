@@ -46,6 +46,9 @@ internal sealed class WorldRenderer
 
     public SceneWalker Scene => _walker;
 
+    /// <summary>Boxes left out because they lay wholly outside the camera's view.</summary>
+    public int BoxesLeftOut => _shapes.BoxesLeftOut;
+
     /// <summary>Times the sky texture was painted again.</summary>
     public int SkyRepaints => _sky.Repaints;
 
@@ -65,6 +68,7 @@ internal sealed class WorldRenderer
         _shapes.ToLight = light.LengthSquared() > 1e-6f ? -Vector3.Normalize(light) : Vector3.UnitY;
         Camera = BuildCamera(_walker.MainCamera, width, height);
         _shapes.ViewPosition = Rl.Mirror(Camera.Position);
+        _shapes.View = ViewVolume.Of(Camera, width / (float)Math.Max(1, height));
         _shapes.PixelsPerUnit = height / (2f * MathF.Tan(Camera.FovY * MathF.PI / 360f));
 
         if (_walker.Renderers.Count > 0 || _walker.Bursts.Count > 0)

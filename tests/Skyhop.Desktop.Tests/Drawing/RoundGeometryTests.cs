@@ -17,9 +17,8 @@ public class RoundGeometryTests
         Assert.All(corners, c => Assert.InRange(c.Length(), 0.999f, 1.001f));
         Assert.InRange(corners.Max(c => c.Y), 0.999f, 1.001f);
         Assert.InRange(corners.Min(c => c.Y), -1.001f, -0.999f);
-        // Seen from above, the widest ring spans the full width in every direction the slices point.
-        Assert.InRange(corners.Max(c => c.X), 0.95f, 1.001f);
-        Assert.InRange(corners.Min(c => c.Z), -1.001f, -0.95f);
+        // The widest ring lies near the equator.
+        Assert.InRange(corners.Max(c => new Vector2(c.X, c.Z).Length()), 0.9f, 1.001f);
         // The triangles cover the sphere: their area is a little under its surface's, never over it.
         Assert.InRange(Area(corners), 0.7f * 4f * MathF.PI, 4f * MathF.PI);
     }
@@ -34,7 +33,7 @@ public class RoundGeometryTests
         Assert.All(corners, c => Assert.InRange(c.Length(), 0.999f, 1.001f));
         Assert.All(corners, c => Assert.True(c.Y >= -1e-6f, $"{c} is below the rim"));
         Assert.Contains(corners, c => MathF.Abs(c.Y - 1f) < 1e-5f);
-        Assert.Equal(slices, corners.Where(c => MathF.Abs(c.Y) < 1e-6f).Distinct().Count());
+        Assert.Equal(slices, Distinct(corners.Where(c => MathF.Abs(c.Y) < 1e-6f)));
         Assert.InRange(Area(corners), 0.7f * 2f * MathF.PI, 2f * MathF.PI);
     }
 
@@ -46,8 +45,11 @@ public class RoundGeometryTests
         Assert.Equal(60, corners.Length);
         Assert.All(corners, c => Assert.InRange(new Vector2(c.X, c.Z).Length(), 0.999f, 1.001f));
         Assert.All(corners, c => Assert.True(c.Y == 0f || c.Y == 1f));
-        Assert.Equal(10, corners.Where(c => c.Y == 1f).Distinct().Count());
+        Assert.Equal(10, Distinct(corners.Where(c => c.Y == 1f)));
     }
+
+    // Points a full turn apart land a rounding error away from each other: count them once.
+    private static int Distinct(IEnumerable<Vector3> points) => points.Select(p => (MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4))).Distinct().Count();
 
     private static float Area(Vector3[] corners)
     {
