@@ -107,6 +107,18 @@ internal static class CommandLine
             {
                 r.AddError("--record with --headless needs --autoplay: a headless run without the autoplayer makes no taps to record.");
             }
+            // The soak and the mode choice belong to the autoplayer; without it they would be dropped unsaid.
+            if (r.GetResult(runs) is { Implicit: false } && !(r.GetValue(headless) && r.GetValue(autoplay)))
+            {
+                r.AddError("--runs needs --headless --autoplay: the runs are the autoplayer's.");
+            }
+            foreach (var choice in new Option[] { mode, level })
+            {
+                if (r.GetResult(choice) is { Implicit: false } && !r.GetValue(autoplay) && r.GetValue(replay) is null)
+                {
+                    r.AddError(choice.Name + " needs --autoplay: it chooses what the autoplayer plays.");
+                }
+            }
         });
         foreach (var help in root.Options.OfType<HelpOption>())
         {

@@ -149,6 +149,24 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--headless", "--runs", "5" }, "--runs")]
+    [InlineData(new[] { "--autoplay", "--runs", "5" }, "--runs")]
+    [InlineData(new[] { "--headless", "--mode", "level" }, "--mode")]
+    [InlineData(new[] { "--level", "3" }, "--level")]
+    public void Autoplayer_choices_without_the_autoplayer_are_refused(string[] args, string named)
+    {
+        var ran = false;
+        var error = new StringWriter();
+
+        var code = CommandLine.Invoke(args, _ => { ran = true; return 0; }, error);
+
+        Assert.False(ran);
+        Assert.Equal(1, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(named + " needs", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(new[] { "--runs", "50" }, true, false)]
     [InlineData(new[] { "--runs", "50", "--mode", "arcade" }, false, false)]
     [InlineData(new[] { "--runs", "50", "--mode", "level" }, false, true)]
