@@ -113,6 +113,7 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.SetConfigFlags(Window | (msaa ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         }
+        ContentPreload.Wait();
         WindowIcon.Apply(GameContent.Shared);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
