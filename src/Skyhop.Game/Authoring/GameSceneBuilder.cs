@@ -66,6 +66,11 @@ public static class GameSceneBuilder
         var platformSpawner = WorldInstaller.AddPlatformSpawner(scene.CreateObject("PlatformSpawner"));
         platformSpawner.pooler = vfx.pooler; // one generic pooler for the world's throwaway objects
         var boostSpawner = scene.CreateObject("BoostSpawner").AddComponent<BoostSpawner>();
+        boostSpawner.pooler = vfx.pooler;
+        foreach (var boostData in flow.BoostSpawners.Values)
+        {
+            boostSpawner.WarmPool(boostData);
+        }
         var recordLineSpawner = scene.CreateObject("RecordLineSpawner").AddComponent<RecordLineSpawner>();
         recordLineSpawner.recordLine = flow.RecordLineTemplate;
 
