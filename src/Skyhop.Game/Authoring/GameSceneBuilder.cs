@@ -65,6 +65,10 @@ public static class GameSceneBuilder
         var characterSpawner = WorldInstaller.AddCharacterSpawner(scene.CreateObject("CharacterSpawner"));
         var platformSpawner = WorldInstaller.AddPlatformSpawner(scene.CreateObject("PlatformSpawner"));
         platformSpawner.pooler = vfx.pooler; // one generic pooler for the world's throwaway objects
+        var pieceSkin = world.PlatformSkins.AllSkins[0].GetSubSkinData(0).Template;
+        var initialPieceSkin = world.InitialPlatformSkins.AllSkins[0].GetSubSkinData(0).Template;
+        platformSpawner.WarmPool(flow.ArcadeModeData.PlatformSpawnerData!, pieceSkin, initialPieceSkin);
+        platformSpawner.WarmPool(flow.LevelModeData.PlatformSpawnerData!, pieceSkin, initialPieceSkin);
         var boostSpawner = scene.CreateObject("BoostSpawner").AddComponent<BoostSpawner>();
         boostSpawner.pooler = vfx.pooler;
         foreach (var boostData in flow.BoostSpawners.Values)
