@@ -215,7 +215,11 @@ public sealed class GameFlow : Component
 
     // A completed level ends its run where it stands: no more platforms, and a later hit of one still
     // flying neither scores nor fails the level over the win screen.
-    protected override void OnCreated() => Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
+    protected override void OnCreated()
+    {
+        Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
+        LandingLines.BuildFirst(IdTexts.BuiltAtLoad);
+    }
 
     private void OnLevelComplete()
     {

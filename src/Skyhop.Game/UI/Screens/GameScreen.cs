@@ -89,6 +89,7 @@ public sealed class GameScreen : Component
             Root.SetActive(true);
         }
         Root.SetActive(false);
+        StringCache.BuildFirst(StringCache.BuiltAtLoad);
         _comboFades = new AlphaFades(ComboScoreText);
         _perfectFades = new AlphaFades(PerfectText);
         _newBestFades = new AlphaFades(NewBestText);

@@ -100,6 +100,9 @@ public static class SkinRestyle
         to.Pose = from.Pose;
         to.PoseSpace = null;
         to.Enabled = from.Enabled;
-        to.SetPropertyBlock(from.HasPropertyBlock ? from.AppliedBlock : null);
+        if (from.HasPropertyBlock || to.HasPropertyBlock)
+        {
+            to.SetPropertyBlock(from.HasPropertyBlock ? from.AppliedBlock : null);
+        }
     }
 }

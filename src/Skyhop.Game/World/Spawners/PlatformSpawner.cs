@@ -109,6 +109,7 @@ public sealed class PlatformSpawner : Spawner
         {
             return;
         }
+        Names.BuildFirst(IdTexts.BuiltAtLoad);
         var sent = (int)data.MaxPlatforms + 2;
         var period = (int)Math.Max(1u, Math.Min(data.MinRangeForDoublePlatform, data.MaxRangeForDoublePlatform));
         var doubles = data.MaxRangeForDoublePlatform == 0 ? 0 : (sent + period) / (period + 1);
