@@ -72,6 +72,7 @@ public sealed class GameFlow : Component
 
     // The landing's log line per platform id, built once for the whole process.
     private static readonly IdTexts LandingLines = new("On Character Success! ");
+    private static readonly IdTexts DeathLines = new("On Character died... ");
 
     private uint _bestAtRunStart;
     private bool _bestPassed;
@@ -393,7 +394,7 @@ public sealed class GameFlow : Component
         var platformData = _gameModeData!.PlatformSpawnerData!;
         CameraController.CameraBehaviourOnCharacterDied(0, platformData.MaxPlatforms, platformData.MaxPlatformsOnScreen, PlatformSpawner.PlatformsCount);
         EndGameMode();
-        Log.Info("On Character died... " + (p?.Id ?? 0));
+        Log.Info(DeathLines.Get(p?.Id ?? 0));
     }
 
     private void EndGameMode()
