@@ -74,6 +74,12 @@ public sealed class GameFlow : Component
     private static readonly IdTexts LandingLines = new("On Character Success! ");
     private static readonly IdTexts DeathLines = new("On Character died... ");
 
+    // The steps of loading and starting a mode, made once: a mode is loaded and started for every run.
+    private Action? _cameraOff;
+    private Action? _cameraOnCharacter;
+    private Action? _attachListeners;
+    private Action? _startSpawning;
+
     private uint _bestAtRunStart;
     private bool _bestPassed;
     private uint _alignedInARow;
@@ -144,7 +150,7 @@ public sealed class GameFlow : Component
         RecordLineSpawner.SetData(new Vector3(0f, platformData.StartPosition.Y + platformData.SpaceY, 0f), platformData.SpaceY);
 
         // Off for this frame, then back on following the new character, so the camera cuts instead of gliding.
-        StartRoutine(WaitAndDoAction(Time.DeltaTime, () => CameraController.ToggleCamera(false), () =>
+        StartRoutine(WaitAndDoAction(Time.DeltaTime, _cameraOff ??= () => CameraController.ToggleCamera(false), _cameraOnCharacter ??= () =>
         {
             CameraController.SetFollowTransform(CharacterSpawner.CurrentCharacter?.CachedTransform);
             CameraController.ToggleCamera(true);
@@ -159,11 +165,11 @@ public sealed class GameFlow : Component
 
     public void StartGameMode()
     {
-        StartRoutine(WaitAndDoAction(LevelStartedDelay, () =>
+        StartRoutine(WaitAndDoAction(LevelStartedDelay, _attachListeners ??= () =>
         {
             AttachListeners();
             RecordLineSpawner.StartSpawner();
-        }, () =>
+        }, _startSpawning ??= () =>
         {
             _platformsPassedCount = 0;
             _score = 0;
