@@ -13,6 +13,13 @@ public static class SkinRestyle
 {
     private static readonly ConditionalWeakTable<Prefab, SceneObject> Samples = new();
 
+    /// <summary>Builds the sample of <paramref name="skin"/> now (as the scene loads), so the first re-dressing in play builds nothing.</summary>
+    public static void Prepare(Prefab skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        Samples.GetValue(skin, static template => template.Build());
+    }
+
     /// <summary>
     /// Gives <paramref name="piece"/> the names, places, scales and drawing of a new copy of
     /// <paramref name="skin"/>; false, with the piece untouched, when their trees differ or hold anything
@@ -22,8 +29,9 @@ public static class SkinRestyle
     {
         ArgumentNullException.ThrowIfNull(piece);
         ArgumentNullException.ThrowIfNull(skin);
-        var sample = Samples.GetValue(skin, static template => template.Build());
-        if (!SameShape(sample.Transform, piece.Transform))
+        Prepare(skin);
+        Samples.TryGetValue(skin, out var sample);
+        if (sample is null || !SameShape(sample.Transform, piece.Transform))
         {
             return false;
         }
