@@ -86,6 +86,7 @@ public static class GameSceneBuilder
         }
         var recordLineSpawner = scene.CreateObject("RecordLineSpawner").AddComponent<RecordLineSpawner>();
         recordLineSpawner.recordLine = flow.RecordLineTemplate;
+        recordLineSpawner.WarmMarker();
 
         var input = scene.CreateObject("InputHandler").AddComponent<InputHandler>();
 

@@ -33,6 +33,19 @@ public sealed class RecordLineSpawner : Spawner
         _spaceY = spaceY;
     }
 
+    /// <summary>Builds the marker now, switched off, so the first run that shows it builds nothing (and the scene holds the same before and after).</summary>
+    public void WarmMarker()
+    {
+        if (recordLine is null || _spare is not null || _recordLine is not null)
+        {
+            return;
+        }
+        var line = CreateObject(recordLine).GetComponent<RecordLine>()
+            ?? throw new InvalidOperationException("RecordLineSpawner:: the marker template has no RecordLine.");
+        line.SceneObject.SetActive(false);
+        _spare = line;
+    }
+
     /// <summary>Shows the line, but only for a player who has scored before.</summary>
     public override void StartSpawner()
     {
