@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Profile;
 using Skyhop.Game.World.Spawners;
@@ -103,6 +104,11 @@ public sealed class RecordLineSpawner : Spawner
         if (spare is null || spare.SceneObject.IsDestroyed)
         {
             return null;
+        }
+        // Uncaptioned, as a new marker is, until a run's start writes its caption again.
+        if (spare.GetComponent<WorldLabel>() is { } caption)
+        {
+            caption.Visible = false;
         }
         spare.Transform.SetAsLastSibling();
         spare.SceneObject.SetActive(true);

@@ -86,12 +86,19 @@ public class RecordLineTests
         Assert.Equal("BEST 4", label.Text);
         label.Placement = 2; // where the window last put it
 
+        // A restart shows the marker without a caption, as a new marker would be.
+        spawner.StopSpawner();
+        spawner.StartSpawner();
+        world.Step();
+        Assert.False(label.Visible);
+
         spawner.StopSpawner();
         PlayerProfile.PlatformsPassedCount = 9;
         Skyhop.Game.Core.Hub.LevelStarted.Fire();
         spawner.StartSpawner();
         world.Step();
         Assert.Same(label, spawner.RecordLine!.GetComponent<Skyhop.Engine.Rendering.WorldLabel>());
+        Assert.True(label.Visible);
         Assert.Equal("BEST 9", label.Text);
         Assert.Equal(0, label.Placement);
     }
