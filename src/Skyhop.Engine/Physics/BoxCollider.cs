@@ -88,15 +88,19 @@ public sealed class BoxCollider : Component, ISlotted
     internal Vector3 PreviousCenter { get; set; }
 
     /// <summary>The box as it stands in the world now.</summary>
-    public OrientedBox WorldBox() => WorldBox(out _);
+    public OrientedBox WorldBox()
+    {
+        WorldBox(out var box, out _);
+        return box;
+    }
 
     /// <summary>
     /// The box as it stands in the world now, with the half extents of the axis-aligned box around it. Both
     /// are kept until something on the transform chain (or the box itself) changes.
     /// </summary>
-    internal OrientedBox WorldBox(out Vector3 aabbHalf)
+    internal void WorldBox(out OrientedBox box, out Vector3 aabbHalf)
     {
-        var t = Transform;
+        var t = _transform ??= Transform;
         var stamp = t.ChainStamp;
         if (stamp != _boxStamp)
         {
@@ -106,14 +110,19 @@ public sealed class BoxCollider : Component, ISlotted
             _boxAabbHalf = _box.AabbHalf();
             _boxStamp = stamp;
         }
+        box = _box;
         aabbHalf = _boxAabbHalf;
-        return _box;
     }
 
-    /// <summary>The nearest body on this object or its parents, looked up again only after a re-parenting or a body (un)registering.</summary>
-    internal PhysicsBody? FindBody(int bodyRegistrations)
+    // The object's transform, kept at hand for the step's walk over every collider.
+    private Transform? _transform;
+
+    /// <summary>
+    /// The nearest body on this object or its parents, looked up again only after a re-parenting
+    /// (<paramref name="reparents"/> is the runtime's count of them) or a body (un)registering.
+    /// </summary>
+    internal PhysicsBody? FindBody(int bodyRegistrations, long reparents)
     {
-        var reparents = Runtime.TransformClock.Reparents;
         if (reparents != _bodyReparents || bodyRegistrations != _bodyRegistrations)
         {
             _body = SearchBody();

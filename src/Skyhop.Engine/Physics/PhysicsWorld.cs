@@ -48,6 +48,11 @@ public sealed class PhysicsWorld : IFrameCallback
     private Vector3[] _halves = new Vector3[64];
     private int _step;
 
+    // Where each registered collider's box stood at the end of the last step (kept in registry order, so
+    // it moves with its collider when a removal fills a slot), and whether it has stood anywhere yet.
+    private Vector3[] _previousCenters = new Vector3[64];
+    private bool[] _hasPrevious = new bool[64];
+
     internal PhysicsWorld(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Acceleration of simulated bodies that use gravity, in world units per second squared.</summary>
@@ -78,8 +83,8 @@ public sealed class PhysicsWorld : IFrameCallback
         Sweep(_overlappingTriggers);
         for (var i = 0; i < _colliders.Count; i++)
         {
-            _colliders[i].PreviousCenter = _boxes[i].Center;
-            _colliders[i].HasPreviousCenter = true;
+            _previousCenters[i] = _boxes[i].Center;
+            _hasPrevious[i] = true;
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -161,6 +166,8 @@ public sealed class PhysicsWorld : IFrameCallback
     internal void Register(BoxCollider collider)
     {
         _colliders.Add(collider);
+        Reserve(_colliders.Count);
+        _hasPrevious[collider.Registration] = false; // (re-)enabled: it has not moved from anywhere yet
         _broadPhase.Invalidate();
     }
 
@@ -179,9 +186,29 @@ public sealed class PhysicsWorld : IFrameCallback
 
     internal void Unregister(BoxCollider collider)
     {
-        _colliders.Remove(collider);
+        var slot = collider.Registration;
+        var last = _colliders.Count - 1;
+        if (_colliders.Remove(collider) && slot != last)
+        {
+            // The last collider took the freed slot: its last position goes with it.
+            _previousCenters[slot] = _previousCenters[last];
+            _hasPrevious[slot] = _hasPrevious[last];
+        }
         collider.AttachedBody = null;
         _broadPhase.Invalidate();
+    }
+
+    private void Reserve(int count)
+    {
+        if (_boxes.Length >= count)
+        {
+            return;
+        }
+        var size = Math.Max(count, _boxes.Length * 2);
+        Array.Resize(ref _boxes, size);
+        Array.Resize(ref _halves, size);
+        Array.Resize(ref _previousCenters, size);
+        Array.Resize(ref _hasPrevious, size);
     }
 
     private void MoveBodies(float dt)
@@ -209,34 +236,36 @@ public sealed class PhysicsWorld : IFrameCallback
 
     private void EnsureBoxes()
     {
-        if (_boxes.Length < _colliders.Count)
-        {
-            _boxes = new OrientedBox[Math.Max(_colliders.Count, _boxes.Length * 2)];
-            _halves = new Vector3[_boxes.Length];
-        }
+        var count = _colliders.Count;
+        Reserve(count);
         _simulated.Clear();
         _triggerCount = 0;
-        _broadPhase.Prepare(_colliders.Count);
-        for (var i = 0; i < _colliders.Count; i++)
+        _broadPhase.Prepare(count, ContactOffset);
+        var reparents = _runtime.TransformClock.Reparents;
+        var boxes = _boxes;
+        var halves = _halves;
+        for (var i = 0; i < count; i++)
         {
             var c = _colliders[i];
-            var body = c.FindBody(_bodyRegistrations);
+            var body = c.FindBody(_bodyRegistrations, reparents);
             c.AttachedBody = body;
-            _boxes[i] = c.WorldBox(out _halves[i]);
-            if (!c.HasPreviousCenter)
+            ref var box = ref boxes[i];
+            c.WorldBox(out box, out halves[i]);
+            if (!_hasPrevious[i])
             {
-                c.PreviousCenter = _boxes[i].Center;
+                _previousCenters[i] = box.Center;
             }
             var simulated = body is { IsSimulated: true };
             if (simulated)
             {
                 _simulated.Add(i);
             }
-            if (c.IsTrigger)
+            var trigger = c.IsTrigger;
+            if (trigger)
             {
                 _triggerCount++;
             }
-            _broadPhase.Set(i, _boxes[i], _halves[i], simulated, c.IsTrigger);
+            _broadPhase.Set(i, box, halves[i], simulated, trigger);
         }
     }
 
@@ -338,7 +367,7 @@ public sealed class PhysicsWorld : IFrameCallback
         {
             return body.PreviousPosition is { } previous ? body.Transform.Position - previous : Vector3.Zero;
         }
-        return _boxes[index].Center - c.PreviousCenter;
+        return _boxes[index].Center - _previousCenters[index];
     }
 
     /// <summary>Keeps the candidates in delivery order (few per step, so an insertion sort allocates nothing).</summary>
@@ -460,7 +489,7 @@ public sealed class PhysicsWorld : IFrameCallback
         for (var k = 0; k < _simulated.Count; k++)
         {
             var i = _simulated[k];
-            _broadPhase.MoveY(i, _boxes[i].Center.Y); // where the push-outs left it
+            _broadPhase.Move(i, _boxes[i].Center); // where the push-outs left it
         }
         var pairCount = _broadPhase.FindPairs(0f, triggers: true);
         var pairs = _broadPhase.Pairs;
