@@ -53,6 +53,12 @@ public sealed class PhysicsWorld : IFrameCallback
     private Vector3[] _previousCenters = new Vector3[64];
     private bool[] _hasPrevious = new bool[64];
 
+    // What the last step learnt about the collider in each registry slot (see Slot).
+    private Slot[] _slots = new Slot[64];
+    private int _seenBodyRegistrations = -1;
+    private long _seenReparents = -1;
+    private long _seenColliderSettings = -1;
+
     internal PhysicsWorld(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Acceleration of simulated bodies that use gravity, in world units per second squared.</summary>
@@ -194,6 +200,11 @@ public sealed class PhysicsWorld : IFrameCallback
             _previousCenters[slot] = _previousCenters[last];
             _hasPrevious[slot] = _hasPrevious[last];
         }
+        if (slot >= 0)
+        {
+            _slots[slot] = default;
+            _slots[last] = default;
+        }
         collider.AttachedBody = null;
         _broadPhase.Invalidate();
     }
@@ -209,6 +220,7 @@ public sealed class PhysicsWorld : IFrameCallback
         Array.Resize(ref _halves, size);
         Array.Resize(ref _previousCenters, size);
         Array.Resize(ref _hasPrevious, size);
+        Array.Resize(ref _slots, size);
     }
 
     private void MoveBodies(float dt)
@@ -242,30 +254,72 @@ public sealed class PhysicsWorld : IFrameCallback
         _triggerCount = 0;
         _broadPhase.Prepare(count, ContactOffset);
         var reparents = _runtime.TransformClock.Reparents;
+        var settings = BoxCollider.SettingsChanges;
+        // While no body came or went, nothing was re-parented and no collider's settings changed, a slot
+        // that holds the same collider as last step has the same body and kind, and the same box unless
+        // its transform chain moved.
+        var settled = _seenBodyRegistrations == _bodyRegistrations && _seenReparents == reparents && _seenColliderSettings == settings;
+        _seenBodyRegistrations = _bodyRegistrations;
+        _seenReparents = reparents;
+        _seenColliderSettings = settings;
         var boxes = _boxes;
         var halves = _halves;
+        var slots = _slots;
         for (var i = 0; i < count; i++)
         {
             var c = _colliders[i];
-            var body = c.FindBody(_bodyRegistrations, reparents);
-            c.AttachedBody = body;
-            ref var box = ref boxes[i];
-            c.WorldBox(out box, out halves[i]);
-            if (!_hasPrevious[i])
+            ref var slot = ref slots[i];
+            bool simulated;
+            if (settled && ReferenceEquals(slot.Owner, c))
             {
-                _previousCenters[i] = box.Center;
+                simulated = slot.Body is { IsSimulated: true };
+                var stamp = slot.Transform!.ChainStamp;
+                if (stamp == slot.Stamp)
+                {
+                    _broadPhase.Keep(i, simulated, slot.Trigger);
+                }
+                else
+                {
+                    slot.Builds = c.RefreshWorldBox(out slot.Stamp);
+                    boxes[i] = c.KeptBox;
+                    halves[i] = c.KeptAabbHalf;
+                    _broadPhase.Set(i, boxes[i], halves[i], simulated, slot.Trigger);
+                }
             }
-            var simulated = body is { IsSimulated: true };
+            else
+            {
+                var body = c.FindBody(_bodyRegistrations, reparents);
+                if (!ReferenceEquals(c.AttachedBody, body))
+                {
+                    c.AttachedBody = body;
+                }
+                simulated = body is { IsSimulated: true };
+                var trigger = c.IsTrigger;
+                var builds = c.RefreshWorldBox(out var stamp);
+                if (ReferenceEquals(slot.Owner, c) && slot.Builds == builds)
+                {
+                    _broadPhase.Keep(i, simulated, trigger);
+                }
+                else
+                {
+                    boxes[i] = c.KeptBox;
+                    halves[i] = c.KeptAabbHalf;
+                    _broadPhase.Set(i, boxes[i], halves[i], simulated, trigger);
+                }
+                slot = new Slot { Owner = c, Transform = c.Transform, Body = body, Builds = builds, Stamp = stamp, Trigger = trigger };
+            }
             if (simulated)
             {
                 _simulated.Add(i);
             }
-            var trigger = c.IsTrigger;
-            if (trigger)
+            if (slot.Trigger)
             {
                 _triggerCount++;
             }
-            _broadPhase.Set(i, box, halves[i], simulated, trigger);
+            if (!_hasPrevious[i])
+            {
+                _previousCenters[i] = boxes[i].Center;
+            }
         }
     }
 
@@ -624,6 +678,21 @@ public sealed class PhysicsWorld : IFrameCallback
         public float Thinness;
         public bool Resting;
         public bool FromImpact;
+    }
+
+    /// <summary>
+    /// A registry slot as the last step found it: its collider, that collider's transform, body and kind,
+    /// and the build count and transform-chain stamp of the box in _boxes (a push-out moves the body, so
+    /// the stamp moves on and the box is taken again).
+    /// </summary>
+    private struct Slot
+    {
+        public BoxCollider? Owner;
+        public Transform? Transform;
+        public PhysicsBody? Body;
+        public long Builds;
+        public long Stamp;
+        public bool Trigger;
     }
 
     private readonly struct PendingEvent

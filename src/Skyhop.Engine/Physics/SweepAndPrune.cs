@@ -32,6 +32,9 @@ internal sealed class SweepAndPrune
     private int _simulatedCount;
     private long[] _pairs = new long[64];
 
+    // Each box's half height with its margin (its bounds are its centre plus and minus this).
+    private float[] _reachY = new float[64];
+
     // The margin the bounds were last worked out with (NaN: not since the last Set), whether the order
     // follows them, the tallest unsimulated half height, and whether any trigger is unsimulated.
     private float _builtMargin = float.NaN;
@@ -49,8 +52,9 @@ internal sealed class SweepAndPrune
     public void Invalidate() => _ordered = -1;
 
     /// <summary>
-    /// Makes room for <paramref name="count"/> colliders, to be given by <see cref="Set"/> before
-    /// <see cref="FindPairs"/>; bounds for the reach given here are worked out as the boxes come in.
+    /// Makes room for <paramref name="count"/> colliders, each to be given by <see cref="Set"/> or
+    /// <see cref="Keep"/> before <see cref="FindPairs"/>; bounds for the reach given here are worked out
+    /// as the boxes come in.
     /// </summary>
     public void Prepare(int count, float reach = float.NaN)
     {
@@ -65,8 +69,12 @@ internal sealed class SweepAndPrune
         }
         _count = count;
         _simulatedCount = 0;
-        _setMargin = MarginFor(reach);
-        _builtMargin = _setMargin;
+        var margin = MarginFor(reach);
+        if (!(margin == _setMargin))
+        {
+            _setMargin = margin;
+            _builtMargin = float.NaN; // every box's bounds need working out again
+        }
         _sorted = false;
         _tallest = 0f;
         _unsimulatedTrigger = false;
@@ -77,8 +85,25 @@ internal sealed class SweepAndPrune
     /// <summary>Gives collider <paramref name="index"/>'s box for this step: once for each collider, in registry order.</summary>
     public void Set(int index, in OrientedBox box, Vector3 aabbHalf, bool simulated, bool trigger)
     {
-        _center[index] = box.Center;
+        var center = box.Center;
+        _center[index] = center;
         _half[index] = aabbHalf;
+        if (_builtMargin == _setMargin)
+        {
+            var h = aabbHalf.Y + _setMargin + (MathF.Abs(center.Y) * RelativeSlack);
+            _reachY[index] = h;
+            _low[index] = center.Y - h;
+            _high[index] = center.Y + h;
+        }
+        Keep(index, simulated, trigger);
+    }
+
+    /// <summary>
+    /// Says that collider <paramref name="index"/> is the one given last step, its box unchanged since
+    /// that <see cref="Set"/> (the registry may have changed meanwhile); once for each collider, in registry order.
+    /// </summary>
+    public void Keep(int index, bool simulated, bool trigger)
+    {
         _simulated[index] = simulated;
         _trigger[index] = trigger;
         if (simulated)
@@ -88,23 +113,13 @@ internal sealed class SweepAndPrune
                 Array.Resize(ref _simulatedList, _simulatedCount * 2);
             }
             _simulatedList[_simulatedCount++] = index;
+            return;
         }
-        else if (trigger)
+        _unsimulatedTrigger |= trigger;
+        if (_reachY[index] > _tallest)
         {
-            _unsimulatedTrigger = true;
+            _tallest = _reachY[index];
         }
-        if (_builtMargin == _setMargin)
-        {
-            var y = box.Center.Y;
-            var h = aabbHalf.Y + _setMargin + (MathF.Abs(y) * RelativeSlack);
-            _low[index] = y - h;
-            _high[index] = y + h;
-            if (!simulated && h > _tallest)
-            {
-                _tallest = h;
-            }
-        }
-        _sorted = false;
     }
 
     /// <summary>Moves a simulated collider's box (a push-out) after <see cref="Set"/>.</summary>
@@ -158,6 +173,7 @@ internal sealed class SweepAndPrune
         {
             var y = _center[i].Y;
             var h = _half[i].Y + margin + (MathF.Abs(y) * RelativeSlack);
+            _reachY[i] = h;
             _low[i] = y - h;
             _high[i] = y + h;
             if (!_simulated[i] && h > tallest)
@@ -295,14 +311,16 @@ internal sealed class SweepAndPrune
         {
             return;
         }
+        // Kept boxes stay where they are: a collider whose box has not changed is only kept, not given again.
         var size = Math.Max(n, _order.Length * 2);
         _order = new int[size];
-        _low = new float[size];
-        _high = new float[size];
-        _center = new Vector3[size];
-        _half = new Vector3[size];
-        _simulated = new bool[size];
-        _trigger = new bool[size];
+        Array.Resize(ref _low, size);
+        Array.Resize(ref _high, size);
+        Array.Resize(ref _reachY, size);
+        Array.Resize(ref _center, size);
+        Array.Resize(ref _half, size);
+        Array.Resize(ref _simulated, size);
+        Array.Resize(ref _trigger, size);
         _ordered = -1;
     }
 }
