@@ -58,6 +58,7 @@ public sealed class PhysicsWorld : IFrameCallback
     private int _seenBodyRegistrations = -1;
     private long _seenReparents = -1;
     private long _seenColliderSettings = -1;
+    private long _seenBodyKinds = -1;
 
     internal PhysicsWorld(EngineRuntime runtime) => _runtime = runtime;
 
@@ -171,6 +172,10 @@ public sealed class PhysicsWorld : IFrameCallback
 
     internal void Register(BoxCollider collider)
     {
+        if (collider.Registration < 0)
+        {
+            collider.Transform.AddWatchers(1);
+        }
         _colliders.Add(collider);
         Reserve(_colliders.Count);
         _hasPrevious[collider.Registration] = false; // (re-)enabled: it has not moved from anywhere yet
@@ -194,6 +199,10 @@ public sealed class PhysicsWorld : IFrameCallback
     {
         var slot = collider.Registration;
         var last = _colliders.Count - 1;
+        if (slot >= 0)
+        {
+            collider.Transform.AddWatchers(-1);
+        }
         if (_colliders.Remove(collider) && slot != last)
         {
             // The last collider took the freed slot: its last position goes with it.
@@ -250,18 +259,34 @@ public sealed class PhysicsWorld : IFrameCallback
     {
         var count = _colliders.Count;
         Reserve(count);
-        _simulated.Clear();
-        _triggerCount = 0;
-        _broadPhase.Prepare(count, ContactOffset);
         var reparents = _runtime.TransformClock.Reparents;
         var settings = BoxCollider.SettingsChanges;
-        // While no body came or went, nothing was re-parented and no collider's settings changed, a slot
-        // that holds the same collider as last step has the same body and kind, and the same box unless
-        // its transform chain moved.
-        var settled = _seenBodyRegistrations == _bodyRegistrations && _seenReparents == reparents && _seenColliderSettings == settings;
+        // While no body came or went or changed kind, nothing was re-parented and no collider's settings
+        // changed, a slot that holds the same collider as last step has the same body and kind, and the
+        // same box unless its transform chain moved.
+        var kinds = PhysicsBody.KindChanges;
+        var settled = _seenBodyRegistrations == _bodyRegistrations && _seenReparents == reparents && _seenColliderSettings == settings && _seenBodyKinds == kinds;
         _seenBodyRegistrations = _bodyRegistrations;
         _seenReparents = reparents;
         _seenColliderSettings = settings;
+        _seenBodyKinds = kinds;
+        var clock = _runtime.TransformClock;
+        if (settled && _broadPhase.Resume(count, ContactOffset))
+        {
+            // Every slot holds last step's collider, body and kind: only boxes below a transform that
+            // changed since then can differ.
+            var moved = clock.Moved;
+            for (var m = 0; m < moved.Count; m++)
+            {
+                RefreshBelow(moved[m]);
+            }
+            clock.ClearMoved();
+            return;
+        }
+        clock.ClearMoved();
+        _simulated.Clear();
+        _triggerCount = 0;
+        _broadPhase.Prepare(count, ContactOffset);
         var boxes = _boxes;
         var halves = _halves;
         var slots = _slots;
@@ -319,6 +344,36 @@ public sealed class PhysicsWorld : IFrameCallback
             if (!_hasPrevious[i])
             {
                 _previousCenters[i] = boxes[i].Center;
+            }
+        }
+    }
+
+    /// <summary>Takes the boxes of the registered colliders on and below a transform that changed.</summary>
+    private void RefreshBelow(Transform t)
+    {
+        var components = t.SceneObject.ComponentList;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is BoxCollider { Registration: >= 0 } c)
+            {
+                var i = c.Registration;
+                ref var slot = ref _slots[i];
+                var builds = c.RefreshWorldBox(out slot.Stamp);
+                if (builds != slot.Builds)
+                {
+                    slot.Builds = builds;
+                    _boxes[i] = c.KeptBox;
+                    _halves[i] = c.KeptAabbHalf;
+                    _broadPhase.Reshape(i, _boxes[i], _halves[i]);
+                }
+            }
+        }
+        for (var k = 0; k < t.ChildCount; k++)
+        {
+            var child = t.GetChild(k);
+            if (child.Watchers > 0)
+            {
+                RefreshBelow(child);
             }
         }
     }

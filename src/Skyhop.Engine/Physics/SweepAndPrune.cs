@@ -99,6 +99,40 @@ internal sealed class SweepAndPrune
     }
 
     /// <summary>
+    /// Gives a new box for collider <paramref name="index"/> after <see cref="Resume"/>: its kind and
+    /// whether it is simulated are as they were.
+    /// </summary>
+    public void Reshape(int index, in OrientedBox box, Vector3 aabbHalf)
+    {
+        var center = box.Center;
+        _center[index] = center;
+        _half[index] = aabbHalf;
+        var h = aabbHalf.Y + _setMargin + (MathF.Abs(center.Y) * RelativeSlack);
+        _reachY[index] = h;
+        _low[index] = center.Y - h;
+        _high[index] = center.Y + h;
+        if (!_simulated[index] && h > _tallest)
+        {
+            _tallest = h; // a tallest height that is too tall only makes the sweeps look further
+        }
+        _sorted = false;
+    }
+
+    /// <summary>
+    /// Starts a step in which every collider is the one given last step, of the same kind, with the same
+    /// bounds margin, and only those handed to <see cref="Reshape"/> have new boxes.
+    /// </summary>
+    public bool Resume(int count, float reach)
+    {
+        if (_ordered != count || _count != count || !(MarginFor(reach) == _setMargin) || !(_builtMargin == _setMargin))
+        {
+            return false;
+        }
+        _sorted = false;
+        return true;
+    }
+
+    /// <summary>
     /// Says that collider <paramref name="index"/> is the one given last step, its box unchanged since
     /// that <see cref="Set"/> (the registry may have changed meanwhile); once for each collider, in registry order.
     /// </summary>

@@ -113,4 +113,25 @@ public sealed class WorldBoxCacheTests
 
         Assert.Equal(new[] { heard }, recorder.Lines);
     }
+
+    /// <summary>A kinematic character made simulated after many quiet steps meets what it now touches.</summary>
+    [Fact]
+    public void A_kinematic_character_made_simulated_after_many_quiet_steps_meets_what_it_touches()
+    {
+        using var world = new TestWorld();
+        var obj = world.CreateObject("box");
+        obj.Transform.Position = new Vector3(5, 0, 0);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var (character, body, _) = PhysicsFixtures.Character(world, Vector3.Zero, Vector3.One, gravity: false);
+        body.IsKinematic = true;
+        var recorder = character.AddComponent<ContactRecorder>();
+        PhysicsFixtures.Character(world, new Vector3(0, 50, 0), Vector3.One, gravity: false); // something simulated all along, far off
+        world.Step(30);
+
+        body.IsKinematic = false;
+        obj.Transform.Position = Vector3.Zero;
+        world.Step();
+
+        Assert.Equal(new[] { "character: contact box" }, recorder.Lines);
+    }
 }
