@@ -60,6 +60,10 @@ public sealed class PhysicsWorld : IFrameCallback
     private long _seenColliderSettings = -1;
     private long _seenBodyKinds = -1;
 
+    // The slots whose box this step took anew or pushed, unless it looked every collider over.
+    private readonly List<int> _newBoxes = new();
+    private bool _allBoxesNew;
+
     internal PhysicsWorld(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Acceleration of simulated bodies that use gravity, in world units per second squared.</summary>
@@ -88,11 +92,23 @@ public sealed class PhysicsWorld : IFrameCallback
         FindTriggerPairs();
         Sweep(_touching);
         Sweep(_overlappingTriggers);
-        for (var i = 0; i < _colliders.Count; i++)
+        if (_allBoxesNew)
         {
-            _previousCenters[i] = _boxes[i].Center;
-            _hasPrevious[i] = true;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                _previousCenters[i] = _boxes[i].Center;
+                _hasPrevious[i] = true;
+            }
         }
+        else
+        {
+            // Every other box stands where it stood at the end of the last step.
+            for (var k = 0; k < _newBoxes.Count; k++)
+            {
+                _previousCenters[_newBoxes[k]] = _boxes[_newBoxes[k]].Center;
+            }
+        }
+        _newBoxes.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PreviousPosition = _bodies[i].Transform.Position;
@@ -275,6 +291,8 @@ public sealed class PhysicsWorld : IFrameCallback
         {
             // Every slot holds last step's collider, body and kind: only boxes below a transform that
             // changed since then can differ.
+            _allBoxesNew = false;
+            _newBoxes.Clear();
             var moved = clock.Moved;
             for (var m = 0; m < moved.Count; m++)
             {
@@ -284,6 +302,7 @@ public sealed class PhysicsWorld : IFrameCallback
             return;
         }
         clock.ClearMoved();
+        _allBoxesNew = true;
         _simulated.Clear();
         _triggerCount = 0;
         _broadPhase.Prepare(count, ContactOffset);
@@ -365,6 +384,7 @@ public sealed class PhysicsWorld : IFrameCallback
                     _boxes[i] = c.KeptBox;
                     _halves[i] = c.KeptAabbHalf;
                     _broadPhase.Reshape(i, _boxes[i], _halves[i]);
+                    _newBoxes.Add(i);
                 }
             }
         }
@@ -584,6 +604,7 @@ public sealed class PhysicsWorld : IFrameCallback
             if (ReferenceEquals(_colliders[i].AttachedBody, body))
             {
                 _boxes[i] = _boxes[i].Moved(delta);
+                _newBoxes.Add(i);
             }
         }
     }
