@@ -102,10 +102,6 @@ public sealed class BoxCollider : Component, ISlotted
     /// </summary>
     public void Renumber() => Id = NextId();
 
-    internal bool HasPreviousCenter { get; set; }
-
-    internal Vector3 PreviousCenter { get; set; }
-
     /// <summary>The box as it stands in the world now.</summary>
     public OrientedBox WorldBox()
     {
@@ -190,7 +186,6 @@ public sealed class BoxCollider : Component, ISlotted
 
     protected internal override void OnEnabled()
     {
-        HasPreviousCenter = false;
         _bodyRegistrations = -1;
         Runtime.Physics.Register(this);
     }
