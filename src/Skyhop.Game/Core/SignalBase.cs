@@ -28,8 +28,8 @@ public abstract class SignalBase<TPayload> : SignalBase
     private readonly List<Subscription> _live = new();
 
     // The live subscriptions as an array, rebuilt only when one is made or ended: a fire walks the array
-    // it started with, so one made during the fire misses it, and checks each is still live, so one ended
-    // during the fire is not reached.
+    // it started with, so one made during the fire misses it; one ended during the fire has its handler
+    // swapped for a no-op, so it is not reached.
     private Subscription[] _fireOrder = [];
     private bool _fireOrderStale;
 
@@ -44,20 +44,15 @@ public abstract class SignalBase<TPayload> : SignalBase
     public IDisposable Subscribe(Observer<TPayload> observer)
     {
         ArgumentNullException.ThrowIfNull(observer);
-        var subscription = new Subscription(this, observer);
-        _live.Add(subscription);
-        _fireOrderStale = true;
-        return subscription;
+        // The observer catches and reports its own failures, so the fire may call it like any handler.
+        return Add(new Subscription(this, observer.OnNext, observer));
     }
 
     /// <summary>Subscribes a handler; if it throws, the failure is logged naming this signal and the other handlers still run.</summary>
     public IDisposable Subscribe(Action<TPayload> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var subscription = new Subscription(this, handler);
-        _live.Add(subscription);
-        _fireOrderStale = true;
-        return subscription;
+        return Add(new Subscription(this, handler, null));
     }
 
     internal override void ClearSubscriptions()
@@ -76,48 +71,53 @@ public abstract class SignalBase<TPayload> : SignalBase
             _fireOrderStale = false;
         }
         var order = _fireOrder;
-        for (var i = 0; i < order.Length; i++)
+        // One guard around the whole walk, not one per handler (that costs more than the call). The walk
+        // only writes down how far it got, so after a failure it goes on with the next handler.
+        var start = 0;
+        while (true)
         {
-            var subscription = order[i];
-            // A handler is called straight; an observer catches and reports its own failures.
-            if (subscription.Handler is { } handler)
+            var reached = start;
+            try
             {
-                try
+                for (var i = start; i < order.Length; i++)
                 {
-                    handler(payload);
+                    reached = i;
+                    order[i].Handler(payload);
                 }
-                catch (Exception e)
-                {
-                    SignalObserver<TPayload>.ReportFailure(Name, e);
-                }
+                return;
             }
-            else
+            catch (Exception e)
             {
-                subscription.Observer?.OnNext(payload);
+                SignalObserver<TPayload>.ReportFailure(Name, e);
             }
+            start = reached + 1;
         }
     }
 
-    /// <summary>One live subscription: a handler or an observer, both dropped when it ends.</summary>
+    private Subscription Add(Subscription subscription)
+    {
+        _live.Add(subscription);
+        _fireOrderStale = true;
+        return subscription;
+    }
+
+    /// <summary>One live subscription: a handler, and the observer behind it if there is one, both dropped when it ends.</summary>
     private sealed class Subscription : IDisposable
     {
+        private static readonly Action<TPayload> Ended = _ => { };
+
         private SignalBase<TPayload>? _owner;
+        private Observer<TPayload>? _observer;
 
-        public Subscription(SignalBase<TPayload> owner, Observer<TPayload> observer)
-        {
-            _owner = owner;
-            Observer = observer;
-        }
-
-        public Subscription(SignalBase<TPayload> owner, Action<TPayload> handler)
+        public Subscription(SignalBase<TPayload> owner, Action<TPayload> handler, Observer<TPayload>? observer)
         {
             _owner = owner;
             Handler = handler;
+            _observer = observer;
         }
 
-        public Action<TPayload>? Handler { get; private set; }
-
-        public Observer<TPayload>? Observer { get; private set; }
+        /// <summary>What a fire calls; a no-op once ended, so a fire already walking past it does nothing.</summary>
+        public Action<TPayload> Handler { get; private set; }
 
         public void Dispose()
         {
@@ -128,9 +128,9 @@ public abstract class SignalBase<TPayload> : SignalBase
             _owner._live.Remove(this);
             _owner._fireOrderStale = true;
             _owner = null;
-            Handler = null;
-            var observer = Observer;
-            Observer = null;
+            Handler = Ended;
+            var observer = _observer;
+            _observer = null;
             observer?.Dispose();
         }
     }
