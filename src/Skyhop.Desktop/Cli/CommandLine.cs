@@ -55,7 +55,7 @@ internal static class CommandLine
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
         var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform, and print the count at the end." };
-        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
+        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits; the default with --runs).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
         mode.AcceptOnlyFromAmong("arcade", "level", "alternate");
         var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level (the save's next level by default).", HelpName = "N", DefaultValueFactory = _ => 0 };
         level.Validators.Add(r =>
@@ -94,12 +94,32 @@ internal static class CommandLine
                 r.AddError("--replay needs a replay file.");
             }
         });
-        var runs = new Option<int>("--runs") { Description = "Headless: play this many runs back to back (restarting, every fifth back to the lobby; the autoplayer misses by up to " + SoakTimingError + " s unless --autoplay-error says otherwise), then report.", HelpName = "N", CustomParser = r => WholeNumber(r, 1, 1_000_000) };
+        var runs = new Option<int>("--runs") { Description = "Headless: play this many runs back to back, arcade and levels by turns unless --mode says otherwise (restarting, every fifth back to the lobby; the autoplayer misses by up to " + SoakTimingError + " s unless --autoplay-error says otherwise), then report.", HelpName = "N", CustomParser = r => WholeNumber(r, 1, 1_000_000) };
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
             headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs, checkRecordLabel,
         };
+        // Headless, only the autoplayer taps: without it there is nothing to write down.
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetValue(record) is not null && !r.GetValue(autoplay) && r.GetValue(replay) is null)
+            {
+                r.AddError("--record with --headless needs --autoplay: a headless run without the autoplayer makes no taps to record.");
+            }
+            // The soak and the mode choice belong to the autoplayer; without it they would be dropped unsaid.
+            if (r.GetResult(runs) is { Implicit: false } && !(r.GetValue(headless) && r.GetValue(autoplay)))
+            {
+                r.AddError("--runs needs --headless --autoplay: the runs are the autoplayer's.");
+            }
+            foreach (var choice in new Option[] { mode, level })
+            {
+                if (r.GetResult(choice) is { Implicit: false } && !r.GetValue(autoplay) && r.GetValue(replay) is null)
+                {
+                    r.AddError(choice.Name + " needs --autoplay: it chooses what the autoplayer plays.");
+                }
+            }
+        });
         foreach (var help in root.Options.OfType<HelpOption>())
         {
             help.Description = "Print this help and leave.";
@@ -139,7 +159,8 @@ internal static class CommandLine
                 WriteIconsTo = parse.GetValue(writeIcons),
                 CheckRecordLabel = parse.GetValue(checkRecordLabel),
                 AutoplayLevels = parse.GetValue(mode) == "level",
-                AlternateModes = parse.GetValue(mode) == "alternate",
+                // A soak goes through both modes unless one is asked for.
+                AlternateModes = parse.GetValue(mode) == "alternate" || (parse.GetResult(mode) is null or { Implicit: true } && parse.GetResult(runs) is { Implicit: false }),
                 StartLevel = parse.GetValue(level),
                 RecordPath = parse.GetValue(record),
                 ReplayPath = parse.GetValue(replay),

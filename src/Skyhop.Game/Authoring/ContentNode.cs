@@ -326,30 +326,6 @@ public readonly struct ContentNode
         return v >= min && v <= max ? v : throw Fail("the value must lie from " + min + " to " + max);
     }
 
-    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> (both included).</summary>
-    public float FloatIn(string field, float min, float max)
-    {
-        var node = Child(field);
-        var v = node.AsFloat();
-        if (v < min || v > max)
-        {
-            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"the value must be from {min} to {max}"));
-        }
-        return v;
-    }
-
-    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/> (both included).</summary>
-    public int IntIn(string field, int min, int max)
-    {
-        var node = Child(field);
-        var v = node.AsInt();
-        if (v < min || v > max)
-        {
-            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"the value must be a whole number from {min} to {max}"));
-        }
-        return v;
-    }
-
     /// <summary>An [x, y] pair, each from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public Vector2 Vector2In(string field, float min, float max)
     {

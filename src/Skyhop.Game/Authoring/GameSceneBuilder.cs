@@ -51,8 +51,7 @@ public static class GameSceneBuilder
         modes.LevelModeData = flow.LevelModeData;
         modes.Levels = flow.Levels;
 
-        var v = world.Vfx;
-        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared, [.. v.ExplosionVfxTemplates, .. v.IncreaseVfxTemplates, .. v.DecreaseVfxTemplates, .. v.ComboVfxTemplates, .. v.ConfettiVfxTemplates, .. v.FireworkVfxTemplates, .. v.ReachRecordVfxTemplates, .. v.TransformationVfxTemplates, .. v.LandingVfxTemplates]);
+        PoolingInstaller.Add(scene, pooling ?? PoolingContent.Shared, EffectPreWarm.Entries(world.Vfx, flow.Celebration));
         WorldInstaller.AddSkinSystem(scene.CreateObject("SkinSystem"), world);
         var vfx = WorldInstaller.AddVfxContainer(scene.CreateObject("VfxContainer"), world);
         WorldInstaller.AddSoundSystem(scene.CreateObject("SoundSystem"), world);

@@ -81,25 +81,25 @@ public sealed record HudContent
         var g = root.Child("growthBar");
         var s = root.Child("stageBar");
         var coin = new CoinSettings(
-            k.FloatIn("size", 8f, 400f), Sprite(k, "sprite"), k.Color("color"), k.FloatIn("durationRnd", 0f, 1f), k.FloatIn("fadeInDelay", 0f, 2f),
-            k.FloatIn("appearScale", 0f, 1f), k.FloatIn("appearDuration", 0.01f, 2f), k.FloatIn("arrivalAlpha", 0f, 1f), k.FloatIn("fadeDuration", 0.01f, 5f));
+            k.Float("size", 8f, 400f), Sprite(k, "sprite"), k.Color("color"), k.Float("durationRnd", 0f, 1f), k.Float("fadeInDelay", 0f, 2f),
+            k.Float("appearScale", 0f, 1f), k.Float("appearDuration", 0.01f, 2f), k.Float("arrivalAlpha", 0f, 1f), k.Float("fadeDuration", 0.01f, 5f));
         var stage = new StageBarSettings(
-            s.Vector2In("anchor", 0f, 1f), s.Vector2In("position", -4000f, 4000f), s.IntIn("totalStages", 1, 20), s.Vector2In("segmentSize", 4f, 1000f),
-            s.FloatIn("spacing", 0f, 200f), s.FloatIn("cornerRadius", 0f, 500f), s.Color("background"), s.Color("fill"), s.FloatIn("fillSpeed", 0.01f, 100f));
+            s.Vector2In("anchor", 0f, 1f), s.Vector2In("position", -4000f, 4000f), s.Int("totalStages", 1, 20), s.Vector2In("segmentSize", 4f, 1000f),
+            s.Float("spacing", 0f, 200f), s.Float("cornerRadius", 0f, 500f), s.Color("background"), s.Color("fill"), s.Float("fillSpeed", 0.01f, 100f));
         return new HudContent
         {
             Counter = new CounterSettings(
                 c.Vector2In("anchor", 0f, 1f), c.Vector2In("position", -4000f, 4000f), c.Vector2In("size", 10f, 2000f), c.Color("background"),
-                c.FloatIn("cornerRadius", 0f, 1000f), c.FloatIn("iconSize", 8f, 400f), Sprite(c, "iconSprite"), c.Color("iconColor"), c.FloatIn("fontSize", 8f, 400f), c.Color("textColor"),
-                c.FloatIn("allocateDuration", 0.01f, 10f), c.FloatIn("delayBeforeAnim", 0f, 10f)),
+                c.Float("cornerRadius", 0f, 1000f), c.Float("iconSize", 8f, 400f), Sprite(c, "iconSprite"), c.Color("iconColor"), c.Float("fontSize", 8f, 400f), c.Color("textColor"),
+                c.Float("allocateDuration", 0.01f, 10f), c.Float("delayBeforeAnim", 0f, 10f)),
             CoinFlight = new CoinFlightSettings(
-                f.FloatIn("durationPerCoin", 0.01f, 10f), f.FloatIn("delayBetweenSpawns", 0f, 10f), f.FloatIn("rndDelay", 0f, 1f),
-                f.FloatIn("coinsToSpawn", 1f, 500f), f.IntIn("coinSpawnBatch", 1, 500), f.Vector2In("randomizationOffset", 0f, 2000f), f.Vector2In("start", 0f, 1f)),
+                f.Float("durationPerCoin", 0.01f, 10f), f.Float("delayBetweenSpawns", 0f, 10f), f.Float("rndDelay", 0f, 1f),
+                f.Float("coinsToSpawn", 1f, 500f), f.Int("coinSpawnBatch", 1, 500), f.Vector2In("randomizationOffset", 0f, 2000f), f.Vector2In("start", 0f, 1f)),
             Coin = coin,
             GrowthBar = new GrowthBarSettings(
-                g.Vector2In("anchor", 0f, 1f), g.Vector2In("position", -4000f, 4000f), g.Vector2In("size", 10f, 2000f), g.FloatIn("cornerRadius", 0f, 1000f),
-                g.FloatIn("padding", 0f, 100f), g.Color("background"), g.Color("fill"), g.FloatIn("fillSpeed", 0.01f, 100f),
-                g.FloatIn("iconSize", 8f, 400f), Sprite(g, "iconInactiveSprite"), g.Color("iconInactive"), Sprite(g, "iconActiveSprite"), g.Color("iconActive")),
+                g.Vector2In("anchor", 0f, 1f), g.Vector2In("position", -4000f, 4000f), g.Vector2In("size", 10f, 2000f), g.Float("cornerRadius", 0f, 1000f),
+                g.Float("padding", 0f, 100f), g.Color("background"), g.Color("fill"), g.Float("fillSpeed", 0.01f, 100f),
+                g.Float("iconSize", 8f, 400f), Sprite(g, "iconInactiveSprite"), g.Color("iconInactive"), Sprite(g, "iconActiveSprite"), g.Color("iconActive")),
             StageBar = stage,
             CoinTemplate = HudPrefabs.Coin(coin),
             SegmentTemplate = HudPrefabs.Segment(stage),

@@ -58,12 +58,12 @@ public sealed record PoolingContent
         return new PoolingContent
         {
             Templates = templates,
-            MoveBackToPoolEachX = auto.FloatIn("moveBackToPoolEachX", 0.01f, 600f),
+            MoveBackToPoolEachX = auto.Float("moveBackToPoolEachX", 0.01f, 600f),
             InitializeAtPos = warm.Vector3("initializeAtPos"),
             PreWarm = ReadEntries(warm.Child("entries"), templates, allowNone: true),
             PerFrameInitializeAtPos = perFrame.Vector3("initializeAtPos", new Vector3(2000f)),
-            ObjectsPerFrame = perFrame.IntIn("objectsPerFrame", 1, 1000),
-            SkipFirstFrames = perFrame.IntIn("skipFirstFrames", 0, 10000),
+            ObjectsPerFrame = perFrame.Int("objectsPerFrame", 1, 1000),
+            SkipFirstFrames = perFrame.Int("skipFirstFrames", 0, 10000),
             // An entry of no pooler would stop the per-frame pre-warmer at its first visit, so it is refused here.
             PreWarmPerFrame = ReadEntries(perFrame.Child("entries"), templates, allowNone: false),
         };
@@ -85,7 +85,7 @@ public sealed record PoolingContent
             {
                 throw pool.Fail("this list needs a pooler: \"GenericPooler\" or \"AutoPooler\"");
             }
-            entries.Add(new PoolData(template, node.IntIn("count", 0, 10000), type));
+            entries.Add(new PoolData(template, node.Int("count", 0, 10000), type));
         }
         return entries;
     }

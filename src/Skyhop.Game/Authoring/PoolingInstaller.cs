@@ -6,7 +6,7 @@ namespace Skyhop.Game.Authoring;
 /// <summary>Puts the poolers and pre-warmers in a scene, so pools exist before anything asks for an element.</summary>
 public static class PoolingInstaller
 {
-    public static void Add(GameScene scene, PoolingContent content, IEnumerable<Prefab>? effects = null)
+    public static void Add(GameScene scene, PoolingContent content, IEnumerable<PoolData>? effects = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(content);
@@ -21,12 +21,9 @@ public static class PoolingInstaller
         var immediate = warmer.AddComponent<PoolingPreWarmer>();
         immediate.InitializeAtPos = content.InitializeAtPos;
         immediate.CookObjects.AddRange(content.PreWarm);
-        // One of every effect, so a kind first seen late in a session is not cloned mid-run (and the pools
-        // hold the same after the first run as after the thousandth).
-        foreach (var effect in effects ?? [])
-        {
-            immediate.CookObjects.Add(new PoolData(effect, 1, PoolType.GenericPooler));
-        }
+        // Every effect, so a kind first seen late in a session is not cloned mid-run (and the pools hold
+        // the same after the first run as after the thousandth).
+        immediate.CookObjects.AddRange(effects ?? []);
         var perFrame = warmer.AddComponent<PoolingPreWarmPerFrame>();
         perFrame.InitializeAtPos = content.PerFrameInitializeAtPos;
         perFrame.ObjectsPerFrame = content.ObjectsPerFrame;

@@ -163,7 +163,7 @@ public sealed record ScreensContent
             CanvasSortOrder = root.Int("canvasSortOrder", 10),
             SplashDuration = Seconds(splash, "duration", 1f),
             SplashBlockerDelay = Seconds(splash, "delayBeforeDisable", 0.1f),
-            CompletionReward = Ranged(win, "completionReward", 0, 0, 1_000_000),
+            CompletionReward = win.Int("completionReward", 0, 0, 1_000_000),
             DelayAfterFlightCompletion = Seconds(win, "delayAfterFlightCompletion", 0.5f),
             LevelCompleteText = Template(win, "levelCompleteText", "Level {0} completed!"),
             ArcadeCompleteText = win.String("arcadeCompleteText", "Well done!"),
@@ -236,16 +236,6 @@ public sealed record ScreensContent
         if (v > 600f)
         {
             throw n.Child(field).Fail("at most 600 seconds");
-        }
-        return v;
-    }
-
-    internal static int Ranged(ContentNode n, string field, int fallback, int min, int max)
-    {
-        var v = n.Int(field, fallback);
-        if (v < min || v > max)
-        {
-            throw n.Child(field).Fail("a whole number from " + min + " to " + max + " is needed");
         }
         return v;
     }
@@ -330,9 +320,9 @@ public sealed record RateUsValues(bool RateUsPrompt, string ApplicationId, long 
             n.Bool("rateUsPrompt", false),
             id,
             delay,
-            ScreensContent.Ranged(n, "levelsToShowFirstTime", 1, 0, 100_000),
-            ScreensContent.Ranged(n, "levelsToShowSecondTime", 5, 0, 100_000),
-            ScreensContent.Ranged(n, "sessionsToShowAfter", 5, 0, 100_000),
+            n.Int("levelsToShowFirstTime", 1, 0, 100_000),
+            n.Int("levelsToShowSecondTime", 5, 0, 100_000),
+            n.Int("sessionsToShowAfter", 5, 0, 100_000),
             SettingsPanelValues.MinMax(n, "minMaxAnimDuration", new Vector2(0.15f, 0.2f)),
             ScreensContent.Seconds(n, "animNoThanksAfter", 1f),
             ScreensContent.Seconds(n, "fadeDuration", 0.15f),

@@ -33,8 +33,8 @@ public static class SpriteReader
         {
             Kind = kind,
             Center = node.Has("center") ? Point(node.Child("center")) : Vector2.Zero,
-            Tone = Ranged(node, "tone", -1f, 1f, 0f),
-            Rotation = Ranged(node, "rotation", -360f, 360f, 0f),
+            Tone = node.Float("tone", 0f, -1f, 1f),
+            Rotation = node.Float("rotation", 0f, -360f, 360f),
         };
         return kind switch
         {
@@ -42,21 +42,21 @@ public static class SpriteReader
             SpritePartKind.Ring => RingPart(Radius(part, node), node),
             SpritePartKind.Polygon => part with { Points = Points(node.Child("points"), 3, 64) },
             SpritePartKind.Box => part with { Size = Size(node.Child("size")) },
-            _ => part with { Points = Points(node.Child("points"), 2, 2), Width = Required(node, "width", 0.001f, Reach) },
+            _ => part with { Points = Points(node.Child("points"), 2, 2), Width = node.Float("width", 0.001f, Reach) },
         };
     }
 
-    private static SpritePart Radius(SpritePart part, ContentNode node) => part with { Radius = Required(node, "radius", 0.001f, Reach) };
+    private static SpritePart Radius(SpritePart part, ContentNode node) => part with { Radius = node.Float("radius", 0.001f, Reach) };
 
     private static SpritePart RingPart(SpritePart part, ContentNode node)
     {
-        var inner = Ranged(node, "innerRadius", 0f, Reach, 0f);
+        var inner = node.Float("innerRadius", 0f, 0f, Reach);
         if (inner >= part.Radius)
         {
             throw node.Child("innerRadius").Fail("the inner radius must be smaller than the radius");
         }
-        var from = Ranged(node, "fromAngle", -720f, 720f, 0f);
-        var to = Ranged(node, "toAngle", -720f, 720f, 360f);
+        var from = node.Float("fromAngle", 0f, -720f, 720f);
+        var to = node.Float("toAngle", 360f, -720f, 720f);
         if (to <= from || to - from > 360f)
         {
             throw node.Child("toAngle").Fail("the ring must run from fromAngle up to at most one full turn beyond it");
@@ -107,18 +107,4 @@ public static class SpriteReader
         }
         return s;
     }
-
-    private static float Required(ContentNode node, string field, float min, float max)
-    {
-        var child = node.Child(field);
-        var v = child.AsFloat();
-        if (!(v >= min && v <= max))
-        {
-            throw child.Fail(FormattableString.Invariant($"the value must be from {min} to {max}"));
-        }
-        return v;
-    }
-
-    private static float Ranged(ContentNode node, string field, float min, float max, float fallback) =>
-        node.Has(field) ? Required(node, field, min, max) : fallback;
 }

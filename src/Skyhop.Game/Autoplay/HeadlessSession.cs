@@ -118,7 +118,8 @@ public sealed class HeadlessSession
                 autoplayer.LastRun = Runs;
                 autoplayer.AlternateModes = AlternateModes && !autoplayer.PlayLevels;
             }
-            autoplayer.Pressed += press => leftAfterRun = press == MenuPress.Play ? 0 : autoplayer.Deaths;
+            // Only a fail screen's buttons end a run: a won level's continue plays on over the won tower.
+            autoplayer.Pressed += press => leftAfterRun = press is MenuPress.Restart or MenuPress.Lobby ? autoplayer.Deaths : 0;
         }
         for (long f = 0; f < frames; f++)
         {

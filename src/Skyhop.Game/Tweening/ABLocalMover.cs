@@ -9,13 +9,11 @@ namespace Skyhop.Game.Tweening;
 /// leg. Timed types run from the marker it left, not from where the object is; a loop reverses in place
 /// without leaving the update system. A start toward the end it already rests at is ignored.
 /// </summary>
-public sealed class ABLocalMover : ABTweener
+public sealed class ABLocalMover : ABPointMover
 {
     private float _startTime;
     private Vector3 _startPos;
     private Vector3 _destination;
-    private bool _aDest;
-    private bool _bDest;
 
     public Transform? PointA { get; set; }
 
@@ -48,7 +46,7 @@ public sealed class ABLocalMover : ABTweener
 
     public override void DoA()
     {
-        if (_aDest && !IsRunning)
+        if (HeadingForA && !IsRunning)
         {
             return;
         }
@@ -60,7 +58,7 @@ public sealed class ABLocalMover : ABTweener
 
     public override void DoB()
     {
-        if (_bDest && !IsRunning)
+        if (HeadingForB && !IsRunning)
         {
             return;
         }
@@ -84,36 +82,6 @@ public sealed class ABLocalMover : ABTweener
         ArriveAtB();
     }
 
-    public override void Stop()
-    {
-        IsRunning = false;
-        _aDest = false;
-        _bDest = false;
-        this.StopUpdate();
-    }
-
-    /// <summary>Aims at a new end without starting: a running mover carries on toward it.</summary>
-    public void SetDirection(ABState state)
-    {
-        if (state == ABState.BState)
-        {
-            if (_bDest && !IsRunning)
-            {
-                return;
-            }
-            PrepareB();
-        }
-        else if (state == ABState.AState)
-        {
-            if (_aDest && !IsRunning)
-            {
-                return;
-            }
-            PrepareA();
-        }
-        CurrentState = state;
-    }
-
     public override void OnSystemUpdate(float deltaTime)
     {
         Vector3 moved;
@@ -134,7 +102,7 @@ public sealed class ABLocalMover : ABTweener
         }
         if (Loop)
         {
-            if (_aDest)
+            if (HeadingForA)
             {
                 ArriveAtA();
                 PrepareB();
@@ -148,11 +116,11 @@ public sealed class ABLocalMover : ABTweener
         }
         IsRunning = false;
         this.StopUpdate();
-        if (_aDest)
+        if (HeadingForA)
         {
             ArriveAtA();
         }
-        else if (_bDest)
+        else if (HeadingForB)
         {
             ArriveAtB();
         }
@@ -172,10 +140,10 @@ public sealed class ABLocalMover : ABTweener
 
     protected override void OnDisabled() => this.StopUpdate();
 
-    private void PrepareA()
+    protected override void PrepareA()
     {
-        _aDest = true;
-        _bDest = false;
+        HeadingForA = true;
+        HeadingForB = false;
         CurrentState = ABState.AState;
         MovementSpeed = Runtime.Random.Range(MinMaxSpeed.X, MinMaxSpeed.Y);
         _startPos = PointB!.LocalPosition;
@@ -183,10 +151,10 @@ public sealed class ABLocalMover : ABTweener
         _startTime = EngineTime + DelayBeforeA;
     }
 
-    private void PrepareB()
+    protected override void PrepareB()
     {
-        _aDest = false;
-        _bDest = true;
+        HeadingForA = false;
+        HeadingForB = true;
         CurrentState = ABState.BState;
         MovementSpeed = Runtime.Random.Range(MinMaxSpeed.X, MinMaxSpeed.Y);
         _startPos = PointA!.LocalPosition;

@@ -10,12 +10,10 @@ namespace Skyhop.Game.Tweening;
 /// the fraction p of what is left each frame and lands exactly once p reaches 1. Unregisters before it
 /// announces arrival, so a restart from an arrival handler (or its own loop) survives.
 /// </summary>
-public sealed class ABMover : ABTweener
+public sealed class ABMover : ABPointMover
 {
     private ABState _currentState = ABState.AState;
     private Vector3 _destination;
-    private bool _aDest;
-    private bool _bDest;
     private float _delay;
     private float _startTime;
 
@@ -96,36 +94,6 @@ public sealed class ABMover : ABTweener
         ArriveAtB();
     }
 
-    public override void Stop()
-    {
-        IsRunning = false;
-        _aDest = false;
-        _bDest = false;
-        this.StopUpdate();
-    }
-
-    /// <summary>Aims at a new end without starting: a running mover carries on toward it.</summary>
-    public void SetDirection(ABState state)
-    {
-        if (state == ABState.BState)
-        {
-            if (_bDest && !IsRunning)
-            {
-                return;
-            }
-            PrepareB();
-        }
-        else if (state == ABState.AState)
-        {
-            if (_aDest && !IsRunning)
-            {
-                return;
-            }
-            PrepareA();
-        }
-        CurrentState = state;
-    }
-
     public override void OnSystemUpdate(float deltaTime)
     {
         if (IgnoreTimeScale)
@@ -144,11 +112,11 @@ public sealed class ABMover : ABTweener
         {
             IsRunning = false;
             this.StopUpdate();
-            if (_aDest)
+            if (HeadingForA)
             {
                 ArriveAtA();
             }
-            else if (_bDest)
+            else if (HeadingForB)
             {
                 ArriveAtB();
             }
@@ -174,19 +142,19 @@ public sealed class ABMover : ABTweener
 
     protected override void OnDisabled() => this.StopUpdate();
 
-    private void PrepareA()
+    protected override void PrepareA()
     {
-        _aDest = true;
-        _bDest = false;
+        HeadingForA = true;
+        HeadingForB = false;
         _destination = PointA!.Position + PointAOffset;
         _delay = DelayBeforeA;
         _startTime = EngineTime + _delay;
     }
 
-    private void PrepareB()
+    protected override void PrepareB()
     {
-        _aDest = false;
-        _bDest = true;
+        HeadingForA = false;
+        HeadingForB = true;
         _destination = PointB!.Position + PointBOffset;
         _delay = DelayBeforeB;
         _startTime = EngineTime + _delay;

@@ -128,6 +128,59 @@ public class CommandLineTests
         Assert.Equal(path, seen!.ScreenshotPath);
     }
 
+    [Theory]
+    [InlineData(new[] { "--headless" }, false)]
+    [InlineData(new[] { "--headless", "--autoplay" }, true)]
+    [InlineData(new string[0], true)]
+    public void A_recording_needs_someone_to_tap(string[] args, bool taken)
+    {
+        var ran = false;
+        var error = new StringWriter();
+
+        var code = CommandLine.Invoke([.. args, "--record", Path.Combine(Path.GetTempPath(), "skyhop-cli.replay")], _ => { ran = true; return 0; }, error);
+
+        Assert.Equal(taken, ran);
+        Assert.Equal(taken ? 0 : 1, code);
+        if (!taken)
+        {
+            var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("--autoplay", line, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--runs", "5" }, "--runs")]
+    [InlineData(new[] { "--autoplay", "--runs", "5" }, "--runs")]
+    [InlineData(new[] { "--headless", "--mode", "level" }, "--mode")]
+    [InlineData(new[] { "--level", "3" }, "--level")]
+    public void Autoplayer_choices_without_the_autoplayer_are_refused(string[] args, string named)
+    {
+        var ran = false;
+        var error = new StringWriter();
+
+        var code = CommandLine.Invoke(args, _ => { ran = true; return 0; }, error);
+
+        Assert.False(ran);
+        Assert.Equal(1, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(named + " needs", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--runs", "50" }, true, false)]
+    [InlineData(new[] { "--runs", "50", "--mode", "arcade" }, false, false)]
+    [InlineData(new[] { "--runs", "50", "--mode", "level" }, false, true)]
+    [InlineData(new[] { "--frames", "500" }, false, false)]
+    [InlineData(new[] { "--mode", "alternate" }, true, false)]
+    public void A_soak_takes_arcade_and_level_runs_by_turns_unless_a_mode_is_asked_for(string[] args, bool alternate, bool levels)
+    {
+        DesktopOptions? seen = null;
+
+        CommandLine.Build(o => { seen = o; return 0; }).Parse(["--headless", "--autoplay", .. args]).Invoke();
+
+        Assert.Equal((alternate, levels), (seen!.AlternateModes, seen.AutoplayLevels));
+    }
+
     [Fact]
     public void The_autoplayer_plays_levels_from_the_level_asked_for()
     {

@@ -15,13 +15,15 @@ public sealed class SoakTests : IDisposable
     }
 
     [Fact]
-    public void Fifty_runs_through_restarts_and_the_lobby_log_no_error_and_hold_what_the_first_run_held()
+    public void Fifty_runs_of_both_modes_through_restarts_and_the_lobby_log_no_error_and_hold_what_the_first_run_held()
     {
         // Capped well above what fifty runs take, so a run that can never end fails the test instead of hanging it.
-        var report = new HeadlessSession { Seed = 1, TimingError = 0.1f, Runs = 50, Frames = 4_000_000, DataDirectory = _dir }.Run();
+        var report = new HeadlessSession { Seed = 1, TimingError = 0.1f, Runs = 50, AlternateModes = true, Frames = 4_000_000, DataDirectory = _dir }.Run();
 
-        Assert.Equal(50, report.Runs);
         Assert.Equal(50, report.DeathsBySide.Values.Sum());
+        // The first run is arcade; the level stretches after it win levels the first run never saw.
+        Assert.True(report.LevelsWon > 0, "no level was won");
+        Assert.Equal(50 + report.LevelsWon, report.Runs);
         Assert.Equal(0, report.Errors);
         var first = report.AfterFirstRun!.Value;
         var last = report.AfterLastRun!.Value;

@@ -93,8 +93,11 @@ public sealed class WinScreen : Component
         Hub.GameModeStarted.Subscribe(m => _mode = m).BindTo(this);
         CoinFX.Complete.Subscribe(OnFlightComplete).BindTo(this);
         SoftCurrencyPanel.AnimationComplete.Subscribe(OnCountComplete).BindTo(this);
-        Root.SetActive(false);
     }
+
+    // Hidden only once its counter and coin flight have come alive with the rest of the scene, so the
+    // first level won subscribes nothing new (before the first frame is drawn, so it is never seen).
+    protected override void OnFirstFrame() => Root.SetActive(false);
 
     /// <summary>The coin flight has landed.</summary>
     public void OnFlightComplete()

@@ -56,4 +56,23 @@ public class WinScreenTests
         Assert.True(game.Win.IsActive);
         Assert.False(game.Fail.IsActive);
     }
+
+    [Fact]
+    public void The_win_screen_is_hidden_from_the_first_frame_and_showing_it_the_first_time_subscribes_nothing_new()
+    {
+        using var game = new ScreensGame();
+        Assert.False(game.Win.Root.ActiveSelf);
+        game.Click(game.Lobby.PlayBtn);
+        var before = Subscriptions();
+
+        Hub.LevelComplete.Fire();
+        game.Seconds(0.5f);
+        game.Click(game.Win.ContinueBtn);
+        game.Seconds(6f);
+
+        Assert.True(game.Lobby.IsActive);
+        Assert.Equal(before, Subscriptions());
+    }
+
+    private static int Subscriptions() => Hub.All.Sum(s => s.SubscriberCount);
 }
