@@ -85,25 +85,25 @@ public abstract class SignalBase<TPayload> : SignalBase
         try
         {
             // One guard around the whole walk, not one per handler (that costs more than the call). The
-            // walk only writes down how far it got, so after a failure it goes on with the next handler.
-            var start = 0;
-            while (true)
+            // walk only writes down how far it got; after a failure the rest goes handler by handler.
+            var reached = 0;
+            var failed = false;
+            try
             {
-                var reached = start;
-                try
+                for (var i = 0; i < handlers.Length; i++)
                 {
-                    for (var i = start; i < handlers.Length; i++)
-                    {
-                        reached = i;
-                        handlers[i](payload);
-                    }
-                    return;
+                    reached = i;
+                    handlers[i](payload);
                 }
-                catch (Exception e)
-                {
-                    SignalObserver<TPayload>.ReportFailure(Name, e);
-                }
-                start = reached + 1;
+            }
+            catch (Exception e)
+            {
+                SignalObserver<TPayload>.ReportFailure(Name, e);
+                failed = true;
+            }
+            if (failed)
+            {
+                DeliverEachGuarded(handlers, reached + 1, payload);
             }
         }
         finally
@@ -111,6 +111,21 @@ public abstract class SignalBase<TPayload> : SignalBase
             if (--_firing == 0 && _walkedCopies.Count > 0)
             {
                 _walkedCopies.Clear();
+            }
+        }
+    }
+
+    private void DeliverEachGuarded(Action<TPayload>[] handlers, int start, TPayload payload)
+    {
+        for (var i = start; i < handlers.Length; i++)
+        {
+            try
+            {
+                handlers[i](payload);
+            }
+            catch (Exception e)
+            {
+                SignalObserver<TPayload>.ReportFailure(Name, e);
             }
         }
     }

@@ -234,6 +234,25 @@ public class HubTests
     }
 
     [Fact]
+    public void Every_failing_handler_of_one_fire_is_logged_and_every_other_handler_runs_once_in_order()
+    {
+        using var world = new GameTestWorld();
+        world.ExpectError("Signal ScoreChanged:: handler failed: first");
+        world.ExpectError("Signal ScoreChanged:: handler failed: second");
+        var seen = new List<string>();
+        Hub.ScoreChanged.Subscribe(v => seen.Add("a" + v));
+        Hub.ScoreChanged.Subscribe(_ => throw new InvalidOperationException("first"));
+        Hub.ScoreChanged.Subscribe(v => seen.Add("b" + v));
+        Hub.ScoreChanged.Subscribe(_ => throw new InvalidOperationException("second"));
+        Hub.ScoreChanged.Subscribe(v => seen.Add("c" + v));
+
+        Hub.ScoreChanged.Fire(5);
+
+        Assert.Equal(new[] { "a5", "b5", "c5" }, seen);
+        Assert.Equal(2, world.Log.Lines(LogLevel.Error).Count());
+    }
+
+    [Fact]
     public void R3_errors_with_no_observer_to_take_them_go_to_the_engine_log()
     {
         using var world = new GameTestWorld();

@@ -79,8 +79,11 @@ internal sealed class UpdatePass<T>(string failurePrefix) where T : class
             catch (Exception e)
             {
                 ReportFailure(failurePrefix, e);
-                _removals.Add(_walk[next]);
-                _pending = true;
+                if (next < _walkCount)
+                {
+                    _removals.Add(_walk[next]);
+                    _pending = true;
+                }
                 next++;
             }
         }
