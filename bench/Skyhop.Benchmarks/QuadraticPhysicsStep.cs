@@ -22,6 +22,8 @@ internal sealed class QuadraticPhysicsStep
     private readonly List<PendingEvent> _delivering = new();
     private OrientedBox[] _boxes = new OrientedBox[64];
     private Vector3[] _halves = new Vector3[64];
+    private Vector3[] _previousCenters = new Vector3[64];
+    private bool[] _hasPrevious = new bool[64];
     private int _step;
 
     public QuadraticPhysicsStep(List<BoxCollider> colliders, List<PhysicsBody> bodies, LayerMatrix layers)
@@ -49,8 +51,8 @@ internal sealed class QuadraticPhysicsStep
         Sweep(_overlappingTriggers);
         for (var i = 0; i < _colliders.Count; i++)
         {
-            _colliders[i].PreviousCenter = _boxes[i].Center;
-            _colliders[i].HasPreviousCenter = true;
+            _previousCenters[i] = _boxes[i].Center;
+            _hasPrevious[i] = true;
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -111,6 +113,8 @@ internal sealed class QuadraticPhysicsStep
         {
             _boxes = new OrientedBox[Math.Max(_colliders.Count, _boxes.Length * 2)];
             _halves = new Vector3[_boxes.Length];
+            Array.Resize(ref _previousCenters, _boxes.Length);
+            Array.Resize(ref _hasPrevious, _boxes.Length);
         }
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -118,9 +122,9 @@ internal sealed class QuadraticPhysicsStep
             c.AttachedBody = FindBody(c);
             _boxes[i] = WorldBox(c);
             _halves[i] = _boxes[i].AabbHalf();
-            if (!c.HasPreviousCenter)
+            if (!_hasPrevious[i])
             {
-                c.PreviousCenter = _boxes[i].Center;
+                _previousCenters[i] = _boxes[i].Center;
             }
         }
     }
@@ -222,7 +226,7 @@ internal sealed class QuadraticPhysicsStep
         {
             return body.PreviousPosition is { } previous ? body.Transform.Position - previous : Vector3.Zero;
         }
-        return _boxes[index].Center - c.PreviousCenter;
+        return _boxes[index].Center - _previousCenters[index];
     }
 
     /// <summary>Keeps the candidates in delivery order (few per step, so an insertion sort allocates nothing).</summary>

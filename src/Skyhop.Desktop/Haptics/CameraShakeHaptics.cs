@@ -19,6 +19,8 @@ public sealed class CameraShakeHaptics : IHapticsDevice, IFrameCallback
     private readonly RandomSource _random;
     private float _remaining;
     private Camera? _camera;
+    // The camera found at the last tap, kept while it lives: a tap comes with every landing.
+    private Camera? _found;
 
     /// <param name="runtime">The engine whose main camera shakes.</param>
     /// <param name="step">Where in the frame the shake moves the view: a camera-slot step after the camera rig, so it rides on the framed view.</param>
@@ -41,7 +43,11 @@ public sealed class CameraShakeHaptics : IHapticsDevice, IFrameCallback
     public void LightTap()
     {
         _remaining = Duration;
-        _camera = _runtime.Scenes.FindFirstOfType<Camera>();
+        if (_found is null || _found.SceneObject.IsDestroyed)
+        {
+            _found = _runtime.Scenes.FindFirstOfType<Camera>();
+        }
+        _camera = _found;
     }
 
     public void OnFrame(float deltaTime)

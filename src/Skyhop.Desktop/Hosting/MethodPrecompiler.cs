@@ -11,21 +11,26 @@ internal static class MethodPrecompiler
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Starts compiling the assemblies' methods, in the order given; returns the thread doing it.</summary>
-    public static Thread Start(params Assembly[] assemblies)
+    /// <summary>Starts compiling the assemblies' methods, in the order given, on a few background threads.</summary>
+    public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => CompileAll(assemblies))
+        var lister = new Thread(() => CompileAll(assemblies))
         {
             IsBackground = true,
             Name = "Skyhop precompiler",
             Priority = ThreadPriority.BelowNormal,
         };
-        thread.Start();
-        return thread;
+        lister.Start();
     }
+
+    private static readonly ManualResetEventSlim Done = new();
+
+    /// <summary>Waits until every method has been compiled (or the time runs out).</summary>
+    public static bool Wait(TimeSpan timeout) => Done.Wait(timeout);
 
     private static void CompileAll(Assembly[] assemblies)
     {
+        var methods = new List<MethodBase>();
         foreach (var assembly in assemblies)
         {
             foreach (var type in LoadableTypes(assembly))
@@ -34,16 +39,29 @@ internal static class MethodPrecompiler
                 {
                     continue;
                 }
-                foreach (var method in type.GetMethods(Declared))
-                {
-                    Compile(method);
-                }
-                foreach (var constructor in type.GetConstructors(Declared))
-                {
-                    Compile(constructor);
-                }
+                methods.AddRange(type.GetMethods(Declared));
+                methods.AddRange(type.GetConstructors(Declared));
             }
         }
+        var next = -1;
+        var workers = Math.Clamp((Environment.ProcessorCount / 2) - 1, 0, 5);
+        var running = workers + 1;
+        void Work()
+        {
+            for (var i = Interlocked.Increment(ref next); i < methods.Count; i = Interlocked.Increment(ref next))
+            {
+                Compile(methods[i]);
+            }
+            if (Interlocked.Decrement(ref running) == 0)
+            {
+                Done.Set();
+            }
+        }
+        for (var w = 0; w < workers; w++)
+        {
+            new Thread(Work) { IsBackground = true, Name = "Skyhop precompiler " + (w + 1), Priority = ThreadPriority.BelowNormal }.Start();
+        }
+        Work();
     }
 
     private static void Compile(MethodBase method)

@@ -80,6 +80,27 @@ public sealed class Animator : Component, ISlotted
         return id;
     }
 
+    /// <summary>The hash of <paramref name="prefix"/> + "." + <paramref name="name"/>, the joined name built only the first time it is seen.</summary>
+    internal static int StringToHash(string prefix, string name)
+    {
+        var hash = 2166136261u;
+        foreach (var ch in prefix)
+        {
+            hash = (hash ^ ch) * 16777619u;
+        }
+        hash = (hash ^ '.') * 16777619u;
+        foreach (var ch in name)
+        {
+            hash = (hash ^ ch) * 16777619u;
+        }
+        var id = unchecked((int)hash);
+        if (!HashNames.ContainsKey(id))
+        {
+            HashNames.TryAdd(id, prefix + "." + name);
+        }
+        return id;
+    }
+
     /// <summary>Puts every parameter back to its default and every layer into its default state at time 0.</summary>
     public void Rebind()
     {

@@ -3,7 +3,8 @@ namespace Skyhop.Engine.Animation;
 /// <summary>
 /// The definition of a state machine, shared by the animators that play it: parameters, clips and layers
 /// of states and transitions. Built in code or read from content (<see cref="AnimatorControllerJson"/>);
-/// an animator checks and compiles it when it is assigned, so later edits reach only later assignments.
+/// an animator checks and compiles it when it is assigned, so later edits reach only later assignments
+/// (unless it is marked <see cref="IsFinal"/>).
 /// </summary>
 public sealed class AnimatorController
 {
@@ -22,6 +23,21 @@ public sealed class AnimatorController
 
     public List<AnimatorLayer> Layers { get; } = new();
 
+    private CompiledController? _shared;
+
+    /// <summary>
+    /// A definition that is not edited once played (authored content): the first assignment checks and
+    /// compiles it and every later one shares that form, so an animator made per run or per look builds no tables.
+    /// </summary>
+    public bool IsFinal { get; set; }
+
     /// <summary>Checks the definition and builds the lookup tables an animator runs on.</summary>
-    internal CompiledController Compile() => CompiledController.Build(this);
+    internal CompiledController Compile()
+    {
+        if (!IsFinal)
+        {
+            return CompiledController.Build(this);
+        }
+        return _shared ??= CompiledController.Build(this);
+    }
 }

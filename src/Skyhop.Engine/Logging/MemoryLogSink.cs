@@ -9,7 +9,7 @@ namespace Skyhop.Engine.Logging;
 /// </summary>
 public sealed class MemoryLogSink : ILogSink, IReadOnlyList<LogEntry>
 {
-    private readonly List<LogEntry> _entries = new();
+    private readonly List<LogEntry> _entries;
     private readonly long[] _counts = new long[Enum.GetValues<LogLevel>().Length];
     private readonly int? _capacity;
     private int _oldest; // index of the oldest kept line once the ring is full
@@ -21,6 +21,8 @@ public sealed class MemoryLogSink : ILogSink, IReadOnlyList<LogEntry>
             throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "A bounded log keeps at least one line.");
         }
         _capacity = capacity;
+        // A bounded log takes its whole ring at once, so logging in play never grows it.
+        _entries = capacity is { } c ? new List<LogEntry>(c) : new List<LogEntry>();
     }
 
     /// <summary>The kept lines, oldest first.</summary>

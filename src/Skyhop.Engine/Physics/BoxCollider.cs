@@ -24,6 +24,7 @@ public sealed class BoxCollider : Component, ISlotted
             PhysicsBody.ThrowIfNotFinite(value, nameof(value));
             _center = value;
             _boxStamp = NoBox;
+            NoteSettingsChange();
         }
     }
 
@@ -39,11 +40,29 @@ public sealed class BoxCollider : Component, ISlotted
             }
             _size = value;
             _boxStamp = NoBox;
+            NoteSettingsChange();
         }
     }
 
     /// <summary>Triggers report overlaps but never push anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            NoteSettingsChange();
+        }
+    }
+
+    private bool _isTrigger;
+
+    private static long _settingsChanges;
+
+    /// <summary>Moves on whenever any collider's kind, centre or size is set (the physics step then looks every collider over).</summary>
+    internal static long SettingsChanges => Interlocked.Read(ref _settingsChanges);
+
+    private static void NoteSettingsChange() => Interlocked.Increment(ref _settingsChanges);
 
     private const long NoBox = -1;
 
@@ -83,21 +102,35 @@ public sealed class BoxCollider : Component, ISlotted
     /// </summary>
     public void Renumber() => Id = NextId();
 
-    internal bool HasPreviousCenter { get; set; }
-
-    internal Vector3 PreviousCenter { get; set; }
-
     /// <summary>The box as it stands in the world now.</summary>
-    public OrientedBox WorldBox() => WorldBox(out _);
+    public OrientedBox WorldBox()
+    {
+        WorldBox(out var box, out _);
+        return box;
+    }
 
     /// <summary>
     /// The box as it stands in the world now, with the half extents of the axis-aligned box around it. Both
     /// are kept until something on the transform chain (or the box itself) changes.
     /// </summary>
-    internal OrientedBox WorldBox(out Vector3 aabbHalf)
+    internal void WorldBox(out OrientedBox box, out Vector3 aabbHalf)
     {
-        var t = Transform;
-        var stamp = t.ChainStamp;
+        RefreshWorldBox();
+        box = _box;
+        aabbHalf = _boxAabbHalf;
+    }
+
+    // How many times the kept box has been built: it is the same box while this stays the same.
+    private long _boxBuilds;
+
+    /// <summary>Builds the kept box again if anything it depends on changed; returns how many times it has been built.</summary>
+    internal long RefreshWorldBox() => RefreshWorldBox(out _);
+
+    /// <summary>As <see cref="RefreshWorldBox()"/>, also giving the transform-chain stamp the box now stands for.</summary>
+    internal long RefreshWorldBox(out long stamp)
+    {
+        var t = _transform ??= Transform;
+        stamp = t.ChainStamp;
         if (stamp != _boxStamp)
         {
             var scale = t.LossyScale;
@@ -105,15 +138,26 @@ public sealed class BoxCollider : Component, ISlotted
             _box = new OrientedBox(t.TransformPoint(_center), t.Rotation, half);
             _boxAabbHalf = _box.AabbHalf();
             _boxStamp = stamp;
+            _boxBuilds++;
         }
-        aabbHalf = _boxAabbHalf;
-        return _box;
+        return _boxBuilds;
     }
 
-    /// <summary>The nearest body on this object or its parents, looked up again only after a re-parenting or a body (un)registering.</summary>
-    internal PhysicsBody? FindBody(int bodyRegistrations)
+    /// <summary>The kept box as of the last <see cref="RefreshWorldBox"/>.</summary>
+    internal ref readonly OrientedBox KeptBox => ref _box;
+
+    /// <summary>The half extents of the axis-aligned box around <see cref="KeptBox"/>.</summary>
+    internal Vector3 KeptAabbHalf => _boxAabbHalf;
+
+    // The object's transform, kept at hand for the step's walk over every collider.
+    private Transform? _transform;
+
+    /// <summary>
+    /// The nearest body on this object or its parents, looked up again only after a re-parenting
+    /// (<paramref name="reparents"/> is the runtime's count of them) or a body (un)registering.
+    /// </summary>
+    internal PhysicsBody? FindBody(int bodyRegistrations, long reparents)
     {
-        var reparents = Runtime.TransformClock.Reparents;
         if (reparents != _bodyReparents || bodyRegistrations != _bodyRegistrations)
         {
             _body = SearchBody();
@@ -142,7 +186,6 @@ public sealed class BoxCollider : Component, ISlotted
 
     protected internal override void OnEnabled()
     {
-        HasPreviousCenter = false;
         _bodyRegistrations = -1;
         Runtime.Physics.Register(this);
     }

@@ -16,7 +16,22 @@ public sealed class PhysicsBody : Component, ISlotted
     private float _mass = 1f;
 
     /// <summary>Kinematic bodies are never pushed and never fall; contacts need at least one simulated side.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            Interlocked.Increment(ref _kindChanges);
+        }
+    }
+
+    private bool _isKinematic;
+
+    private static long _kindChanges;
+
+    /// <summary>Moves on whenever any body is made kinematic or simulated (the physics step then looks every collider over).</summary>
+    internal static long KindChanges => Interlocked.Read(ref _kindChanges);
 
     /// <summary>Whether gravity accelerates this body while it is simulated.</summary>
     public bool UseGravity { get; set; } = true;

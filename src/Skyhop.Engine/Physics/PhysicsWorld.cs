@@ -48,6 +48,22 @@ public sealed class PhysicsWorld : IFrameCallback
     private Vector3[] _halves = new Vector3[64];
     private int _step;
 
+    // Where each registered collider's box stood at the end of the last step (kept in registry order, so
+    // it moves with its collider when a removal fills a slot), and whether it has stood anywhere yet.
+    private Vector3[] _previousCenters = new Vector3[64];
+    private bool[] _hasPrevious = new bool[64];
+
+    // What the last step learnt about the collider in each registry slot (see Slot).
+    private Slot[] _slots = new Slot[64];
+    private int _seenBodyRegistrations = -1;
+    private long _seenReparents = -1;
+    private long _seenColliderSettings = -1;
+    private long _seenBodyKinds = -1;
+
+    // The slots whose box this step took anew or pushed, unless it looked every collider over.
+    private readonly List<int> _newBoxes = new();
+    private bool _allBoxesNew;
+
     internal PhysicsWorld(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Acceleration of simulated bodies that use gravity, in world units per second squared.</summary>
@@ -76,11 +92,23 @@ public sealed class PhysicsWorld : IFrameCallback
         FindTriggerPairs();
         Sweep(_touching);
         Sweep(_overlappingTriggers);
-        for (var i = 0; i < _colliders.Count; i++)
+        if (_allBoxesNew)
         {
-            _colliders[i].PreviousCenter = _boxes[i].Center;
-            _colliders[i].HasPreviousCenter = true;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                _previousCenters[i] = _boxes[i].Center;
+                _hasPrevious[i] = true;
+            }
         }
+        else
+        {
+            // Every other box stands where it stood at the end of the last step.
+            for (var k = 0; k < _newBoxes.Count; k++)
+            {
+                _previousCenters[_newBoxes[k]] = _boxes[_newBoxes[k]].Center;
+            }
+        }
+        _newBoxes.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PreviousPosition = _bodies[i].Transform.Position;
@@ -160,7 +188,13 @@ public sealed class PhysicsWorld : IFrameCallback
 
     internal void Register(BoxCollider collider)
     {
+        if (collider.Registration < 0)
+        {
+            collider.Transform.AddWatchers(1);
+        }
         _colliders.Add(collider);
+        Reserve(_colliders.Count);
+        _hasPrevious[collider.Registration] = false; // (re-)enabled: it has not moved from anywhere yet
         _broadPhase.Invalidate();
     }
 
@@ -179,9 +213,39 @@ public sealed class PhysicsWorld : IFrameCallback
 
     internal void Unregister(BoxCollider collider)
     {
-        _colliders.Remove(collider);
+        var slot = collider.Registration;
+        var last = _colliders.Count - 1;
+        if (slot >= 0)
+        {
+            collider.Transform.AddWatchers(-1);
+        }
+        if (_colliders.Remove(collider) && slot != last)
+        {
+            // The last collider took the freed slot: its last position goes with it.
+            _previousCenters[slot] = _previousCenters[last];
+            _hasPrevious[slot] = _hasPrevious[last];
+        }
+        if (slot >= 0)
+        {
+            _slots[slot] = default;
+            _slots[last] = default;
+        }
         collider.AttachedBody = null;
         _broadPhase.Invalidate();
+    }
+
+    private void Reserve(int count)
+    {
+        if (_boxes.Length >= count)
+        {
+            return;
+        }
+        var size = Math.Max(count, _boxes.Length * 2);
+        Array.Resize(ref _boxes, size);
+        Array.Resize(ref _halves, size);
+        Array.Resize(ref _previousCenters, size);
+        Array.Resize(ref _hasPrevious, size);
+        Array.Resize(ref _slots, size);
     }
 
     private void MoveBodies(float dt)
@@ -209,34 +273,128 @@ public sealed class PhysicsWorld : IFrameCallback
 
     private void EnsureBoxes()
     {
-        if (_boxes.Length < _colliders.Count)
+        var count = _colliders.Count;
+        Reserve(count);
+        var reparents = _runtime.TransformClock.Reparents;
+        var settings = BoxCollider.SettingsChanges;
+        // While no body came or went or changed kind, nothing was re-parented and no collider's settings
+        // changed, a slot that holds the same collider as last step has the same body and kind, and the
+        // same box unless its transform chain moved.
+        var kinds = PhysicsBody.KindChanges;
+        var settled = _seenBodyRegistrations == _bodyRegistrations && _seenReparents == reparents && _seenColliderSettings == settings && _seenBodyKinds == kinds;
+        _seenBodyRegistrations = _bodyRegistrations;
+        _seenReparents = reparents;
+        _seenColliderSettings = settings;
+        _seenBodyKinds = kinds;
+        var clock = _runtime.TransformClock;
+        if (settled && _broadPhase.Resume(count, ContactOffset))
         {
-            _boxes = new OrientedBox[Math.Max(_colliders.Count, _boxes.Length * 2)];
-            _halves = new Vector3[_boxes.Length];
+            // Every slot holds last step's collider, body and kind: only boxes below a transform that
+            // changed since then can differ.
+            _allBoxesNew = false;
+            _newBoxes.Clear();
+            var moved = clock.Moved;
+            for (var m = 0; m < moved.Count; m++)
+            {
+                RefreshBelow(moved[m]);
+            }
+            clock.ClearMoved();
+            return;
         }
+        clock.ClearMoved();
+        _allBoxesNew = true;
         _simulated.Clear();
         _triggerCount = 0;
-        _broadPhase.Prepare(_colliders.Count);
-        for (var i = 0; i < _colliders.Count; i++)
+        _broadPhase.Prepare(count, ContactOffset);
+        var boxes = _boxes;
+        var halves = _halves;
+        var slots = _slots;
+        for (var i = 0; i < count; i++)
         {
             var c = _colliders[i];
-            var body = c.FindBody(_bodyRegistrations);
-            c.AttachedBody = body;
-            _boxes[i] = c.WorldBox(out _halves[i]);
-            if (!c.HasPreviousCenter)
+            ref var slot = ref slots[i];
+            bool simulated;
+            if (settled && ReferenceEquals(slot.Owner, c))
             {
-                c.PreviousCenter = _boxes[i].Center;
+                simulated = slot.Body is { IsSimulated: true };
+                var stamp = slot.Transform!.ChainStamp;
+                if (stamp == slot.Stamp)
+                {
+                    _broadPhase.Keep(i, simulated, slot.Trigger);
+                }
+                else
+                {
+                    slot.Builds = c.RefreshWorldBox(out slot.Stamp);
+                    boxes[i] = c.KeptBox;
+                    halves[i] = c.KeptAabbHalf;
+                    _broadPhase.Set(i, boxes[i], halves[i], simulated, slot.Trigger);
+                }
             }
-            var simulated = body is { IsSimulated: true };
+            else
+            {
+                var body = c.FindBody(_bodyRegistrations, reparents);
+                if (!ReferenceEquals(c.AttachedBody, body))
+                {
+                    c.AttachedBody = body;
+                }
+                simulated = body is { IsSimulated: true };
+                var trigger = c.IsTrigger;
+                var builds = c.RefreshWorldBox(out var stamp);
+                if (ReferenceEquals(slot.Owner, c) && slot.Builds == builds)
+                {
+                    _broadPhase.Keep(i, simulated, trigger);
+                }
+                else
+                {
+                    boxes[i] = c.KeptBox;
+                    halves[i] = c.KeptAabbHalf;
+                    _broadPhase.Set(i, boxes[i], halves[i], simulated, trigger);
+                }
+                slot = new Slot { Owner = c, Transform = c.Transform, Body = body, Builds = builds, Stamp = stamp, Trigger = trigger };
+            }
             if (simulated)
             {
                 _simulated.Add(i);
             }
-            if (c.IsTrigger)
+            if (slot.Trigger)
             {
                 _triggerCount++;
             }
-            _broadPhase.Set(i, _boxes[i], _halves[i], simulated, c.IsTrigger);
+            if (!_hasPrevious[i])
+            {
+                _previousCenters[i] = boxes[i].Center;
+            }
+        }
+    }
+
+    /// <summary>Takes the boxes of the registered colliders on and below a transform that changed.</summary>
+    private void RefreshBelow(Transform t)
+    {
+        var components = t.SceneObject.ComponentList;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is BoxCollider { Registration: >= 0 } c)
+            {
+                var i = c.Registration;
+                ref var slot = ref _slots[i];
+                var builds = c.RefreshWorldBox(out slot.Stamp);
+                if (builds != slot.Builds)
+                {
+                    slot.Builds = builds;
+                    _boxes[i] = c.KeptBox;
+                    _halves[i] = c.KeptAabbHalf;
+                    _broadPhase.Reshape(i, _boxes[i], _halves[i]);
+                    _newBoxes.Add(i);
+                }
+            }
+        }
+        for (var k = 0; k < t.ChildCount; k++)
+        {
+            var child = t.GetChild(k);
+            if (child.Watchers > 0)
+            {
+                RefreshBelow(child);
+            }
         }
     }
 
@@ -338,7 +496,7 @@ public sealed class PhysicsWorld : IFrameCallback
         {
             return body.PreviousPosition is { } previous ? body.Transform.Position - previous : Vector3.Zero;
         }
-        return _boxes[index].Center - c.PreviousCenter;
+        return _boxes[index].Center - _previousCenters[index];
     }
 
     /// <summary>Keeps the candidates in delivery order (few per step, so an insertion sort allocates nothing).</summary>
@@ -446,6 +604,7 @@ public sealed class PhysicsWorld : IFrameCallback
             if (ReferenceEquals(_colliders[i].AttachedBody, body))
             {
                 _boxes[i] = _boxes[i].Moved(delta);
+                _newBoxes.Add(i);
             }
         }
     }
@@ -460,7 +619,7 @@ public sealed class PhysicsWorld : IFrameCallback
         for (var k = 0; k < _simulated.Count; k++)
         {
             var i = _simulated[k];
-            _broadPhase.MoveY(i, _boxes[i].Center.Y); // where the push-outs left it
+            _broadPhase.Move(i, _boxes[i].Center); // where the push-outs left it
         }
         var pairCount = _broadPhase.FindPairs(0f, triggers: true);
         var pairs = _broadPhase.Pairs;
@@ -595,6 +754,21 @@ public sealed class PhysicsWorld : IFrameCallback
         public float Thinness;
         public bool Resting;
         public bool FromImpact;
+    }
+
+    /// <summary>
+    /// A registry slot as the last step found it: its collider, that collider's transform, body and kind,
+    /// and the build count and transform-chain stamp of the box in _boxes (a push-out moves the body, so
+    /// the stamp moves on and the box is taken again).
+    /// </summary>
+    private struct Slot
+    {
+        public BoxCollider? Owner;
+        public Transform? Transform;
+        public PhysicsBody? Body;
+        public long Builds;
+        public long Stamp;
+        public bool Trigger;
     }
 
     private readonly struct PendingEvent

@@ -6,8 +6,9 @@ namespace Skyhop.Engine.Physics;
 /// The broad phase: colliders kept sorted by the bottom of their bounds (a tower stands along y, and
 /// from one step to the next the order barely changes, so an insertion sort is nearly free); each
 /// simulated collider then sweeps only the stretch of that order that can reach its height range, so
-/// the checks grow with its neighbours, not with every collider. Gives every pair with a simulated side,
-/// the simulated collider first, in registry order (both ways round when both sides are simulated).
+/// the checks grow with its neighbours, not with every collider. A pair is kept when its bounding boxes
+/// meet on all three axes. Gives every pair with a simulated side, the simulated collider first, in
+/// registry order (both ways round when both sides are simulated).
 /// </summary>
 internal sealed class SweepAndPrune
 {
@@ -15,16 +16,34 @@ internal sealed class SweepAndPrune
     private const float Slack = 1e-3f;
     private const float RelativeSlack = 1e-5f;
 
+    // Up to this many pairs are put in order by insertion; more go to the library sort.
+    private const int InsertionSortLimit = 48;
+
     private int[] _order = new int[64];
     private int _ordered = -1;
     private float[] _low = new float[64];
     private float[] _high = new float[64];
     private int _count;
-    private float[] _centerY = new float[64];
-    private float[] _halfY = new float[64];
+    private Vector3[] _center = new Vector3[64];
+    private Vector3[] _half = new Vector3[64];
     private bool[] _simulated = new bool[64];
     private bool[] _trigger = new bool[64];
+    private int[] _simulatedList = new int[16];
+    private int _simulatedCount;
     private long[] _pairs = new long[64];
+
+    // Each box's half height with its margin (its bounds are its centre plus and minus this).
+    private float[] _reachY = new float[64];
+
+    // The margin the bounds were last worked out with (NaN: not since the last Set), whether the order
+    // follows them, the tallest unsimulated half height, and whether any trigger is unsimulated.
+    private float _builtMargin = float.NaN;
+    private bool _sorted;
+    private float _tallest;
+    private bool _unsimulatedTrigger;
+
+    // The margin Set works the bounds out with as it goes.
+    private float _setMargin = float.NaN;
 
     /// <summary>The pairs of the last <see cref="FindPairs"/>: first index in the high half, second in the low half.</summary>
     public long[] Pairs => _pairs;
@@ -32,8 +51,12 @@ internal sealed class SweepAndPrune
     /// <summary>The registry changed: start the order afresh.</summary>
     public void Invalidate() => _ordered = -1;
 
-    /// <summary>Makes room for <paramref name="count"/> colliders, to be given by <see cref="Set"/> before <see cref="FindPairs"/>.</summary>
-    public void Prepare(int count)
+    /// <summary>
+    /// Makes room for <paramref name="count"/> colliders, each to be given by <see cref="Set"/> or
+    /// <see cref="Keep"/> before <see cref="FindPairs"/>; bounds for the reach given here are worked out
+    /// as the boxes come in.
+    /// </summary>
+    public void Prepare(int count, float reach = float.NaN)
     {
         Reserve(count);
         if (_ordered != count)
@@ -45,67 +68,217 @@ internal sealed class SweepAndPrune
             _ordered = count;
         }
         _count = count;
+        _simulatedCount = 0;
+        var margin = MarginFor(reach);
+        if (!(margin == _setMargin))
+        {
+            _setMargin = margin;
+            _builtMargin = float.NaN; // every box's bounds need working out again
+        }
+        _sorted = false;
+        _tallest = 0f;
+        _unsimulatedTrigger = false;
     }
 
-    /// <summary>Gives collider <paramref name="index"/>'s box for this step.</summary>
+    private static float MarginFor(float reach) => MathF.Max(reach, 0f) + Slack;
+
+    /// <summary>Gives collider <paramref name="index"/>'s box for this step: once for each collider, in registry order.</summary>
     public void Set(int index, in OrientedBox box, Vector3 aabbHalf, bool simulated, bool trigger)
     {
-        _centerY[index] = box.Center.Y;
-        _halfY[index] = aabbHalf.Y;
-        _simulated[index] = simulated;
-        _trigger[index] = trigger;
+        var center = box.Center;
+        _center[index] = center;
+        _half[index] = aabbHalf;
+        if (_builtMargin == _setMargin)
+        {
+            var h = aabbHalf.Y + _setMargin + (MathF.Abs(center.Y) * RelativeSlack);
+            _reachY[index] = h;
+            _low[index] = center.Y - h;
+            _high[index] = center.Y + h;
+        }
+        Keep(index, simulated, trigger);
     }
 
-    /// <summary>Moves collider <paramref name="index"/>'s box along y (a push-out) after <see cref="Set"/>.</summary>
-    public void MoveY(int index, float centerY) => _centerY[index] = centerY;
+    /// <summary>
+    /// Gives a new box for collider <paramref name="index"/> after <see cref="Resume"/>: its kind and
+    /// whether it is simulated are as they were.
+    /// </summary>
+    public void Reshape(int index, in OrientedBox box, Vector3 aabbHalf)
+    {
+        var center = box.Center;
+        _center[index] = center;
+        _half[index] = aabbHalf;
+        var h = aabbHalf.Y + _setMargin + (MathF.Abs(center.Y) * RelativeSlack);
+        _reachY[index] = h;
+        _low[index] = center.Y - h;
+        _high[index] = center.Y + h;
+        if (!_simulated[index] && h > _tallest)
+        {
+            _tallest = h; // a tallest height that is too tall only makes the sweeps look further
+        }
+        _sorted = false;
+    }
 
     /// <summary>
-    /// Finds the pairs whose bounds meet along y (within <paramref name="reach"/>) and returns how many:
-    /// pairs of two solid colliders, or with <paramref name="triggers"/> pairs with a trigger on either side.
+    /// Starts a step in which every collider is the one given last step, of the same kind, with the same
+    /// bounds margin, and only those handed to <see cref="Reshape"/> have new boxes.
+    /// </summary>
+    public bool Resume(int count, float reach)
+    {
+        if (_ordered != count || _count != count || !(MarginFor(reach) == _setMargin) || !(_builtMargin == _setMargin))
+        {
+            return false;
+        }
+        _sorted = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Says that collider <paramref name="index"/> is the one given last step, its box unchanged since
+    /// that <see cref="Set"/> (the registry may have changed meanwhile); once for each collider, in registry order.
+    /// </summary>
+    public void Keep(int index, bool simulated, bool trigger)
+    {
+        _simulated[index] = simulated;
+        _trigger[index] = trigger;
+        if (simulated)
+        {
+            if (_simulatedCount == _simulatedList.Length)
+            {
+                Array.Resize(ref _simulatedList, _simulatedCount * 2);
+            }
+            _simulatedList[_simulatedCount++] = index;
+            return;
+        }
+        _unsimulatedTrigger |= trigger;
+        if (_reachY[index] > _tallest)
+        {
+            _tallest = _reachY[index];
+        }
+    }
+
+    /// <summary>Moves a simulated collider's box (a push-out) after <see cref="Set"/>.</summary>
+    public void Move(int index, Vector3 center) => _center[index] = center;
+
+    /// <summary>
+    /// Finds the pairs whose bounds meet (within <paramref name="reach"/>) and returns how many: pairs of
+    /// two solid colliders, or with <paramref name="triggers"/> pairs with a trigger on either side.
     /// </summary>
     public int FindPairs(float reach, bool triggers = false)
     {
-        var n = _count;
-        var margin = MathF.Max(reach, 0f) + Slack;
-        var tallest = 0f;
-        for (var i = 0; i < n; i++)
+        var margin = MarginFor(reach);
+        // Only simulated boxes move between the two passes of a step: bounds worked out with a wider
+        // margin still hold every unmoved box, and the simulated ones are met directly.
+        if (!(_builtMargin >= margin))
         {
-            var y = _centerY[i];
-            var h = _halfY[i] + margin + (MathF.Abs(y) * RelativeSlack);
+            Build(margin);
+        }
+        if (!_sorted)
+        {
+            SortByLow(_count);
+            _sorted = true;
+        }
+        var count = 0;
+        for (var k = 0; k < _simulatedCount; k++)
+        {
+            var s = _simulatedList[k];
+            var trigger = _trigger[s];
+            if (trigger && !triggers)
+            {
+                continue; // a trigger has no solid pairs
+            }
+            // A solid collider's trigger pairs are all with triggers; when every trigger is simulated (as a
+            // character's are) there is nothing in the order for it to sweep.
+            if (triggers && !trigger && !_unsimulatedTrigger)
+            {
+                count = PairWithSimulated(count, s, margin, triggers);
+                continue;
+            }
+            count = Sweep(count, s, margin, triggers);
+            count = PairWithSimulated(count, s, margin, triggers);
+        }
+        SortPairs(count);
+        return count;
+    }
+
+    private void Build(float margin)
+    {
+        var tallest = 0f;
+        for (var i = 0; i < _count; i++)
+        {
+            var y = _center[i].Y;
+            var h = _half[i].Y + margin + (MathF.Abs(y) * RelativeSlack);
+            _reachY[i] = h;
             _low[i] = y - h;
             _high[i] = y + h;
-            if (h > tallest)
+            if (!_simulated[i] && h > tallest)
             {
                 tallest = h;
             }
         }
-        SortByLow(n);
-        var count = 0;
-        for (var s = 0; s < n; s++)
+        _tallest = tallest;
+        _builtMargin = margin;
+        _sorted = false;
+    }
+
+    /// <summary>Pairs of <paramref name="s"/> with the unsimulated colliders whose heights it shares.</summary>
+    private int Sweep(int count, int s, float margin, bool triggers)
+    {
+        var y = _center[s].Y;
+        var h = _half[s].Y + margin + (MathF.Abs(y) * RelativeSlack);
+        var low = y - h;
+        var high = y + h;
+        var n = _count;
+        var order = _order;
+        // Whatever reaches s's height range starts at most one tallest height below it.
+        for (var k = FirstFrom(n, low - (2f * _tallest)); k < n; k++)
         {
-            if (!_simulated[s] || (_trigger[s] && !triggers))
+            var o = order[k];
+            if (_low[o] > high)
+            {
+                break;
+            }
+            if (_simulated[o] || _high[o] < low)
             {
                 continue;
             }
-            // Whatever reaches s's height range starts at most one tallest height below it.
-            var low = _low[s];
-            var high = _high[s];
-            for (var k = FirstFrom(n, low - (2f * tallest)); k < n; k++)
+            count = TryPair(count, s, o, margin, triggers);
+        }
+        return count;
+    }
+
+    /// <summary>Pairs of <paramref name="s"/> with the other simulated colliders (few, and maybe moved since the order was built).</summary>
+    private int PairWithSimulated(int count, int s, float margin, bool triggers)
+    {
+        for (var k = 0; k < _simulatedCount; k++)
+        {
+            var o = _simulatedList[k];
+            if (o != s)
             {
-                var o = _order[k];
-                if (_low[o] > high)
-                {
-                    break;
-                }
-                if (o == s || _high[o] < low || (triggers ? !(_trigger[s] || _trigger[o]) : _trigger[o]))
-                {
-                    continue;
-                }
-                count = Add(count, s, o);
+                count = TryPair(count, s, o, margin, triggers);
             }
         }
-        Array.Sort(_pairs, 0, count);
         return count;
+    }
+
+    /// <summary>Keeps (s, o) when the kinds suit the pass and the bounds meet on every axis.</summary>
+    private int TryPair(int count, int s, int o, float margin, bool triggers)
+    {
+        if (triggers ? !(_trigger[s] || _trigger[o]) : _trigger[o])
+        {
+            return count;
+        }
+        // The same gap the exact test holds to the reach, here held to the wider margin.
+        var gap = Vector3.Abs(_center[s] - _center[o]) - _half[s] - _half[o];
+        if (gap.X >= margin || gap.Y >= margin || gap.Z >= margin)
+        {
+            return count;
+        }
+        if (count == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, count * 2);
+        }
+        _pairs[count] = ((long)s << 32) | (uint)o;
+        return count + 1;
     }
 
     /// <summary>The first place in the order whose bottom is at or above <paramref name="y"/>.</summary>
@@ -127,29 +300,42 @@ internal sealed class SweepAndPrune
         return lo;
     }
 
-    private int Add(int count, int first, int second)
+    private void SortPairs(int count)
     {
-        if (count == _pairs.Length)
+        if (count > InsertionSortLimit)
         {
-            Array.Resize(ref _pairs, count * 2);
+            Array.Sort(_pairs, 0, count);
+            return;
         }
-        _pairs[count] = ((long)first << 32) | (uint)second;
-        return count + 1;
+        var pairs = _pairs;
+        for (var k = 1; k < count; k++)
+        {
+            var item = pairs[k];
+            var at = k;
+            while (at > 0 && pairs[at - 1] > item)
+            {
+                pairs[at] = pairs[at - 1];
+                at--;
+            }
+            pairs[at] = item;
+        }
     }
 
     private void SortByLow(int n)
     {
+        var order = _order;
+        var low = _low;
         for (var k = 1; k < n; k++)
         {
-            var item = _order[k];
-            var key = _low[item];
+            var item = order[k];
+            var key = low[item];
             var at = k;
-            while (at > 0 && _low[_order[at - 1]] > key)
+            while (at > 0 && low[order[at - 1]] > key)
             {
-                _order[at] = _order[at - 1];
+                order[at] = order[at - 1];
                 at--;
             }
-            _order[at] = item;
+            order[at] = item;
         }
     }
 
@@ -159,14 +345,16 @@ internal sealed class SweepAndPrune
         {
             return;
         }
+        // Kept boxes stay where they are: a collider whose box has not changed is only kept, not given again.
         var size = Math.Max(n, _order.Length * 2);
         _order = new int[size];
-        _low = new float[size];
-        _high = new float[size];
-        _centerY = new float[size];
-        _halfY = new float[size];
-        _simulated = new bool[size];
-        _trigger = new bool[size];
+        Array.Resize(ref _low, size);
+        Array.Resize(ref _high, size);
+        Array.Resize(ref _reachY, size);
+        Array.Resize(ref _center, size);
+        Array.Resize(ref _half, size);
+        Array.Resize(ref _simulated, size);
+        Array.Resize(ref _trigger, size);
         _ordered = -1;
     }
 }

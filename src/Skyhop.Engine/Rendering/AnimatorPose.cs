@@ -22,6 +22,9 @@ public sealed class AnimatorPose : Component, IEngineLateUpdate
 
     public RenderPose Current => _applied;
 
+    /// <summary>Back to rest, as a new one starts: a look worn again eases from its rest shape.</summary>
+    public void Restart() => _applied = RenderPose.Identity;
+
     /// <summary>Adds a pose for states whose name starts with <paramref name="statePrefix"/>; the first matching entry wins.</summary>
     public void Add(string statePrefix, RenderPose from, RenderPose to, bool swing = false)
     {

@@ -41,7 +41,34 @@ public sealed class Transform
         }
     }
 
-    private void Touch() => _stamp = _clock.Tick();
+    private void Touch()
+    {
+        _stamp = _clock.Tick();
+        if (_watchers > 0 && !_listedAsMoved)
+        {
+            _listedAsMoved = true;
+            _clock.ListMoved(this);
+        }
+    }
+
+    // How many watched things (the physics' registered colliders) sit on this transform and below it, and
+    // whether this transform is on the clock's list of watched transforms that changed.
+    private int _watchers;
+    private bool _listedAsMoved;
+
+    /// <summary>Registered colliders on this transform and below it (the physics looks down from moved transforms only where this is above 0).</summary>
+    internal int Watchers => _watchers;
+
+    /// <summary>Counts <paramref name="change"/> more watched things on this transform, for it and each of its parents.</summary>
+    internal void AddWatchers(int change)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t._watchers += change;
+        }
+    }
+
+    internal void ClearListedAsMoved() => _listedAsMoved = false;
 
     public SceneObject SceneObject { get; }
 
@@ -214,6 +241,7 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        MoveWatchers(parent);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -247,11 +275,23 @@ public sealed class Transform
     /// <summary>Unlinks from the parent without running activation (used while destroying).</summary>
     internal void SetParentRaw(Transform? parent)
     {
+        MoveWatchers(parent);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
         Touch();
         _clock.CountReparent();
+    }
+
+    /// <summary>This subtree's watchers leave the old parents' counts and join the new ones'.</summary>
+    private void MoveWatchers(Transform? newParent)
+    {
+        if (_watchers == 0)
+        {
+            return;
+        }
+        Parent?.AddWatchers(-_watchers);
+        newParent?.AddWatchers(_watchers);
     }
 
     private static Vector3 SafeScale(Vector3 s) =>

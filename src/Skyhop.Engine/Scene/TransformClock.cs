@@ -15,4 +15,20 @@ public sealed class TransformClock
     internal long Reparents { get; private set; }
 
     internal void CountReparent() => Reparents++;
+
+    private readonly List<Transform> _moved = new();
+
+    /// <summary>Watched transforms (see <see cref="Transform.Watchers"/>) that changed since the last <see cref="ClearMoved"/>.</summary>
+    internal List<Transform> Moved => _moved;
+
+    internal void ListMoved(Transform transform) => _moved.Add(transform);
+
+    internal void ClearMoved()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            _moved[i].ClearListedAsMoved();
+        }
+        _moved.Clear();
+    }
 }

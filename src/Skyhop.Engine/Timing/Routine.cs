@@ -11,11 +11,14 @@ namespace Skyhop.Engine.Timing;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The iterator running now, and the ones it was yielded from; most routines never nest, so the
+    // stack is made only when one does (a routine is started for every wait of every run).
+    private IEnumerator? _current;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(IEnumerator body, Component? owner)
     {
-        _stack.Push(body);
+        _current = body;
         Owner = owner;
     }
 
@@ -35,16 +38,17 @@ public sealed class Routine
     internal void Stop()
     {
         IsRunning = false;
-        _stack.Clear();
+        _current = null;
+        _outer?.Clear();
         WaitObject = null;
     }
 
     /// <summary>Runs the routine until its next wait; returns false when it has finished.</summary>
     internal bool Advance(RoutineScheduler scheduler)
     {
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _current is not null)
         {
-            var top = _stack.Peek();
+            var top = _current;
             bool moved;
             try
             {
@@ -64,7 +68,7 @@ public sealed class Routine
 
             if (!moved)
             {
-                _stack.Pop();
+                _current = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
 
@@ -93,7 +97,8 @@ public sealed class Routine
                     WaitObject = yielded;
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _current = nested;
                     continue;
                 default:
                     Wait = RoutineWait.NextFrame;

@@ -51,6 +51,26 @@ public sealed class TweenSystem : IFrameCallback
         return Add(new ValueTween<float>(getter, setter, endValue, duration, ValueBlends.Float));
     }
 
+    /// <summary>
+    /// As <see cref="To(Func{float}, Action{float}, float, float)"/>, but made from <paramref name="previous"/>
+    /// when that one is over and drives the same getter and setter: a fade run again and again then keeps its
+    /// tweens. The tween comes back exactly as a new one would, last in the system's order.
+    /// </summary>
+    public ValueTween<float> To(ValueTween<float>? previous, Func<float> getter, Action<float> setter, float endValue, float duration)
+    {
+        if (previous is null || !previous.CanRelaunch(getter, setter))
+        {
+            return To(getter, setter, endValue, duration);
+        }
+        TweenGuard.Finite(endValue, nameof(endValue));
+        previous.Relaunch(endValue, duration);
+        return Add(previous);
+    }
+
+    /// <summary>Whether <see cref="To(ValueTween{float}, Func{float}, Action{float}, float, float)"/> would make <paramref name="previous"/> again.</summary>
+    public bool CanRelaunch(ValueTween<float> previous, Func<float> getter, Action<float> setter) =>
+        previous?.CanRelaunch(getter, setter) ?? throw new ArgumentNullException(nameof(previous));
+
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
     {
         TweenGuard.Finite(endValue, nameof(endValue));

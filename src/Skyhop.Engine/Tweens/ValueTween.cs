@@ -27,7 +27,20 @@ public sealed class ValueTween<T> : Tween where T : struct
     /// <summary>The value captured when the tween started.</summary>
     public T StartValue { get; private set; }
 
-    public T EndValue { get; }
+    public T EndValue { get; private set; }
+
+    /// <summary>Over (killed or auto-killed, and out of the system) and driving the same value: it can be made again.</summary>
+    internal bool CanRelaunch(Func<T> getter, Action<T> setter) =>
+        !IsActive && !IsListed && Parent is null && ReferenceEquals(_getter, getter) && ReferenceEquals(_setter, setter);
+
+    /// <summary>Made again as a new tween toward a new end: settings back to their defaults, no target, start captured when it starts.</summary>
+    internal void Relaunch(T endValue, float duration)
+    {
+        ResetAsNew(duration);
+        Target = null;
+        EndValue = endValue;
+        StartValue = default;
+    }
 
     private protected override void OnStart() => StartValue = _getter();
 

@@ -1,9 +1,18 @@
+using Skyhop.Engine.Collections;
+
 namespace Skyhop.Engine.UI;
 
 /// <summary>Something the canvas shows on a rectangle: a colour, and whether it catches the pointer.</summary>
-public abstract class Graphic : Skyhop.Engine.Scene.Component
+public abstract class Graphic : Skyhop.Engine.Scene.Component, ISlotted
 {
     private RectTransform? _rect;
+    private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
     private Color _color = Color.White;
 
     public Color Color
@@ -34,6 +43,9 @@ public abstract class Graphic : Skyhop.Engine.Scene.Component
 
     public RectTransform RectTransform => _rect ??= RectTransform.Of(SceneObject);
 
+    /// <summary>The rect transform if the object has one already (reading <see cref="RectTransform"/> would add one).</summary>
+    internal RectTransform? ExistingRectTransform => _rect ??= SceneObject.GetComponent<RectTransform>();
+
     /// <summary>The colour to draw with: own colour, the button's look, and the opacity of the groups above.</summary>
     public Color DrawColor
     {
@@ -48,4 +60,9 @@ public abstract class Graphic : Skyhop.Engine.Scene.Component
             return c.WithAlpha(c.A * CanvasGroup.AlphaAt(SceneObject));
         }
     }
+
+    // The interface layer keeps every live graphic, so finding what lies under the pointer starts from them.
+    protected internal override void OnEnabled() => Runtime.UI.Add(this);
+
+    protected internal override void OnDisabled() => Runtime.UI.Remove(this);
 }

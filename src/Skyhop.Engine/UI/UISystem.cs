@@ -1,3 +1,4 @@
+using Skyhop.Engine.Collections;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
@@ -16,6 +17,8 @@ public sealed class UISystem : IFrameCallback
 {
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
+    private readonly SlotList<Graphic> _graphics = new();
+    private readonly List<Graphic> _under = new();
     private readonly Vector2[] _corners = new Vector2[4];
 
     internal UISystem(EngineRuntime runtime) => _runtime = runtime;
@@ -56,7 +59,51 @@ public sealed class UISystem : IFrameCallback
     public Vector2 FromInputPosition(Vector2 inputPosition) => new(inputPosition.X, _runtime.Screen.Height - inputPosition.Y);
 
     /// <summary>The top-most graphic under a point (pixels from the lower-left) that catches the pointer.</summary>
+    /// <remarks>
+    /// The answer is the first catching graphic met walking each canvas, top canvas first, children from
+    /// the last drawn to the first and each before its parent. Only live graphics can catch the pointer, so
+    /// the few under the point are found from the list of them, and the walk's order is settled between those.
+    /// </remarks>
     public Graphic? Raycast(Vector2 point)
+    {
+        SortCanvases();
+        _under.Clear();
+        for (var i = 0; i < _graphics.Count; i++)
+        {
+            var g = _graphics[i];
+            if (!g.RaycastTarget || !g.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (g.ExistingRectTransform is not { } rect)
+            {
+                _under.Clear();
+                return WalkRaycast(point); // the walk gives such a graphic a rectangle as it goes
+            }
+            if (ReferenceEquals(g.SceneObject.GetComponent<Graphic>(), g) && rect.ContainsWorldPoint(point) && CanvasGroup.BlocksRaycastsAt(g.SceneObject))
+            {
+                _under.Add(g);
+            }
+        }
+        Graphic? found = null;
+        for (var i = _canvases.Count - 1; i >= 0 && found is null && _under.Count > 0; i--)
+        {
+            var root = _canvases[i].Transform;
+            for (var k = 0; k < _under.Count; k++)
+            {
+                var t = _under[k].Transform;
+                if (IsWithin(t, root) && (found is null || WalkedBefore(t, found.Transform)))
+                {
+                    found = _under[k];
+                }
+            }
+        }
+        _under.Clear();
+        return found;
+    }
+
+    /// <summary>The same answer as <see cref="Raycast"/>, found by walking every canvas's tree.</summary>
+    internal Graphic? WalkRaycast(Vector2 point)
     {
         SortCanvases();
         for (var i = _canvases.Count - 1; i >= 0; i--)
@@ -96,6 +143,62 @@ public sealed class UISystem : IFrameCallback
             CollectNode(_canvases[i].Transform, items);
         }
     }
+
+    private static bool IsWithin(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the walk meets <paramref name="a"/> before <paramref name="b"/> (two nodes of one tree): a
+    /// child before its parent, and of two siblings' branches the later drawn one first.
+    /// </summary>
+    private static bool WalkedBefore(Transform a, Transform b)
+    {
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        var upA = a;
+        var upB = b;
+        for (var d = depthA; d > depthB; d--)
+        {
+            upA = upA.Parent!;
+        }
+        for (var d = depthB; d > depthA; d--)
+        {
+            upB = upB.Parent!;
+        }
+        if (ReferenceEquals(upA, upB))
+        {
+            return depthA > depthB; // one holds the other: the one inside is met first
+        }
+        while (!ReferenceEquals(upA.Parent, upB.Parent))
+        {
+            upA = upA.Parent!;
+            upB = upB.Parent!;
+        }
+        return upA.GetSiblingIndex() > upB.GetSiblingIndex();
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+        }
+        return depth;
+    }
+
+    internal void Add(Graphic graphic) => _graphics.Add(graphic);
+
+    internal void Remove(Graphic graphic) => _graphics.Remove(graphic);
 
     internal void Add(Canvas canvas)
     {

@@ -19,6 +19,7 @@ public sealed class JsonLinesAnalyticsSender : EventSenderAnalytics
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
 
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
+    private Utf8JsonWriter? _writer;
     private string? _path;
     private string? _rotatedPath;
 
@@ -63,6 +64,20 @@ public sealed class JsonLinesAnalyticsSender : EventSenderAnalytics
         End(w);
     }
 
+    // A bare handle: nothing but the handle is made per line.
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle Open(string path)
+    {
+        try
+        {
+            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+    }
+
     public override string ToString() => nameof(JsonLinesAnalyticsSender) + " (" + FileName + ")";
 
     protected override void Init()
@@ -74,10 +89,14 @@ public sealed class JsonLinesAnalyticsSender : EventSenderAnalytics
     private Utf8JsonWriter Begin(string eventName)
     {
         _buffer.ResetWrittenCount();
-        var w = new Utf8JsonWriter(_buffer, WriterOptions);
+        // One writer for every line: an event comes with every run.
+        var w = _writer ??= new Utf8JsonWriter(_buffer, WriterOptions);
+        w.Reset(_buffer);
         w.WriteStartObject();
         w.WriteString("event", eventName);
-        w.WriteString("timestamp", Clock.GetUtcNow().UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        Span<char> timestamp = stackalloc char[40];
+        Clock.GetUtcNow().UtcDateTime.TryFormat(timestamp, out var length, "O", System.Globalization.CultureInfo.InvariantCulture);
+        w.WriteString("timestamp", timestamp[..length]);
         w.WriteStartObject("parameters");
         return w;
     }
@@ -96,7 +115,6 @@ public sealed class JsonLinesAnalyticsSender : EventSenderAnalytics
         w.WriteEndObject();
         w.WriteEndObject();
         w.Flush();
-        w.Dispose();
         _buffer.Write("\n"u8);
         Append(_buffer.WrittenSpan);
     }
@@ -111,15 +129,24 @@ public sealed class JsonLinesAnalyticsSender : EventSenderAnalytics
         _rotatedPath ??= System.IO.Path.Combine(Runtime.Platform.PersistentDataPath, RotatedFileName);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > 0 && info.Length + line.Length > MaxFileBytes)
+            var handle = Open(path);
+            try
             {
-                // One rotation only: the older file is replaced, so the two files together stay within twice the cap.
-                File.Move(path, _rotatedPath, overwrite: true);
+                var length = RandomAccess.GetLength(handle);
+                if (length > 0 && length + line.Length > MaxFileBytes)
+                {
+                    // One rotation only: the older file is replaced, so the two files together stay within twice the cap.
+                    handle.Dispose();
+                    File.Move(path, _rotatedPath, overwrite: true);
+                    handle = Open(path);
+                    length = 0;
+                }
+                RandomAccess.Write(handle, line, length);
             }
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(line);
+            finally
+            {
+                handle.Dispose();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

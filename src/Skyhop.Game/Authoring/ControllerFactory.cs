@@ -8,7 +8,8 @@ public static class ControllerFactory
     public static AnimatorController Create(ControllerDefinition def)
     {
         ArgumentNullException.ThrowIfNull(def);
-        var controller = new AnimatorController(def.Name);
+        // Authored controllers are never edited in play: animators share one compiled form.
+        var controller = new AnimatorController(def.Name) { IsFinal = true };
         foreach (var p in def.Parameters)
         {
             var type = p.Kind switch

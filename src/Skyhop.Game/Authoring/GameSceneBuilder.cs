@@ -13,6 +13,7 @@ using Skyhop.Game.Core;
 using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World;
 using Skyhop.Game.World.Boosts;
+using Skyhop.Game.World.Skins;
 using Skyhop.Game.World.RecordLines;
 using Skyhop.Game.World.Spawners;
 
@@ -62,11 +63,29 @@ public static class GameSceneBuilder
 
         // Spawners stand at the scene root: every level of parents is paid for by each physics step.
         var characterSpawner = WorldInstaller.AddCharacterSpawner(scene.CreateObject("CharacterSpawner"));
+        characterSpawner.WarmLooks(world.CharacterSkins);
         var platformSpawner = WorldInstaller.AddPlatformSpawner(scene.CreateObject("PlatformSpawner"));
         platformSpawner.pooler = vfx.pooler; // one generic pooler for the world's throwaway objects
+        foreach (var skins in new[] { world.PlatformSkins, world.InitialPlatformSkins })
+        {
+            foreach (var skin in skins.AllSkins)
+            {
+                SkinRestyle.Prepare(skin.GetSubSkinData(0).Template);
+            }
+        }
+        var pieceSkin = world.PlatformSkins.AllSkins[0].GetSubSkinData(0).Template;
+        var initialPieceSkin = world.InitialPlatformSkins.AllSkins[0].GetSubSkinData(0).Template;
+        platformSpawner.WarmPool(flow.ArcadeModeData.PlatformSpawnerData!, pieceSkin, initialPieceSkin);
+        platformSpawner.WarmPool(flow.LevelModeData.PlatformSpawnerData!, pieceSkin, initialPieceSkin);
         var boostSpawner = scene.CreateObject("BoostSpawner").AddComponent<BoostSpawner>();
+        boostSpawner.pooler = vfx.pooler;
+        foreach (var boostData in flow.BoostSpawners.Values)
+        {
+            boostSpawner.WarmPool(boostData);
+        }
         var recordLineSpawner = scene.CreateObject("RecordLineSpawner").AddComponent<RecordLineSpawner>();
         recordLineSpawner.recordLine = flow.RecordLineTemplate;
+        recordLineSpawner.WarmMarker();
 
         var input = scene.CreateObject("InputHandler").AddComponent<InputHandler>();
 

@@ -36,6 +36,7 @@ public sealed class Character : BaseCharacter, IContactHandler
     public const float StepUpLimit = 0.1f;
 
     private SceneObject? _skin;
+    private Prefab? _skinTemplate;
     private Contact _touch;
     private SubSkinData? _subSkinData;
     private byte _skinLevel;
@@ -63,6 +64,9 @@ public sealed class Character : BaseCharacter, IContactHandler
 
     public SceneObject? Skin => _skin;
 
+    /// <summary>Where looks taken off wait to be worn again (its spawner's); without one they are destroyed.</summary>
+    public LookShelf? Looks { get; set; }
+
     public Animator? Animator => _animator;
 
     public override void SetSkinData(SkinData skinData)
@@ -77,7 +81,9 @@ public sealed class Character : BaseCharacter, IContactHandler
         _currentBoostCount = 0;
         Hub.UpdateBoostProgress.Fire(0f);
         _subSkinData = _skinData!.GetSubSkinData(_skinLevel);
-        _skin = _subSkinData.Template.Instantiate(rootModel ?? Transform);
+        _skinTemplate = _subSkinData.Template;
+        var parent = rootModel ?? Transform;
+        _skin = Looks?.Take(_skinTemplate, parent) ?? _skinTemplate.Instantiate(parent);
         _animator = _skin.GetComponentInChildren<Animator>();
         _jump?.SetAnimator(_animator);
         _animator?.SetFloat(IdleBlend, Runtime.Random.Range(0, 2) == 0 ? 0f : 1f);
@@ -85,8 +91,16 @@ public sealed class Character : BaseCharacter, IContactHandler
 
     public override void RemoveSkin()
     {
-        _skin?.Destroy();
+        if (_skin is not null && Looks is { } shelf && _skinTemplate is not null)
+        {
+            shelf.Put(_skinTemplate, _skin);
+        }
+        else
+        {
+            _skin?.Destroy();
+        }
         _skin = null;
+        _skinTemplate = null;
     }
 
     public override void Increase()

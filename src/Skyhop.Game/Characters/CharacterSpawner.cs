@@ -9,8 +9,25 @@ public sealed class CharacterSpawner : Spawner
 {
     private CharacterSpawnerData? _characterSpawnerData;
     private BaseCharacter? _currentCharacter;
+    private LookShelf? _looks;
 
     public BaseCharacter? CurrentCharacter => _currentCharacter;
+
+    /// <summary>The looks characters of this spawner took off, waiting to be worn again.</summary>
+    public LookShelf Looks => _looks ??= new LookShelf(root ?? Transform);
+
+    /// <summary>Puts one look of every level of every skin on the shelf now, as the scene loads.</summary>
+    public void WarmLooks(SkinList skins)
+    {
+        ArgumentNullException.ThrowIfNull(skins);
+        foreach (var skin in skins.AllSkins)
+        {
+            foreach (var look in skin.SubSkinDatas)
+            {
+                Looks.Stock(look.Template);
+            }
+        }
+    }
 
     public void SetData(CharacterSpawnerData characterSpawnerData)
     {
@@ -31,6 +48,8 @@ public sealed class CharacterSpawner : Spawner
         {
             return;
         }
+        // Its look goes back on the shelf first, for the next character to wear.
+        _currentCharacter.RemoveSkin();
         Remove(_currentCharacter.SceneObject);
         _currentCharacter = null;
     }
@@ -42,6 +61,11 @@ public sealed class CharacterSpawner : Spawner
         // The loader guarantees this skin exists; without a skin system there is nothing to wear.
         var skin = SkinSystem.Instance!.CharacterSkinSubsystem.GetSkinData(GameContent.StartCharacterSkinId)
             ?? throw new InvalidOperationException("The character skins hold no \"" + GameContent.StartCharacterSkinId + "\".");
+        if (go.GetComponent<Character>() is { } character)
+        {
+            // Every run's character wears the looks the earlier ones took off.
+            character.Looks = Looks;
+        }
         _currentCharacter = CreateCharacter(go, skin);
         _currentCharacter.CachedTransform.LocalPosition = data.StartPosition;
     }

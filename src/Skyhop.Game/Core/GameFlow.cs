@@ -72,6 +72,13 @@ public sealed class GameFlow : Component
 
     // The landing's log line per platform id, built once for the whole process.
     private static readonly IdTexts LandingLines = new("On Character Success! ");
+    private static readonly IdTexts DeathLines = new("On Character died... ");
+
+    // The steps of loading and starting a mode, made once: a mode is loaded and started for every run.
+    private Action? _cameraOff;
+    private Action? _cameraOnCharacter;
+    private Action? _attachListeners;
+    private Action? _startSpawning;
 
     private uint _bestAtRunStart;
     private bool _bestPassed;
@@ -143,7 +150,7 @@ public sealed class GameFlow : Component
         RecordLineSpawner.SetData(new Vector3(0f, platformData.StartPosition.Y + platformData.SpaceY, 0f), platformData.SpaceY);
 
         // Off for this frame, then back on following the new character, so the camera cuts instead of gliding.
-        StartRoutine(WaitAndDoAction(Time.DeltaTime, () => CameraController.ToggleCamera(false), () =>
+        StartRoutine(WaitAndDoAction(Time.DeltaTime, _cameraOff ??= () => CameraController.ToggleCamera(false), _cameraOnCharacter ??= () =>
         {
             CameraController.SetFollowTransform(CharacterSpawner.CurrentCharacter?.CachedTransform);
             CameraController.ToggleCamera(true);
@@ -158,11 +165,11 @@ public sealed class GameFlow : Component
 
     public void StartGameMode()
     {
-        StartRoutine(WaitAndDoAction(LevelStartedDelay, () =>
+        StartRoutine(WaitAndDoAction(LevelStartedDelay, _attachListeners ??= () =>
         {
             AttachListeners();
             RecordLineSpawner.StartSpawner();
-        }, () =>
+        }, _startSpawning ??= () =>
         {
             _platformsPassedCount = 0;
             _score = 0;
@@ -215,7 +222,11 @@ public sealed class GameFlow : Component
 
     // A completed level ends its run where it stands: no more platforms, and a later hit of one still
     // flying neither scores nor fails the level over the win screen.
-    protected override void OnCreated() => Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
+    protected override void OnCreated()
+    {
+        Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
+        LandingLines.BuildFirst(IdTexts.BuiltAtLoad);
+    }
 
     private void OnLevelComplete()
     {
@@ -389,7 +400,7 @@ public sealed class GameFlow : Component
         var platformData = _gameModeData!.PlatformSpawnerData!;
         CameraController.CameraBehaviourOnCharacterDied(0, platformData.MaxPlatforms, platformData.MaxPlatformsOnScreen, PlatformSpawner.PlatformsCount);
         EndGameMode();
-        Log.Info("On Character died... " + (p?.Id ?? 0));
+        Log.Info(DeathLines.Get(p?.Id ?? 0));
     }
 
     private void EndGameMode()

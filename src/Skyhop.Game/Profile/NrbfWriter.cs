@@ -38,11 +38,14 @@ internal sealed class NrbfWriter : IDisposable
     private const byte PrimitiveSingle = 11;
     private const byte PrimitiveUInt32 = 15;
 
+    // Strict UTF-8 without a byte-order mark, shared: a save is written for every run.
+    private static readonly UTF8Encoding Utf8 = new(false, true);
+
     private readonly BinaryWriter _out;
 
     public NrbfWriter(Stream output)
     {
-        _out = new BinaryWriter(output, new UTF8Encoding(false, true), leaveOpen: true);
+        _out = new BinaryWriter(output, Utf8, leaveOpen: true);
     }
 
     /// <summary>The stream header naming the root object; format version 1.0.</summary>

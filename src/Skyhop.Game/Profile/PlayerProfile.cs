@@ -31,6 +31,12 @@ public static partial class PlayerProfile
 
     private static string? _fullPath;
     private static string? _dirPath;
+    private static string? _tempPath;
+
+    // The save is built here before it goes to disk: a save comes with every run. One per thread, since
+    // engines of side-by-side tests save at once.
+    [ThreadStatic]
+    private static MemoryStream? _saveBuffer;
     private static bool _loadedPreviously;
     private static bool _savedThisFrame;
     private static PlayerData _data = new();
@@ -57,6 +63,8 @@ public static partial class PlayerProfile
 
     private static string FullPath => _fullPath ??= Path.Combine(DirPath, FileName);
 
+    private static string TempPath => _tempPath ??= Path.Combine(DirPath, TempFileName);
+
     /// <summary>Adds <see cref="Init"/> to the runtime's start-up, before the first scene loads.</summary>
     public static void RegisterStartup(EngineRuntime runtime)
     {
@@ -74,6 +82,7 @@ public static partial class PlayerProfile
         Detach();
         _fullPath = null;
         _dirPath = null;
+        _tempPath = null;
         _runtime = runtime;
         LoadData();
         PostProcessLoadedData();
@@ -163,7 +172,10 @@ public static partial class PlayerProfile
         var dir = DirPath;
         try
         {
-            Directory.CreateDirectory(dir);
+            if (!Directory.Exists(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
         }
         catch (Exception e)
         {
@@ -172,13 +184,16 @@ public static partial class PlayerProfile
         }
         // Write beside the save and swap it in with one rename, so a crash mid-write leaves the
         // previous save whole instead of a cut file.
-        var temp = Path.Combine(dir, TempFileName);
+        var temp = TempPath;
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var buffer = _saveBuffer ??= new MemoryStream(1024);
+            buffer.SetLength(0);
+            PlayerDataFile.Write(buffer, _data);
+            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                PlayerDataFile.Write(file, _data);
-                file.Flush(flushToDisk: true);
+                RandomAccess.Write(file, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), 0);
+                RandomAccess.FlushToDisk(file);
             }
             File.Move(temp, FullPath, overwrite: true);
         }
@@ -229,6 +244,7 @@ public static partial class PlayerProfile
         Detach();
         _fullPath = null;
         _dirPath = null;
+        _tempPath = null;
         _loadedPreviously = false;
         _savedThisFrame = false;
         _saveBlockedBecause = null;

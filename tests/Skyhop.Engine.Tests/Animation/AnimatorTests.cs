@@ -172,4 +172,25 @@ public sealed class AnimatorTests
         world.Step(120);
         Approx.Near(1f, animator.GetCurrentAnimatorStateInfo(1).NormalizedTime, 1e-3f); // no clip: one second per pass
     }
+
+    /// <summary>
+    /// An edit after the first assignment reaches later animators of an ordinary controller; a final one keeps
+    /// the form it was first compiled in, and a later animator plays it exactly as the first does.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "Fly")]
+    [InlineData(true, "Blend Tree")]
+    public void A_final_controller_is_compiled_once_and_later_edits_reach_no_animator(bool final, string afterEdit)
+    {
+        using var world = new TestWorld();
+        var controller = Character();
+        controller.IsFinal = final;
+        var first = Make(world, controller);
+        controller.Layers[0].DefaultState = "Fly";
+        var second = Make(world, controller);
+
+        // Read as assigned: every layer starts in its default state.
+        Assert.True(first.GetCurrentAnimatorStateInfo(0).IsName("Blend Tree"));
+        Assert.True(second.GetCurrentAnimatorStateInfo(0).IsName(afterEdit));
+    }
 }

@@ -71,4 +71,67 @@ public sealed class WorldBoxCacheTests
         var t = box.Transform;
         return new OrientedBox(t.TransformPoint(box.Center), t.Rotation, Vector3.Abs(box.Size * t.LossyScale) * 0.5f);
     }
+
+    public static TheoryData<string, string> LateChanges => new()
+    {
+        { "parent moved", "character: contact box" },
+        { "own position", "character: contact box" },
+        { "size", "character: contact box" },
+        { "made a trigger", "character: trigger box" },
+        { "reparented", "character: contact box" },
+    };
+
+    /// <summary>
+    /// A box that has stood still, far from a resting character, for many steps and is then changed
+    /// under it is met where and as it now is in the very next step.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LateChanges))]
+    public void A_box_left_alone_for_many_steps_is_met_as_it_stands_after_a_change(string change, string heard)
+    {
+        using var world = new TestWorld();
+        var holder = world.CreateObject("holder");
+        var other = world.CreateObject("other");
+        var obj = world.CreateObject("box", holder.Transform);
+        obj.Transform.LocalPosition = new Vector3(5, 0, 0);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var (character, _, _) = PhysicsFixtures.Character(world, Vector3.Zero, Vector3.One, gravity: false);
+        var recorder = character.AddComponent<ContactRecorder>();
+        world.Step(30);
+        Assert.Empty(recorder.Lines);
+
+        switch (change)
+        {
+            case "parent moved": holder.Transform.Position = new Vector3(-5, 0, 0); break;
+            case "own position": obj.Transform.LocalPosition = Vector3.Zero; break;
+            case "size": box.Size = new Vector3(10.5f, 0.5f, 0.5f); break;
+            case "made a trigger": box.IsTrigger = true; box.Size = new Vector3(10.5f, 0.5f, 0.5f); break;
+            case "reparented": other.Transform.Position = new Vector3(-5, 0, 0); obj.Transform.SetParent(other.Transform); break;
+        }
+        world.Step();
+
+        Assert.Equal(new[] { heard }, recorder.Lines);
+    }
+
+    /// <summary>A kinematic character made simulated after many quiet steps meets what it now touches.</summary>
+    [Fact]
+    public void A_kinematic_character_made_simulated_after_many_quiet_steps_meets_what_it_touches()
+    {
+        using var world = new TestWorld();
+        var obj = world.CreateObject("box");
+        obj.Transform.Position = new Vector3(5, 0, 0);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var (character, body, _) = PhysicsFixtures.Character(world, Vector3.Zero, Vector3.One, gravity: false);
+        body.IsKinematic = true;
+        var recorder = character.AddComponent<ContactRecorder>();
+        PhysicsFixtures.Character(world, new Vector3(0, 50, 0), Vector3.One, gravity: false); // something simulated all along, far off
+        world.Step(30);
+
+        body.IsKinematic = false;
+        obj.Transform.Position = Vector3.Zero;
+        world.Step();
+
+        Assert.Equal(new[] { "character: contact box" }, recorder.Lines);
+    }
 }

@@ -11,6 +11,9 @@ public sealed class IdTexts
     private readonly string _prefix;
     private readonly List<string> _texts = new();
 
+    /// <summary>Ids whose texts a scene builds as it loads: a ten-minute run sends some 500 platforms.</summary>
+    public const uint BuiltAtLoad = 1024;
+
     public IdTexts(string prefix) => _prefix = prefix ?? throw new ArgumentNullException(nameof(prefix));
 
     public string Get(uint id)
@@ -18,11 +21,30 @@ public sealed class IdTexts
         // Scenes of separate runtimes (tests run side by side) share the texts.
         lock (_texts)
         {
-            while (_texts.Count <= id)
-            {
-                _texts.Add(_prefix + _texts.Count.ToString(CultureInfo.InvariantCulture));
-            }
+            Build(id);
             return _texts[(int)id];
+        }
+    }
+
+    /// <summary>Builds the texts of ids 0 to <paramref name="count"/> - 1 now, so play finds them made.</summary>
+    public void BuildFirst(uint count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+        lock (_texts)
+        {
+            _texts.Capacity = Math.Max(_texts.Capacity, (int)count);
+            Build(count - 1);
+        }
+    }
+
+    private void Build(uint id)
+    {
+        while (_texts.Count <= id)
+        {
+            _texts.Add(_prefix + _texts.Count.ToString(CultureInfo.InvariantCulture));
         }
     }
 }

@@ -48,6 +48,19 @@ public static class StringCache
 
     public static string CachedString(uint value) => GetString(value);
 
+    /// <summary>Counts whose texts a scene builds as it loads: a ten-minute run scores some 1,200 points.</summary>
+    public const uint BuiltAtLoad = 2048;
+
+    /// <summary>Builds the unsigned texts of 0 to <paramref name="count"/> - 1 now, so counters find them made in play.</summary>
+    public static void BuildFirst(uint count)
+    {
+        UIntCache.EnsureCapacity((int)count);
+        for (uint value = 0; value < count; value++)
+        {
+            GetString(value);
+        }
+    }
+
     /// <summary>The decimal text followed by "." (12 gives "12.").</summary>
     public static string GetDotString(long value)
     {

@@ -59,6 +59,9 @@ public sealed class GameScreen : Component
     private Action<uint>? _onAligned;
     private Action? _onBestPassed;
     private GameFlow? _listened;
+    private AlphaFades _comboFades = null!;
+    private AlphaFades _perfectFades = null!;
+    private AlphaFades _newBestFades = null!;
 
     /// <summary>The row of stages toward a level's target (it comes alive with the screen, after the mode was generated).</summary>
     public Skyhop.Game.UI.ProgressBars.LevelProgressBarSegmented? StageBar { get; set; }
@@ -86,7 +89,11 @@ public sealed class GameScreen : Component
             Root.SetActive(true);
         }
         Root.SetActive(false);
-        _fadeComboOut = () => ComboScoreText.TweenAlpha(0f, ComboFadeIn * 0.5f);
+        StringCache.BuildFirst(StringCache.BuiltAtLoad);
+        _comboFades = new AlphaFades(ComboScoreText);
+        _perfectFades = new AlphaFades(PerfectText);
+        _newBestFades = new AlphaFades(NewBestText);
+        _fadeComboOut = () => _comboFades.To(0f, ComboFadeIn * 0.5f);
         ComboScoreText.Alpha = 0f;
         Hub.GameModeStarted.Subscribe(Show).BindTo(this);
         Hub.LevelComplete.Subscribe(Hide).BindTo(this);
@@ -95,8 +102,8 @@ public sealed class GameScreen : Component
         Hub.LevelProgressChanged.Subscribe(v => PlatformsPassedCountText.Text = StringCache.GetString(v)).BindTo(this);
         Hub.ComboScoreUpdated.Subscribe(SetComboScore).BindTo(this);
         Hub.LevelProgressChanged.Subscribe(ShowBest).BindTo(this);
-        _perfectOut = () => PerfectText.TweenAlpha(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold);
-        _newBestOut = () => NewBestText.TweenAlpha(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold * 2f);
+        _perfectOut = () => _perfectFades.To(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold);
+        _newBestOut = () => _newBestFades.To(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold * 2f);
         _onAligned = OnAligned;
         _onBestPassed = OnBestPassed;
         PerfectText.Alpha = 0f;
@@ -155,20 +162,20 @@ public sealed class GameScreen : Component
             return;
         }
         PerfectText.Text = PerfectCallOut(streak);
-        CallOut(PerfectText, _perfectOut);
+        CallOut(PerfectText, _perfectFades, _perfectOut);
     }
 
     private void OnBestPassed()
     {
         NewBestShown++;
-        CallOut(NewBestText, _newBestOut);
+        CallOut(NewBestText, _newBestFades, _newBestOut);
     }
 
     /// <summary>Fades a call-out in from where it stands, then out after its hold (an earlier call-out's fades are cut short).</summary>
-    private void CallOut(Label label, Action? fadeOut)
+    private void CallOut(Label label, AlphaFades fades, Action? fadeOut)
     {
         Runtime.Tweens.Kill(label);
-        label.TweenAlpha(1f, CallOuts.FadeIn).OnComplete(fadeOut);
+        fades.To(1f, CallOuts.FadeIn).OnComplete(fadeOut);
     }
 
     private void ShowBest(uint score) => BestScoreText.Text = StringCache.GetString(Math.Max(score, PlayerProfile.Score));
@@ -203,6 +210,6 @@ public sealed class GameScreen : Component
     {
         ComboScoreText.Text = ComboText(value);
         // A new combo starts a new pair of fades; the earlier pair is left to run.
-        ComboScoreText.TweenAlpha(1f, ComboFadeIn).OnComplete(_fadeComboOut);
+        _comboFades.To(1f, ComboFadeIn).OnComplete(_fadeComboOut);
     }
 }

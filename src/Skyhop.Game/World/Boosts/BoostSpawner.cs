@@ -81,6 +81,56 @@ public sealed class BoostSpawner : Spawner
         _boosts.Clear();
     }
 
+    /// <summary>
+    /// Fills the pool of each of the data's templates, switched off, up to the most boosts that can fly at once
+    /// (any of them may be of one template), so play takes boosts from the pool and never builds one.
+    /// </summary>
+    public void WarmPool(BoostSpawnerData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (pooler is null || pooler.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        var peak = MostInFlight(data);
+        Warm(data.IncreaseBoostTemplates, peak);
+        Warm(data.DecreaseBoostTemplates, peak);
+    }
+
+    /// <summary>
+    /// A boost is in flight for its distance over its speed and a new one leaves after each pause, so at most
+    /// the longest flight over the shortest pause, rounded up, plus the one leaving in the frame another lands.
+    /// </summary>
+    public static int MostInFlight(BoostSpawnerData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var slowest = MathF.Min(data.MinMoveSpeed, data.MaxMoveSpeed);
+        var shortestPause = MathF.Min(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
+        if (slowest <= 0f || shortestPause <= 0f)
+        {
+            return 0; // no bound: the pool grows as play needs
+        }
+        var longestFlight = 2f * MathF.Abs(data.StartPosition.X) / slowest;
+        return (int)MathF.Ceiling(longestFlight / shortestPause) + 1;
+    }
+
+    private void Warm(IReadOnlyList<Prefab> templates, int count)
+    {
+        for (var i = 0; i < templates.Count; i++)
+        {
+            var template = templates[i];
+            var pool = pooler!.FindPool(template) ?? pooler.InstantiatePool(template);
+            while (pool.GetTotalObjectCount() < count)
+            {
+                var boost = NewBoost(template);
+                boost.SceneObject.SetActive(false);
+                boost.Pooler = pooler;
+                pool.AddToPool(boost);
+                pool.ReturnToPool(boost);
+            }
+        }
+    }
+
     /// <summary>Puts the next boost a random number of levels above <paramref name="height"/>.</summary>
     public void UpdateHeight(uint height)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Profile;
 using Skyhop.Game.World.Spawners;
@@ -14,6 +15,8 @@ public sealed class RecordLineSpawner : Spawner
     private Vector3 _startPosition;
     private float _spaceY;
     private RecordLine? _recordLine;
+    // The marker of the last run, switched off: the next run shows it again rather than building one.
+    private RecordLine? _spare;
     private bool _active;
 
     /// <summary>The marker template.</summary>
@@ -29,6 +32,19 @@ public sealed class RecordLineSpawner : Spawner
     {
         _startPosition = startPosition;
         _spaceY = spaceY;
+    }
+
+    /// <summary>Builds the marker now, switched off, so the first run that shows it builds nothing (and the scene holds the same before and after).</summary>
+    public void WarmMarker()
+    {
+        if (recordLine is null || _spare is not null || _recordLine is not null)
+        {
+            return;
+        }
+        var line = CreateObject(recordLine).GetComponent<RecordLine>()
+            ?? throw new InvalidOperationException("RecordLineSpawner:: the marker template has no RecordLine.");
+        line.SceneObject.SetActive(false);
+        _spare = line;
     }
 
     /// <summary>Shows the line, but only for a player who has scored before.</summary>
@@ -56,7 +72,8 @@ public sealed class RecordLineSpawner : Spawner
         }
         if (!_recordLine.SceneObject.IsDestroyed)
         {
-            _recordLine.SceneObject.Destroy();
+            _recordLine.SceneObject.SetActive(false);
+            _spare = _recordLine;
         }
         _recordLine = null;
     }
@@ -69,7 +86,7 @@ public sealed class RecordLineSpawner : Spawner
         }
         // A marker from an earlier start of the same run is replaced, not left behind.
         Clear();
-        var line = CreateObject(recordLine).GetComponent<RecordLine>()
+        var line = TakeSpare() ?? CreateObject(recordLine).GetComponent<RecordLine>()
             ?? throw new InvalidOperationException("RecordLineSpawner:: the marker template has no RecordLine.");
         line.DoCache();
         line.CachedTransform.LocalPosition = new Vector3(
@@ -77,5 +94,24 @@ public sealed class RecordLineSpawner : Spawner
             _startPosition.Y + (_spaceY * PlayerProfile.PlatformsPassedCount),
             _startPosition.Z - MarkerDepthOffset);
         _recordLine = line;
+    }
+
+    /// <summary>The last run's marker, switched on and last among its siblings as a new one would be; null when there is none.</summary>
+    private RecordLine? TakeSpare()
+    {
+        var spare = _spare;
+        _spare = null;
+        if (spare is null || spare.SceneObject.IsDestroyed)
+        {
+            return null;
+        }
+        // Uncaptioned, as a new marker is, until a run's start writes its caption again.
+        if (spare.GetComponent<WorldLabel>() is { } caption)
+        {
+            caption.Visible = false;
+        }
+        spare.Transform.SetAsLastSibling();
+        spare.SceneObject.SetActive(true);
+        return spare;
     }
 }

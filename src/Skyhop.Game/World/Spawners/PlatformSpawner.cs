@@ -93,6 +93,51 @@ public sealed class PlatformSpawner : Spawner
         ClearInitialPlatforms(outOfPlayAtOnce: true);
     }
 
+    /// <summary>
+    /// Fills the pools of the data's templates, switched off, up to the most platforms a run holds at once: the
+    /// initial column, and the sent tower (its limit, the one that trims it and the one leaving at the end of
+    /// that frame), of which at most one in every period plus one is a double. Each is dressed once in
+    /// <paramref name="skin"/> (<paramref name="initialSkin"/> for the column) and undressed, so it holds the
+    /// pieces it dresses again. Play then never builds a platform or a piece.
+    /// </summary>
+    public void WarmPool(PlatformSpawnerData data, Prefab skin, Prefab initialSkin)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(skin);
+        ArgumentNullException.ThrowIfNull(initialSkin);
+        if (pooler is null || pooler.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        Names.BuildFirst(IdTexts.BuiltAtLoad);
+        var sent = (int)data.MaxPlatforms + 2;
+        var period = (int)Math.Max(1u, Math.Min(data.MinRangeForDoublePlatform, data.MaxRangeForDoublePlatform));
+        var doubles = data.MaxRangeForDoublePlatform == 0 ? 0 : (sent + period) / (period + 1);
+        Warm(data.InitialPlatformTemplate, (int)data.InitialPlatformsCount, initialSkin);
+        Warm(data.SinglePlatformTemplate, sent, skin);
+        Warm(data.DoublePlatformTemplate, doubles, skin);
+    }
+
+    private void Warm(Prefab? template, int count, Prefab skin)
+    {
+        if (template is null)
+        {
+            return;
+        }
+        var pool = pooler!.FindPool(template) ?? pooler.InstantiatePool(template);
+        while (pool.GetTotalObjectCount() < count)
+        {
+            var obj = CreateObject(template);
+            obj.SetActive(false);
+            var platform = obj.GetComponent<BasePlatform>() ?? throw new InvalidOperationException("Template '" + obj.Name + "' has no platform component.");
+            platform.SetSkin(skin);
+            platform.RemoveSkin();
+            platform.Pooler = pooler;
+            pool.AddToPool(platform);
+            pool.ReturnToPool(platform);
+        }
+    }
+
     /// <summary>Lays out the initial column under the character, top first; these platforms do not move.</summary>
     public void DoSpawnInitialPlatform()
     {
@@ -100,7 +145,7 @@ public sealed class PlatformSpawner : Spawner
         var template = data.InitialPlatformTemplate ?? throw new InvalidOperationException("No initial platform template is set.");
         for (var i = 0; i < data.InitialPlatformsCount; i++)
         {
-            var obj = CreateObject(template);
+            var obj = TakeObject(template);
             var skin = SkinSystem.Instance!.InitialPlatformSkinSubsystem.GetRandomSkinData().GetSubSkinData(0).Template;
             var platform = CreatePlatform(obj, skin);
             // In the tower's column, where sent platforms stop and the character stands (not at the spawn point).
@@ -322,6 +367,12 @@ public sealed class PlatformSpawner : Spawner
             platform.SceneObject.Destroy();
             return;
         }
+        if (outOfPlayAtOnce)
+        {
+            // Already out of the tower: back at once, so a mode reloaded in this frame lays its column out of it.
+            platform.Decommission();
+            return;
+        }
         _retiring.Add(platform);
         if (_retireCor is not { IsRunning: true })
         {
@@ -349,14 +400,7 @@ public sealed class PlatformSpawner : Spawner
     {
         foreach (var platform in _initialPlatforms)
         {
-            if (outOfPlayAtOnce)
-            {
-                Remove(platform.SceneObject);
-            }
-            else
-            {
-                platform.SceneObject.Destroy();
-            }
+            Retire(platform, outOfPlayAtOnce);
         }
         _initialPlatforms.Clear();
     }

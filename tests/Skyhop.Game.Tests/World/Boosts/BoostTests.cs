@@ -117,4 +117,74 @@ public class BoostTests
         Assert.False(again.SceneObject.IsDestroyed);
         Assert.Equal(1, character.Increases + character.Decreases);
     }
+
+    /// <summary>
+    /// A boost flies, is cleared mid-flight with the run, and the next run sends one again: from a pool filled at
+    /// load the same object comes back. Its flight and its trigger, frame by frame, must be a new copy's.
+    /// </summary>
+    [Fact]
+    public void A_boost_from_a_pool_filled_at_load_flies_in_the_next_run_as_a_new_copy_does()
+    {
+        var (pooledTrace, reused) = TwoRuns(pooled: true);
+        var (freshTrace, _) = TwoRuns(pooled: false);
+
+        Assert.True(reused, "the second run's boost should be a pooled one already used in the first run");
+        Assert.Equal(freshTrace, pooledTrace);
+    }
+
+    [Fact]
+    public void The_pool_is_filled_per_template_to_the_most_boosts_that_can_fly_at_once()
+    {
+        using var world = new GameTestWorld();
+        var spawner = Spawner(world, Arcade);
+        var pooler = world.CreateObject("Pooler").AddComponent<GenericPooler>();
+        spawner.pooler = pooler;
+        var quick = Arcade with { MinDelayBeforeSpawn = 0.5f, MaxDelayBeforeSpawn = 0.5f };
+        var most = BoostSpawner.MostInFlight(quick);
+        // 12 units at 2.5 units a second is 4.8 s in flight; a boost leaves every 0.5 s.
+        Assert.Equal(11, most);
+
+        spawner.WarmPool(quick);
+        spawner.WarmPool(Arcade); // a mode with fewer at once takes none away
+        Assert.Equal(most, pooler.GetTotalObjectCount(Arcade.IncreaseBoostTemplates[0]));
+        Assert.Equal(most, pooler.GetTotalObjectCount(Arcade.DecreaseBoostTemplates[0]));
+
+        spawner.SetData(quick with { MinMoveSpeed = quick.MinMoveSpeed, MaxMoveSpeed = quick.MinMoveSpeed });
+        spawner.StartSpawner();
+        world.Host.StepSeconds(30f);
+        Assert.Equal(most, pooler.GetTotalObjectCount(Arcade.IncreaseBoostTemplates[0]));
+        Assert.Equal(most, pooler.GetTotalObjectCount(Arcade.DecreaseBoostTemplates[0]));
+    }
+
+    private static (List<string> Trace, bool Reused) TwoRuns(bool pooled)
+    {
+        using var world = new GameTestWorld();
+        var data = Arcade with { MinDelayBeforeSpawn = 0.5f, MaxDelayBeforeSpawn = 0.5f, IncreaseBoostTemplates = Arcade.IncreaseBoostTemplates, DecreaseBoostTemplates = [] };
+        var spawner = Spawner(world, data);
+        if (pooled)
+        {
+            spawner.pooler = world.CreateObject("Pooler").AddComponent<GenericPooler>();
+            spawner.WarmPool(data);
+        }
+        spawner.StartSpawner();
+        world.Host.StepSeconds(1.2f);
+        var used = new HashSet<BaseBoost>(spawner.Boosts);
+        spawner.StopSpawner();
+        spawner.Clear();
+        world.Step();
+
+        spawner.StartSpawner();
+        world.Host.StepSeconds(0.55f);
+        var again = spawner.Boosts[0];
+        var trace = new List<string>();
+        var trigger = again.GetComponentInChildren<Skyhop.Engine.Physics.BoxCollider>(includeInactive: true)!;
+        trace.Add($"id {again.Id} active {again.SceneObject.ActiveInHierarchy} trigger {trigger.Registration >= 0} last {again.Transform.GetSiblingIndex() == again.Transform.Parent!.ChildCount - 1}");
+        for (var frame = 0; frame < 240; frame++)
+        {
+            var t = again.Transform;
+            trace.Add($"{t.LocalPosition} {t.LocalRotation} {again.Move is Skyhop.Game.World.Moves.ArcMove { IsMoving: true }}");
+            world.Step();
+        }
+        return (trace, used.Contains(again));
+    }
 }
