@@ -26,7 +26,7 @@ internal static class GameStart
         _ = GameContent.Shared;
         _ = PoolingContent.Shared;
         // The music player of the game scene plays the loops, so the bank only makes them.
-        SynthSoundBank.Install(runtime, playMusic: false);
+        SynthSoundBank.Install(runtime, ContentPreload.TakeSounds(), playMusic: false);
     }
 
     /// <summary>How this host wants the game: the same scene headless and in a window; a window opens on a splash.</summary>

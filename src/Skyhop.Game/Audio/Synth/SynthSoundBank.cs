@@ -37,30 +37,51 @@ public static class SynthSoundBank
     /// <paramref name="playMusic"/> is set, adds the start-up step that starts the music loop.
     /// </summary>
     /// <exception cref="InvalidDataException">The recipe file is missing or malformed (the message names the file and field).</exception>
-    public static void Install(EngineRuntime runtime, bool playMusic = true, string? path = null)
+    public static void Install(EngineRuntime runtime, bool playMusic = true, string? path = null) =>
+        Install(runtime, Render(path), playMusic);
+
+    /// <summary>Hands sounds rendered earlier (on any thread) to <paramref name="runtime"/>.</summary>
+    public static void Install(EngineRuntime runtime, RenderedSounds sounds, bool playMusic = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        path ??= DefaultPath;
-        var file = Read(path);
-        var rate = file.SampleRate;
-        foreach (var entry in file.Groups)
+        ArgumentNullException.ThrowIfNull(sounds);
+        foreach (var group in sounds.Groups)
         {
-            runtime.Audio.Manager.Register(BuildGroup(entry, rate, path));
+            runtime.Audio.Manager.Register(group);
         }
-        if (file.LobbyMusic is { } lobby)
+        if (sounds.LobbyMusic is { } lobby)
         {
-            runtime.Audio.AddClip(new AudioClip(lobby.Clip, lobby.ToLoop().Render(rate), rate));
+            runtime.Audio.AddClip(lobby);
         }
-        if (file.Music is not { } music)
+        if (sounds.Music is not { } clip)
         {
             return;
         }
-        var clip = new AudioClip(music.Clip, music.ToLoop().Render(rate), rate);
         runtime.Audio.AddClip(clip);
         if (playMusic)
         {
-            runtime.Startup.Add(StartupStage.AfterFirstScene, "Synth music loop", () => StartMusic(runtime, clip, music.Volume));
+            runtime.Startup.Add(StartupStage.AfterFirstScene, "Synth music loop", () => StartMusic(runtime, clip, sounds.MusicVolume));
         }
+    }
+
+    /// <summary>
+    /// Reads the recipes and renders every sound. It touches no runtime, so a host can do it on another
+    /// thread while the window opens.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The recipe file is missing or malformed (the message names the file and field).</exception>
+    public static RenderedSounds Render(string? path = null)
+    {
+        path ??= DefaultPath;
+        var file = Read(path);
+        var rate = file.SampleRate;
+        var groups = new List<SoundGroup>(file.Groups.Count);
+        foreach (var entry in file.Groups)
+        {
+            groups.Add(BuildGroup(entry, rate, path));
+        }
+        var lobby = file.LobbyMusic is { } l ? new AudioClip(l.Clip, l.ToLoop().Render(rate), rate) : null;
+        var music = file.Music is { } m ? new AudioClip(m.Clip, m.ToLoop().Render(rate), rate) : null;
+        return new RenderedSounds(groups, lobby, music, file.Music?.Volume ?? 0f);
     }
 
     internal static SynthSoundFile Read(string path)
@@ -224,3 +245,6 @@ public static class SynthSoundBank
         source.Play();
     }
 }
+
+/// <summary>The bank's sounds, rendered and ready to hand to a runtime.</summary>
+public sealed record RenderedSounds(IReadOnlyList<SoundGroup> Groups, AudioClip? LobbyMusic, AudioClip? Music, float MusicVolume);
