@@ -102,6 +102,7 @@ public static class GameSceneBuilder
             boostSpawner.WarmPool(boostData);
         }
         ReservePhysics(scene, runtime);
+        CastCacheWarmup.Run(typeof(Component).Assembly, typeof(GameSceneBuilder).Assembly);
         var recordLineSpawner = scene.CreateObject("RecordLineSpawner").AddComponent<RecordLineSpawner>();
         recordLineSpawner.recordLine = flow.RecordLineTemplate;
         recordLineSpawner.WarmMarker();
