@@ -246,6 +246,13 @@ public sealed class PhysicsWorld : IFrameCallback
         _bodies.EnsureCapacity(bodies);
         _simulated.EnsureCapacity(colliders);
         _newBoxes.EnsureCapacity(colliders);
+        // Contacts and their events: a collider rarely meets more than one other in a step.
+        _candidates.EnsureCapacity(colliders);
+        _events.EnsureCapacity(colliders);
+        _delivering.EnsureCapacity(colliders);
+        _stale.EnsureCapacity(colliders);
+        _touching.EnsureCapacity(colliders);
+        _overlappingTriggers.EnsureCapacity(colliders);
         Reserve(colliders);
         _broadPhase.EnsureCapacity(colliders);
     }
