@@ -5,9 +5,10 @@ using Skyhop.Desktop.Hosting;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Replays;
 
-// Entry point: compile the engine and the game in the background, parse the command line, then play
-// headless or in a window.
+// Entry point: compile the engine and the game and read the authored content in the background, parse
+// the command line, then play headless or in a window.
 MethodPrecompiler.Start(typeof(Skyhop.Engine.EngineRuntime).Assembly, typeof(GameContent).Assembly, typeof(Program).Assembly);
+ContentPreload.Start();
 return CommandLine.Invoke(args, Run, Console.Error);
 
 static int Run(DesktopOptions options)
@@ -32,6 +33,11 @@ static int Run(DesktopOptions options)
 
 static int Play(DesktopOptions options)
 {
+    // A window opens while the content loads; every other run needs it at once.
+    if (options.Headless || options.WriteIconsTo is not null || !DisplayProbe.HasDisplay())
+    {
+        ContentPreload.Wait();
+    }
     if (options.WriteIconsTo is { } iconDir)
     {
         IconFiles.Write(GameContent.Shared, iconDir);
@@ -60,5 +66,7 @@ static int Play(DesktopOptions options)
         Console.Error.WriteLine("No display was found. Run with --headless to play without a window.");
         return 2;
     }
+    // The interface font's glyphs are drawn while the window opens.
+    UiFont.StartPreparing();
     return options.BenchFps ? FpsBenchmark.Run(options) : new WindowHost(options).Run();
 }

@@ -19,9 +19,7 @@ internal static class DrawWarmup
         var camera = new Camera3D(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         Raylib.DrawCube(Vector3.Zero, 0.1f, 0.1f, 0.1f, clear);
-        Raylib.DrawSphereEx(Vector3.Zero, 0.1f, 4, 4, clear);
         Raylib.DrawCylinderEx(Vector3.Zero, Vector3.UnitY, 0.1f, 0.1f, 4, clear);
-        Raylib.DrawCapsule(Vector3.Zero, Vector3.UnitY, 0.1f, 4, 2, clear);
         ShapePainter.Quad(Vector3.Zero, Vector3.UnitX, Vector3.One, Vector3.UnitY, clear);
         _ = Raylib.GetWorldToScreen(Vector3.Zero, camera);
         Rlgl.DrawRenderBatchActive();

@@ -34,12 +34,23 @@ internal sealed class ShapePainter
     private static readonly Vector3[] FaceNormals = [-Vector3.UnitZ, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY];
 
     private readonly Vector3[] _world = new Vector3[8];
+    private readonly Vector3[] _mirrored = new Vector3[8];
+    private readonly RoundMeshes _meshes = new();
+
+    /// <summary>The cached sphere, dome and tube meshes round shapes are drawn with.</summary>
+    public RoundMeshes Meshes => _meshes;
 
     /// <summary>Where the camera is, in engine space: faces turned away from it are skipped.</summary>
     public Vector3 ViewPosition { get; set; }
 
     /// <summary>Pixels one world unit spans at a distance of one unit from the camera (sets round shapes' detail).</summary>
     public float PixelsPerUnit { get; set; } = 1000f;
+
+    /// <summary>What the camera sees this frame: boxes wholly outside it are not drawn.</summary>
+    public ViewVolume View { get; set; }
+
+    /// <summary>Boxes left out of the last frames because the camera could not see them.</summary>
+    public int BoxesLeftOut { get; private set; }
 
     /// <summary>Direction towards the light, in engine space.</summary>
     public Vector3 ToLight { get; set; } = Vector3.Normalize(new Vector3(0.4f, 1f, -0.6f));
@@ -82,6 +93,9 @@ internal sealed class ShapePainter
         return Ambient + (Diffuse * d) + sky;
     }
 
+    /// <summary>Frees the round shapes' meshes (before the window closes).</summary>
+    public void Release() => _meshes.Release();
+
     /// <summary>Draws a box; returns its world-space bounds (for shadows).</summary>
     public (Vector3 Min, Vector3 Max) DrawBox(Renderer r, bool bevel) => DrawBox(r, bevel, r.EffectiveColor, 0f);
 
@@ -107,6 +121,13 @@ internal sealed class ShapePainter
             _world[i] = w;
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
+            _mirrored[i] = Rl.Mirror(w);
+        }
+        if (View.Excludes(_mirrored))
+        {
+            // Out of sight, but its top may still be the ground a shadow falls on.
+            BoxesLeftOut++;
+            return (min, max);
         }
         var accent = r.AccentColor;
         var glow = Math.Clamp(r.Emission, 0f, 1f);
@@ -156,10 +177,10 @@ internal sealed class ShapePainter
         var color = r.EffectiveColor;
         var glow = Math.Clamp(r.Emission, 0f, 1f);
         var (rings, slices) = Detail(centre, radius);
-        Raylib.DrawSphereEx(Rl.Mirror(centre), radius, rings, slices, Rl.ToRl(Rl.Shade(color, Ambient + (glow * 0.5f))));
+        _meshes.DrawSphere(Rl.Mirror(centre), radius, rings, slices, Rl.ToRl(Rl.Shade(color, Ambient + (glow * 0.5f))));
         // A smaller, brighter sphere pushed towards the light reads as the lit side.
         var lit = radius * 0.8f;
-        Raylib.DrawSphereEx(Rl.Mirror(centre + (ToLight * (radius - lit + 0.01f))), lit, rings, slices, Rl.ToRl(Rl.Shade(color, Ambient + Diffuse + (glow * 0.5f))));
+        _meshes.DrawSphere(Rl.Mirror(centre + (ToLight * (radius - lit + 0.01f))), lit, rings, slices, Rl.ToRl(Rl.Shade(color, Ambient + Diffuse + (glow * 0.5f))));
     }
 
     /// <summary>
@@ -197,7 +218,7 @@ internal sealed class ShapePainter
                 var cap = Math.Min(radius, axis.Length() * 0.5f);
                 var dir = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Vector3.UnitY;
                 var (rings, slices) = Detail((bottom + top) * 0.5f, cap);
-                Raylib.DrawCapsule(Rl.Mirror(bottom + (dir * cap)), Rl.Mirror(top - (dir * cap)), cap, Math.Min(slices, 10), Math.Min(rings / 2, 6), shade);
+                _meshes.DrawCapsule(Rl.Mirror(bottom + (dir * cap)), Rl.Mirror(top - (dir * cap)), cap, rings, slices, shade);
                 break;
             case ShapeKind.Cone:
                 Raylib.DrawCylinderEx(Rl.Mirror(bottom), Rl.Mirror(top), radius, 0f, 16, shade);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyhop.Engine.Rendering;
 
@@ -20,12 +21,17 @@ internal sealed class SkyPainter
     private const int GlOne = 1;
     private const int GlZero = 0;
     private const int GlFuncAdd = 0x8006;
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     // Clouds repeat every this many window widths.
     private const float SpanWidths = 1.6f;
 
     private RenderTexture2D _strip;
     private bool _hasStrip;
+    private bool _copies;
     private int _width;
     private int _height;
     private Color _top;
@@ -57,6 +63,42 @@ internal sealed class SkyPainter
         var travelled = (int)(turn * 3f * width);
         var start = Wrap((int)(width * 0.3f) - travelled, span);
         var first = Math.Min(width, span - start);
+        if (_copies)
+        {
+            Copy(start, first, width, height);
+        }
+        else
+        {
+            Draw(start, first, width, height);
+        }
+
+        if (stars > 0.01f)
+        {
+            DrawStars(stars, turn, width, height);
+        }
+    }
+
+    /// <summary>
+    /// The window's part of the strip copied straight into the frame: far cheaper than drawing it, where the
+    /// renderer fills pixels on the CPU, but only possible when the frame has one sample a pixel at the strip's size.
+    /// </summary>
+    private void Copy(int start, int first, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _strip.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        // Both are stored bottom up, so the copy needs no flip.
+        BlitFramebuffer(start, 0, start + first, height, 0, 0, first, height, GlColorBufferBit);
+        if (first < width)
+        {
+            BlitFramebuffer(0, 0, width - first, height, first, 0, width, height, GlColorBufferBit);
+        }
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>The window's part of the strip drawn as a picture, for multisampled or scaled frames.</summary>
+    private void Draw(int start, int first, int width, int height)
+    {
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd); // the strip is opaque: copy, do not blend
         Raylib.BeginBlendMode(BlendMode.Custom);
         // Render textures are stored bottom up: flip while copying.
@@ -66,11 +108,6 @@ internal sealed class SkyPainter
             Raylib.DrawTextureRec(_strip.Texture, new Rectangle(0, 0, width - first, -height), new Vector2(first, 0), Color.White);
         }
         Raylib.EndBlendMode();
-
-        if (stars > 0.01f)
-        {
-            DrawStars(stars, turn, width, height);
-        }
     }
 
     /// <summary>Frees the strip (the window is closing).</summary>
@@ -90,6 +127,8 @@ internal sealed class SkyPainter
             Release();
             _strip = Raylib.LoadRenderTexture(span, height);
             _hasStrip = true;
+            // A multisampled frame cannot take a copy, nor can one whose pixels are not the window's.
+            _copies = !Raylib.IsWindowState(ConfigFlags.Msaa4xHint) && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
             _width = width;
             _height = height;
         }
@@ -136,6 +175,10 @@ internal sealed class SkyPainter
             Raylib.DrawCircleV(new Vector2(x, y), r, new Color((byte)255, (byte)250, (byte)235, a));
         }
     }
+
+    // The binding's own rlBlitFramebuffer takes no arguments; raylib's takes both rectangles (as corners) and the buffers.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private static int Wrap(int value, int span) => ((value % span) + span) % span;
 

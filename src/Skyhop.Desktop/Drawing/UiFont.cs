@@ -49,7 +49,44 @@ internal sealed class UiFont : IDisposable
 
     public float Spacing(float size) => IsSystemFont ? 0f : size / Math.Max(1, Font.BaseSize);
 
-    public static UiFont Load()
+    /// <summary>
+    /// Starts turning the font's glyphs into a picture on a background thread (it needs no window), so
+    /// <see cref="Load"/> only has to hand the picture to the renderer.
+    /// </summary>
+    public static void StartPreparing() => _preparing ??= Task.Run(Prepare);
+
+    /// <summary>The interface font, from the glyphs prepared in the background when they were started.</summary>
+    public static unsafe UiFont Load()
+    {
+        var preparing = _preparing;
+        _preparing = null;
+        var prepared = preparing is null ? Prepare() : preparing.GetAwaiter().GetResult();
+        if (prepared is not { } glyphs)
+        {
+            return new UiFont(Raylib.GetFontDefault(), false, null);
+        }
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = glyphs.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs.Glyphs,
+            Recs = glyphs.Recs,
+            Texture = Raylib.LoadTextureFromImage(glyphs.Atlas),
+        };
+        Raylib.UnloadImage(glyphs.Atlas);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new UiFont(font, true, glyphs.Path);
+    }
+
+    private static Task<PreparedGlyphs?>? _preparing;
+
+    // Room around each glyph in the picture, as raylib leaves for a font it loads itself.
+    private const int GlyphPadding = 4;
+
+    /// <summary>The first system font found, its glyphs drawn and packed into one picture in memory (no renderer needed).</summary>
+    private static unsafe PreparedGlyphs? Prepare()
     {
         foreach (var path in Candidates)
         {
@@ -59,15 +96,38 @@ internal sealed class UiFont : IDisposable
             }
             var data = File.ReadAllBytes(path);
             var codepoints = Codepoints();
-            var font = Raylib.LoadFontFromMemory(".ttf", data, AtlasSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new UiFont(font, true, path);
+                glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, points, codepoints.Length, FontType.Default);
             }
+            if (glyphs is null)
+            {
+                continue;
+            }
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            if (atlas.Data is null)
+            {
+                continue;
+            }
+            return new PreparedGlyphs(path, glyphs, recs, codepoints.Length, atlas);
         }
-        return new UiFont(Raylib.GetFontDefault(), false, null);
+        return null;
+    }
+
+    private readonly unsafe struct PreparedGlyphs(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    {
+        public string Path { get; } = path;
+
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public int Count { get; } = count;
+
+        public Image Atlas { get; } = atlas;
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and a few typographic marks.</summary>

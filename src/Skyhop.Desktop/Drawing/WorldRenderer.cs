@@ -46,13 +46,20 @@ internal sealed class WorldRenderer
 
     public SceneWalker Scene => _walker;
 
+    /// <summary>Boxes left out because they lay wholly outside the camera's view.</summary>
+    public int BoxesLeftOut => _shapes.BoxesLeftOut;
+
     /// <summary>Times the sky texture was painted again.</summary>
     public int SkyRepaints => _sky.Repaints;
 
     /// <summary>Frees what the renderer keeps on the GPU (before the window closes).</summary>
-    public void Release() => _sky.Release();
+    public void Release()
+    {
+        _sky.Release();
+        _shapes.Release();
+    }
 
-    /// <summary>Between frames: gives newly seen animated looks their poses.</summary>
+    /// <summary>Draws the whole frame's world, sky first: the frame needs no clearing before it.</summary>
     public void Draw(EngineRuntime runtime, int width, int height, UiFont font)
     {
         _walker.Collect(runtime);
@@ -61,9 +68,23 @@ internal sealed class WorldRenderer
         _shapes.ToLight = light.LengthSquared() > 1e-6f ? -Vector3.Normalize(light) : Vector3.UnitY;
         Camera = BuildCamera(_walker.MainCamera, width, height);
         _shapes.ViewPosition = Rl.Mirror(Camera.Position);
+        _shapes.View = ViewVolume.Of(Camera, width / (float)Math.Max(1, height));
         _shapes.PixelsPerUnit = height / (2f * MathF.Tan(Camera.FovY * MathF.PI / 360f));
 
+        if (_walker.Renderers.Count > 0 || _walker.Bursts.Count > 0)
+        {
+            Draw3D();
+        }
+        DrawLabels(font, width, height);
+    }
+
+    private void Draw3D()
+    {
         Raylib.BeginMode3D(Camera);
+        // The sky has covered every pixel: only depth needs clearing, and only when something 3D is drawn.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableBackfaceCulling();
         DrawOpaque();
         Rlgl.DrawRenderBatchActive();
@@ -78,8 +99,6 @@ internal sealed class WorldRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-
-        DrawLabels(font, width, height);
     }
 
     /// <summary>raylib's camera for the engine camera (its field of view times the zoom factor), or a plain view of the origin.</summary>
@@ -149,6 +168,10 @@ internal sealed class WorldRenderer
             var r = _glowing[i];
             if (r.EffectiveColor.A < 0.99f)
             {
+                if (r.Shape is ShapeKind.Sphere or ShapeKind.Capsule)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                }
                 if (r.Shape is ShapeKind.Sphere)
                 {
                     _shapes.DrawSphere(r);
@@ -174,7 +197,9 @@ internal sealed class WorldRenderer
             var m = ShapePainter.ModelMatrix(r);
             var centre = Vector3.Transform(Vector3.Zero, m);
             var radius = (Vector3.TransformNormal(Vector3.UnitX, m).Length() + Vector3.TransformNormal(Vector3.UnitY, m).Length() + Vector3.TransformNormal(Vector3.UnitZ, m).Length()) / 3f;
-            Raylib.DrawSphereEx(Rl.Mirror(centre), radius * 1.25f, 8, 10, Rl.ToRl(halo));
+            // Meshes are drawn at once, the batch when it is flushed: flush it so see-through shapes keep their order.
+            Rlgl.DrawRenderBatchActive();
+            _shapes.Meshes.DrawSphere(Rl.Mirror(centre), radius * 1.25f, 8, 10, Rl.ToRl(halo));
         }
     }
 

@@ -22,6 +22,7 @@ internal static class GameStart
             runtime.Platform.PersistentDataPath = options.DataDir;
         }
         // Authored data is checked before anything plays: a bad file stops the game with its message.
+        ContentPreload.Wait();
         _ = GameContent.Shared;
         _ = PoolingContent.Shared;
         // The music player of the game scene plays the loops, so the bank only makes them.

@@ -76,7 +76,7 @@ internal sealed class WindowHost : IFrameCallback
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
-            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times.");
+            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times; {_world.BoxesLeftOut} boxes out of view were left out.");
             Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
         }
         return code;
@@ -113,6 +113,7 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.SetConfigFlags(Window | (msaa ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         }
+        ContentPreload.Wait();
         WindowIcon.Apply(GameContent.Shared);
         Raylib.SetWindowMinSize(180, 320);
         // Esc pauses the game; it must not close the window.
@@ -373,7 +374,6 @@ internal sealed class WindowHost : IFrameCallback
         var before = GC.GetAllocatedBytesForCurrentThread();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(Color.Black);
         _world.Draw(_runtime, width, height, _font);
         if (_options.CheckRecordLabel)
         {

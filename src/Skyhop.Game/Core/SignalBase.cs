@@ -25,99 +25,201 @@ public abstract class SignalBase
 /// </summary>
 public abstract class SignalBase<TPayload> : SignalBase
 {
-    private readonly List<Subscription> _live = new();
+    private static readonly Action<TPayload> EndedHandler = _ => { };
 
-    // The live subscriptions as an array, rebuilt only when one is made or ended: a fire walks the array
-    // it started with, so one made during the fire misses it, and checks each is still live, so one ended
-    // during the fire is not reached.
-    private Subscription[] _fireOrder = [];
+    // Slots in subscription order: a new subscription goes at the end, an ended one leaves a hole whose
+    // handler does nothing. Holes are closed up only when no fire is under way, so a slot never moves under
+    // a fire.
+    private Action<TPayload>[] _handlers = [];
+    private Subscription?[] _subscriptions = [];
+    private int _used;
+    private int _holes;
+
+    // What a fire walks: the handlers of the used slots, copied again only after a subscription is made or
+    // holes are closed. A fire keeps the copy it started with, so one made during the fire misses it; an
+    // ended subscription is turned into a no-op in the copy, and in older copies fires may still be
+    // walking, so it is not reached.
+    private Action<TPayload>[] _fireOrder = [];
     private bool _fireOrderStale;
+    private readonly List<Action<TPayload>[]> _walkedCopies = new();
+    private int _firing;
 
     protected SignalBase(string name)
         : base(name)
     {
     }
 
-    public override int SubscriberCount => _live.Count;
+    public override int SubscriberCount => _used - _holes;
 
     /// <summary>Connects the observer's value notification; dispose the handle to end the subscription.</summary>
     public IDisposable Subscribe(Observer<TPayload> observer)
     {
         ArgumentNullException.ThrowIfNull(observer);
-        var subscription = new Subscription(this, observer);
-        _live.Add(subscription);
-        _fireOrderStale = true;
-        return subscription;
+        // The observer catches and reports its own failures, so the fire may call it like any handler.
+        return Add(observer.OnNext, observer);
     }
 
     /// <summary>Subscribes a handler; if it throws, the failure is logged naming this signal and the other handlers still run.</summary>
     public IDisposable Subscribe(Action<TPayload> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var subscription = new Subscription(this, handler);
-        _live.Add(subscription);
-        _fireOrderStale = true;
-        return subscription;
+        return Add(handler, null);
     }
 
     internal override void ClearSubscriptions()
     {
-        while (_live.Count > 0)
+        for (var i = _used - 1; i >= 0; i--)
         {
-            _live[^1].Dispose();
+            _subscriptions[i]?.Dispose();
         }
     }
 
     protected void Deliver(TPayload payload)
     {
-        if (_fireOrderStale)
+        if (_fireOrderStale || _holes > 0)
         {
-            _fireOrder = _live.ToArray();
-            _fireOrderStale = false;
+            PrepareFireOrder();
         }
-        var order = _fireOrder;
-        for (var i = 0; i < order.Length; i++)
+        var handlers = _fireOrder;
+        _firing++;
+        try
         {
-            var subscription = order[i];
-            // A handler is called straight; an observer catches and reports its own failures.
-            if (subscription.Handler is { } handler)
+            // One guard around the whole walk, not one per handler (that costs more than the call). The
+            // walk only writes down how far it got; after a failure the rest goes handler by handler.
+            var reached = 0;
+            var failed = false;
+            try
             {
-                try
+                for (var i = 0; i < handlers.Length; i++)
                 {
-                    handler(payload);
-                }
-                catch (Exception e)
-                {
-                    SignalObserver<TPayload>.ReportFailure(Name, e);
+                    reached = i;
+                    handlers[i](payload);
                 }
             }
-            else
+            catch (Exception e)
             {
-                subscription.Observer?.OnNext(payload);
+                SignalObserver<TPayload>.ReportFailure(Name, e);
+                failed = true;
+            }
+            if (failed)
+            {
+                DeliverEachGuarded(handlers, reached + 1, payload);
+            }
+        }
+        finally
+        {
+            if (--_firing == 0 && _walkedCopies.Count > 0)
+            {
+                _walkedCopies.Clear();
             }
         }
     }
 
-    /// <summary>One live subscription: a handler or an observer, both dropped when it ends.</summary>
-    private sealed class Subscription : IDisposable
+    private void DeliverEachGuarded(Action<TPayload>[] handlers, int start, TPayload payload)
     {
-        private SignalBase<TPayload>? _owner;
-
-        public Subscription(SignalBase<TPayload> owner, Observer<TPayload> observer)
+        for (var i = start; i < handlers.Length; i++)
         {
-            _owner = owner;
-            Observer = observer;
+            try
+            {
+                handlers[i](payload);
+            }
+            catch (Exception e)
+            {
+                SignalObserver<TPayload>.ReportFailure(Name, e);
+            }
         }
+    }
 
-        public Subscription(SignalBase<TPayload> owner, Action<TPayload> handler)
+    private void PrepareFireOrder()
+    {
+        if (_firing == 0)
         {
-            _owner = owner;
-            Handler = handler;
+            if (_holes > 0)
+            {
+                CloseHoles();
+            }
         }
+        else if (_fireOrderStale)
+        {
+            _walkedCopies.Add(_fireOrder);
+        }
+        if (_fireOrderStale)
+        {
+            _fireOrder = _handlers.AsSpan(0, _used).ToArray();
+            _fireOrderStale = false;
+        }
+    }
 
-        public Action<TPayload>? Handler { get; private set; }
+    private Subscription Add(Action<TPayload> handler, Observer<TPayload>? observer)
+    {
+        if (_used == _handlers.Length)
+        {
+            if (_holes > 0 && _firing == 0)
+            {
+                CloseHoles();
+            }
+            else
+            {
+                var size = Math.Max(4, _handlers.Length * 2);
+                Array.Resize(ref _handlers, size);
+                Array.Resize(ref _subscriptions, size);
+            }
+        }
+        var subscription = new Subscription(this, _used, observer);
+        _handlers[_used] = handler;
+        _subscriptions[_used] = subscription;
+        _used++;
+        _fireOrderStale = true;
+        return subscription;
+    }
 
-        public Observer<TPayload>? Observer { get; private set; }
+    private void End(int slot)
+    {
+        _handlers[slot] = EndedHandler;
+        _subscriptions[slot] = null;
+        _holes++;
+        Silence(_fireOrder, slot);
+        foreach (var copy in _walkedCopies)
+        {
+            Silence(copy, slot);
+        }
+    }
+
+    private static void Silence(Action<TPayload>[] copy, int slot)
+    {
+        if (slot < copy.Length)
+        {
+            copy[slot] = EndedHandler;
+        }
+    }
+
+    private void CloseHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < _used; i++)
+        {
+            if (_subscriptions[i] is { } subscription)
+            {
+                _handlers[kept] = _handlers[i];
+                _subscriptions[kept] = subscription;
+                subscription.Slot = kept;
+                kept++;
+            }
+        }
+        Array.Clear(_handlers, kept, _used - kept);
+        Array.Clear(_subscriptions, kept, _used - kept);
+        _used = kept;
+        _holes = 0;
+        _fireOrderStale = true;
+    }
+
+    /// <summary>One live subscription: its slot in the signal, and the observer behind it if there is one.</summary>
+    private sealed class Subscription(SignalBase<TPayload> owner, int slot, Observer<TPayload>? observer) : IDisposable
+    {
+        private SignalBase<TPayload>? _owner = owner;
+        private Observer<TPayload>? _observer = observer;
+
+        public int Slot { get; set; } = slot;
 
         public void Dispose()
         {
@@ -125,12 +227,10 @@ public abstract class SignalBase<TPayload> : SignalBase
             {
                 return;
             }
-            _owner._live.Remove(this);
-            _owner._fireOrderStale = true;
+            _owner.End(Slot);
             _owner = null;
-            Handler = null;
-            var observer = Observer;
-            Observer = null;
+            var observer = _observer;
+            _observer = null;
             observer?.Dispose();
         }
     }

@@ -132,6 +132,65 @@ public class HubTests
     }
 
     [Fact]
+    public void A_handler_ended_by_a_nested_fire_that_saw_new_subscribers_is_not_reached_by_the_outer_fire()
+    {
+        var signal = new Signal<int>("ended inside");
+        var log = new List<string>();
+        IDisposable? last = null;
+        signal.Subscribe(v =>
+        {
+            log.Add("a" + v);
+            if (v == 1)
+            {
+                for (var i = 0; i < 5; i++)
+                {
+                    var n = i;
+                    signal.Subscribe(x => log.Add("n" + n + x)); // enough to outgrow the signal's room
+                }
+                signal.Fire(2); // walks a new copy of the handlers
+                last!.Dispose(); // ends a handler the outer fire has not reached yet
+            }
+        });
+        signal.Subscribe(v => log.Add("b" + v));
+        last = signal.Subscribe(v => log.Add("c" + v));
+
+        signal.Fire(1);
+        signal.Fire(3);
+
+        Assert.Equal(
+            new[]
+            {
+                "a1", "a2", "b2", "c2", "n02", "n12", "n22", "n32", "n42", "b1",
+                "a3", "b3", "n03", "n13", "n23", "n33", "n43",
+            },
+            log);
+        Assert.Equal(7, signal.SubscriberCount);
+    }
+
+    [Fact]
+    public void Ending_and_making_subscriptions_between_fires_keeps_subscription_order()
+    {
+        var signal = new Signal<int>("churn");
+        var log = new List<string>();
+        var subscriptions = new List<IDisposable>();
+        for (var i = 0; i < 6; i++)
+        {
+            var n = i;
+            subscriptions.Add(signal.Subscribe(_ => log.Add("s" + n)));
+        }
+        subscriptions[0].Dispose();
+        subscriptions[3].Dispose();
+        subscriptions[3].Dispose(); // a second end changes nothing
+        signal.Fire(0);
+        signal.Subscribe(_ => log.Add("s6"));
+        subscriptions[5].Dispose();
+        signal.Fire(0);
+
+        Assert.Equal(new[] { "s1", "s2", "s4", "s5", "s1", "s2", "s4", "s6" }, log);
+        Assert.Equal(4, signal.SubscriberCount);
+    }
+
+    [Fact]
     public void Subscription_ends_when_the_object_is_destroyed_not_when_it_is_disabled()
     {
         using var world = new GameTestWorld();
@@ -172,6 +231,25 @@ public class HubTests
         Assert.Equal(new uint[] { 7 }, seen);
         var error = Assert.Single(world.Log.Lines(LogLevel.Error));
         Assert.StartsWith("Signal LevelProgressChanged:: handler failed: bad progress Stack: ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_failing_handler_of_one_fire_is_logged_and_every_other_handler_runs_once_in_order()
+    {
+        using var world = new GameTestWorld();
+        world.ExpectError("Signal ScoreChanged:: handler failed: first");
+        world.ExpectError("Signal ScoreChanged:: handler failed: second");
+        var seen = new List<string>();
+        Hub.ScoreChanged.Subscribe(v => seen.Add("a" + v));
+        Hub.ScoreChanged.Subscribe(_ => throw new InvalidOperationException("first"));
+        Hub.ScoreChanged.Subscribe(v => seen.Add("b" + v));
+        Hub.ScoreChanged.Subscribe(_ => throw new InvalidOperationException("second"));
+        Hub.ScoreChanged.Subscribe(v => seen.Add("c" + v));
+
+        Hub.ScoreChanged.Fire(5);
+
+        Assert.Equal(new[] { "a5", "b5", "c5" }, seen);
+        Assert.Equal(2, world.Log.Lines(LogLevel.Error).Count());
     }
 
     [Fact]

@@ -76,6 +76,32 @@ internal sealed class SlotSet<T> where T : class
     /// <summary>Walks the members in slot order without allocating.</summary>
     public Enumerator GetEnumerator() => new(this);
 
+    /// <summary>
+    /// Writes the members in slot order to the front of <paramref name="dense"/>, growing it when too small
+    /// and clearing what is left of an earlier, longer copy; returns how many were written.
+    /// </summary>
+    public int CopyInOrder(ref T[] dense, int previousCount)
+    {
+        if (dense.Length < _slotOf.Count)
+        {
+            dense = new T[_slots.Length];
+            previousCount = 0;
+        }
+        var count = 0;
+        for (var i = 0; i < _used; i++)
+        {
+            if (_slots[i] is { } item)
+            {
+                dense[count++] = item;
+            }
+        }
+        if (previousCount > count)
+        {
+            Array.Clear(dense, count, previousCount - count);
+        }
+        return count;
+    }
+
     /// <summary>Applies a pass's buffers: removals first, then insertions, then empties both.</summary>
     public void Apply(SlotSet<T> removeBuffer, SlotSet<T> insertBuffer)
     {

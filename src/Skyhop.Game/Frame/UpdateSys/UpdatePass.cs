@@ -19,6 +19,14 @@ internal sealed class UpdatePass<T>(string failurePrefix) where T : class
     private readonly SlotSet<T> _inserts = new();
     private readonly SlotSet<T> _removals = new();
 
+    // The members in slot order without gaps, copied again only when the buffers changed something, so a
+    // run is a plain loop over an array.
+    private T[] _walk = [];
+    private int _walkCount;
+
+    // Set by anything that fills a buffer, so a run with nothing to apply skips the buffers altogether.
+    private bool _pending;
+
     /// <summary>Members now (buffers not applied yet are not counted).</summary>
     public int Count => _members.Count;
 
@@ -29,6 +37,7 @@ internal sealed class UpdatePass<T>(string failurePrefix) where T : class
         ArgumentNullException.ThrowIfNull(item);
         _inserts.Add(item);
         _removals.Remove(item);
+        _pending = true;
     }
 
     public void Stop(T item)
@@ -36,6 +45,7 @@ internal sealed class UpdatePass<T>(string failurePrefix) where T : class
         ArgumentNullException.ThrowIfNull(item);
         _removals.Add(item);
         _inserts.Remove(item);
+        _pending = true;
     }
 
     public void Clear()
@@ -43,24 +53,54 @@ internal sealed class UpdatePass<T>(string failurePrefix) where T : class
         _members.Clear();
         _inserts.Clear();
         _removals.Clear();
+        Array.Clear(_walk, 0, _walkCount);
+        _walkCount = 0;
+        _pending = false;
     }
 
     public void Run<TCall>(float deltaTime, TCall call = default)
         where TCall : struct, IPassCall<T>
     {
-        _members.Apply(_removals, _inserts);
-        foreach (var item in _members)
+        if (_pending)
+        {
+            _pending = false;
+            _members.Apply(_removals, _inserts);
+            _walkCount = _members.CopyInOrder(ref _walk, _walkCount);
+        }
+        // The guard sits outside the loop: a try around each call would cost more than the call itself.
+        // After a failure the walk resumes with the member after the one that threw.
+        var next = 0;
+        while (next < _walkCount)
         {
             try
             {
-                call.Call(item, deltaTime);
+                Walk(ref next, deltaTime, call);
             }
             catch (Exception e)
             {
                 ReportFailure(failurePrefix, e);
-                _removals.Add(item);
+                if (next < _walkCount)
+                {
+                    _removals.Add(_walk[next]);
+                    _pending = true;
+                }
+                next++;
             }
         }
+    }
+
+    // next always names the member being called, so a failure knows whom to drop and where to go on.
+    private void Walk<TCall>(ref int next, float deltaTime, TCall call)
+        where TCall : struct, IPassCall<T>
+    {
+        var members = _walk.AsSpan(0, _walkCount);
+        var i = next;
+        for (; i < members.Length; i++)
+        {
+            next = i;
+            call.Call(members[i], deltaTime);
+        }
+        next = i;
     }
 
     private static void ReportFailure(string prefix, Exception e) =>
