@@ -18,6 +18,9 @@ public sealed class SlotList<T> where T : class, ISlotted
 
     public T this[int index] => _items[index];
 
+    /// <summary>Makes room for this many items, so adding up to it allocates nothing.</summary>
+    public void EnsureCapacity(int capacity) => _items.EnsureCapacity(capacity);
+
     /// <summary>Adds the item unless it already holds a slot.</summary>
     public void Add(T item)
     {

@@ -234,6 +234,29 @@ public sealed class PhysicsWorld : IFrameCallback
         _broadPhase.Invalidate();
     }
 
+    /// <summary>
+    /// Makes room for this many colliders and bodies at once, so registering up to them while playing
+    /// allocates nothing (a scene that fills its pools at load knows how many it can hold).
+    /// </summary>
+    public void EnsureCapacity(int colliders, int bodies)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(colliders);
+        ArgumentOutOfRangeException.ThrowIfNegative(bodies);
+        _colliders.EnsureCapacity(colliders);
+        _bodies.EnsureCapacity(bodies);
+        _simulated.EnsureCapacity(colliders);
+        _newBoxes.EnsureCapacity(colliders);
+        // Contacts and their events: a collider rarely meets more than one other in a step.
+        _candidates.EnsureCapacity(colliders);
+        _events.EnsureCapacity(colliders);
+        _delivering.EnsureCapacity(colliders);
+        _stale.EnsureCapacity(colliders);
+        _touching.EnsureCapacity(colliders);
+        _overlappingTriggers.EnsureCapacity(colliders);
+        Reserve(colliders);
+        _broadPhase.EnsureCapacity(colliders);
+    }
+
     private void Reserve(int count)
     {
         if (_boxes.Length >= count)

@@ -339,6 +339,16 @@ internal sealed class SweepAndPrune
         }
     }
 
+    /// <summary>Makes room for this many colliders ahead of play, so a step never grows the arrays.</summary>
+    public void EnsureCapacity(int colliders)
+    {
+        Reserve(colliders);
+        if (_simulatedList.Length < colliders)
+        {
+            Array.Resize(ref _simulatedList, colliders);
+        }
+    }
+
     private void Reserve(int n)
     {
         if (_order.Length >= n)

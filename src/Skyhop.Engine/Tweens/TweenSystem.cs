@@ -109,6 +109,20 @@ public sealed class TweenSystem : IFrameCallback
         return Add(previous);
     }
 
+    /// <summary>
+    /// A path tween for <paramref name="transform"/> made ahead and already over (never listed, killed), to
+    /// hand to <see cref="LocalPath(PathTween?, Transform, ReadOnlySpan{Vector3}, float)"/> as the previous
+    /// one: a mover built at load then makes no tween on its first flight.
+    /// </summary>
+    public PathTween PrepareLocalPath(Transform transform, int waypointCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(waypointCount, 1);
+        Span<Vector3> waypoints = stackalloc Vector3[waypointCount];
+        var tween = new PathTween(transform, waypoints, 0f, PathType.CatmullRom, DefaultPathResolution);
+        tween.Kill();
+        return tween;
+    }
+
     /// <summary>An empty sequence, running from this frame; fill it before it first updates.</summary>
     public Sequence Sequence() => Add(new Sequence());
 

@@ -1,6 +1,7 @@
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine;
 using Skyhop.Engine.CameraRig;
+using Skyhop.Engine.Physics;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Analytics;
 using Skyhop.Game.Audio;
@@ -35,6 +36,23 @@ public static class GameSceneBuilder
         WorldLayers.Apply(layers);
         layers.IgnoreLayerCollision(BoostLayer, BoostLayer);
         layers.IgnoreLayerCollision(BoostLayer, WorldLayers.Platform);
+    }
+
+    /// <summary>
+    /// Room in the physics for every collider and body the pools hold, switched off or not, and the
+    /// character's: taking a platform or a boost out of its pool then registers it without growing anything.
+    /// </summary>
+    private static void ReservePhysics(GameScene scene, EngineRuntime runtime)
+    {
+        const int CharacterColliders = 4; // the character is built when a run starts, with its feet and body
+        var colliders = new List<BoxCollider>();
+        var bodies = new List<PhysicsBody>();
+        foreach (var root in scene.RootObjects)
+        {
+            root.GetComponentsInChildren(colliders, includeInactive: true);
+            root.GetComponentsInChildren(bodies, includeInactive: true);
+        }
+        runtime.Physics.EnsureCapacity(colliders.Count + CharacterColliders, bodies.Count + 1);
     }
 
     public static void Build(
@@ -83,6 +101,8 @@ public static class GameSceneBuilder
         {
             boostSpawner.WarmPool(boostData);
         }
+        ReservePhysics(scene, runtime);
+        CastCacheWarmup.Run(typeof(Component).Assembly, typeof(GameSceneBuilder).Assembly);
         var recordLineSpawner = scene.CreateObject("RecordLineSpawner").AddComponent<RecordLineSpawner>();
         recordLineSpawner.recordLine = flow.RecordLineTemplate;
         recordLineSpawner.WarmMarker();

@@ -34,7 +34,7 @@ public sealed record HeadlessReport
     /// <summary>Deaths counted by the kind of platform face that caused them.</summary>
     public IReadOnlyDictionary<string, int> DeathsBySide { get; init; } = new Dictionary<string, int>();
 
-    /// <summary>Managed bytes allocated on the game's thread per frame, on average over the run.</summary>
+    /// <summary>Managed bytes allocated on the game's thread per frame, on average over the frames after the scene's load frame (where the pools are filled).</summary>
     public double BytesPerFrame { get; init; }
 
     /// <summary>Error lines the run logged, every one counted even when the in-memory log no longer keeps it.</summary>

@@ -104,6 +104,7 @@ public sealed class HeadlessSession
             ?? throw new InvalidOperationException("HeadlessSession:: the game scene has no session counters.");
 
         var startTime = runtime.Time.TimeSinceStart;
+        // Allocation is counted from the end of the scene's load frame, where the pools are filled.
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         long played = 0;
@@ -124,6 +125,10 @@ public sealed class HeadlessSession
         for (long f = 0; f < frames; f++)
         {
             runtime.Frames.RunFrame(host.FrameDelta);
+            if (f == 0)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
             played++;
             AfterFrame?.Invoke(runtime, f);
             if (leftAfterRun > 0)
@@ -168,7 +173,7 @@ public sealed class HeadlessSession
             LevelsWon = stats.LevelsWon,
             HighestLevel = stats.HighestLevel,
             DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
-            BytesPerFrame = played > 0 ? allocated / (double)played : 0,
+            BytesPerFrame = played > 1 ? allocated / (double)(played - 1) : 0,
             Errors = host.MemoryLog.CountOf(LogLevel.Error),
             Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
             AfterFirstRun = first,

@@ -84,4 +84,42 @@ public sealed class SteadyAllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(10, bouncer.Contacts - contactsBefore); // one landing on the top face every half second
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Colliders_switched_on_within_the_reserved_room_register_and_step_without_allocating(bool reserve, bool expectNone)
+    {
+        using var world = new TestWorld();
+        PhysicsFixtures.Character(world, new Vector3(0, 1, 0), new Vector3(0.5f, 1f, 0.5f), gravity: false);
+        // A few platforms switched on and off first, so the code paths have run; then a pool of 24.
+        var warm = new List<SceneObject>();
+        var pool = new List<SceneObject>();
+        for (var i = 0; i < 24; i++)
+        {
+            if (i < 4)
+            {
+                warm.Add(PhysicsFixtures.Platform(world, new Vector3(i * 3f, -4f, 0), new Vector3(2, 1, 2)).Root);
+            }
+            pool.Add(PhysicsFixtures.Platform(world, new Vector3(i * 3f, 4f, 0), new Vector3(2, 1, 2)).Root);
+        }
+        pool.ForEach(p => p.SetActive(false));
+        world.Step(10);
+        warm.ForEach(p => p.SetActive(false));
+        world.Step(10);
+        if (reserve)
+        {
+            world.Runtime.Physics.EnsureCapacity(world.Runtime.Physics.ColliderCount + (pool.Count * 6), world.Runtime.Physics.BodyCount + pool.Count);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < pool.Count; i++)
+        {
+            pool[i].SetActive(true);
+        }
+        world.Step(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expectNone, allocated == 0);
+    }
 }

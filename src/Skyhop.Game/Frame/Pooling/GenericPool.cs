@@ -87,6 +87,32 @@ public class GenericPool
         _inUse.Remove(element);
     }
 
+    /// <summary>
+    /// Grows the in-use set to hold every element of the pool, so handing them all out in play allocates
+    /// nothing. Only while none is in use: the set then starts over empty, exactly as it was.
+    /// </summary>
+    public void ReserveInUse()
+    {
+        if (_inUse.Count > 0)
+        {
+            return;
+        }
+        _elementBuffer.Clear();
+        foreach (var element in _available)
+        {
+            _elementBuffer.Add(element);
+        }
+        foreach (var element in _elementBuffer)
+        {
+            _inUse.Add(element);
+        }
+        foreach (var element in _elementBuffer)
+        {
+            _inUse.Remove(element);
+        }
+        _elementBuffer.Clear();
+    }
+
     /// <summary>Keeps the first <paramref name="objCount"/> available elements and destroys the rest; 0 or less trims nothing.</summary>
     public virtual void TrimTo(int objCount)
     {

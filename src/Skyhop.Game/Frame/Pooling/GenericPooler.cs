@@ -96,6 +96,7 @@ public class GenericPooler : Component
         if (!_poolerLibrary.TryGetValue(template, out var pool))
         {
             InitializeObjects(template, objCount, prewarmPos, autoPool);
+            _poolerLibrary[template].ReserveInUse();
             return;
         }
         var available = pool.AvailableElementsCount;
@@ -107,6 +108,7 @@ public class GenericPooler : Component
         {
             InitializeObjects(template, objCount - available, prewarmPos, autoPool);
         }
+        pool.ReserveInUse();
     }
 
     /// <summary>Clones the template <paramref name="objCount"/> times straight into the available set, deactivated at <paramref name="prewarmPos"/>.</summary>

@@ -90,6 +90,15 @@ public sealed class GameScreen : Component
         }
         Root.SetActive(false);
         StringCache.BuildFirst(StringCache.BuiltAtLoad);
+        // The combo and "Perfect" texts a run asks for, made now so a landing never formats one.
+        for (uint i = 0; i < IdTexts.BuiltAtLoad; i++)
+        {
+            ComboText(i);
+            if (i >= CallOuts.PerfectFrom)
+            {
+                PerfectCallOut(i);
+            }
+        }
         _comboFades = new AlphaFades(ComboScoreText);
         _perfectFades = new AlphaFades(PerfectText);
         _newBestFades = new AlphaFades(NewBestText);

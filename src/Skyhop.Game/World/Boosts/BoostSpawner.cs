@@ -5,6 +5,8 @@ using Skyhop.Engine.Timing;
 using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.World.Spawners;
 
+using Skyhop.Game.World.Moves;
+
 namespace Skyhop.Game.World.Boosts;
 
 /// <summary>Sends boosts across the tower at random intervals while a run is going, above the next platform's level.</summary>
@@ -124,10 +126,12 @@ public sealed class BoostSpawner : Spawner
             {
                 var boost = NewBoost(template);
                 boost.SceneObject.SetActive(false);
+                boost.GetComponent<IMove>()?.PrepareFlight();
                 boost.Pooler = pooler;
                 pool.AddToPool(boost);
                 pool.ReturnToPool(boost);
             }
+            pool.ReserveInUse();
         }
     }
 

@@ -98,6 +98,8 @@ public abstract class ArcMove : Component, IMove
 
     public void Stop() => MoveStopped();
 
+    public void PrepareFlight() => _flight ??= Runtime.Tweens.PrepareLocalPath(_tr ??= Transform, _waypoints.Length);
+
     public void Rewind()
     {
         MoveStopped();

@@ -17,6 +17,11 @@ public interface IMove
     /// <summary>Freezes the object where it is; the completion callback is not called.</summary>
     void Stop();
 
+    /// <summary>Builds ahead what the first flight would build, so a mover made at load flies without allocating.</summary>
+    void PrepareFlight()
+    {
+    }
+
     /// <summary>Forgets every earlier flight, as a newly made mover knows none (its object is being reused).</summary>
     void Rewind();
 }

@@ -78,6 +78,14 @@ public abstract class BasePlatform : Component, IGenericPoolElement
     /// <summary>The pool this platform goes back to (set by whoever handed it out).</summary>
     internal GenericPooler? Pooler { get; set; }
 
+    /// <summary>Builds at load what the first flight and commissioning would build (its mover's tween, room for its faces).</summary>
+    public void PrepareForPlay()
+    {
+        GetComponent<IMove>()?.PrepareFlight();
+        SceneObject.GetComponentsInChildren(_faces, includeInactive: true);
+        _faces.Clear();
+    }
+
     /// <summary>Puts back what a flight and a landing changed, so the platform starts as a new copy of its template.</summary>
     public void Commission()
     {

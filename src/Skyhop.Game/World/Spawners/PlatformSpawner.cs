@@ -113,6 +113,10 @@ public sealed class PlatformSpawner : Spawner
         var sent = (int)data.MaxPlatforms + 2;
         var period = (int)Math.Max(1u, Math.Min(data.MinRangeForDoublePlatform, data.MaxRangeForDoublePlatform));
         var doubles = data.MaxRangeForDoublePlatform == 0 ? 0 : (sent + period) / (period + 1);
+        // The tower holds at most this many sent platforms; the queue and the retiring list never grow past it.
+        _platforms.EnsureCapacity(sent);
+        _retiring.EnsureCapacity(sent);
+        _initialPlatforms.EnsureCapacity((int)data.InitialPlatformsCount);
         Warm(data.InitialPlatformTemplate, (int)data.InitialPlatformsCount, initialSkin);
         Warm(data.SinglePlatformTemplate, sent, skin);
         Warm(data.DoublePlatformTemplate, doubles, skin);
@@ -132,10 +136,12 @@ public sealed class PlatformSpawner : Spawner
             var platform = obj.GetComponent<BasePlatform>() ?? throw new InvalidOperationException("Template '" + obj.Name + "' has no platform component.");
             platform.SetSkin(skin);
             platform.RemoveSkin();
+            platform.PrepareForPlay();
             platform.Pooler = pooler;
             pool.AddToPool(platform);
             pool.ReturnToPool(platform);
         }
+        pool.ReserveInUse();
     }
 
     /// <summary>Lays out the initial column under the character, top first; these platforms do not move.</summary>
