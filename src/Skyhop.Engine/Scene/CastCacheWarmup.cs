@@ -11,9 +11,20 @@ namespace Skyhop.Engine.Scene;
 /// </summary>
 public static class CastCacheWarmup
 {
+    // The cache belongs to the process: once every given assembly has been asked about, another scene load has nothing to add.
+    private static readonly HashSet<Assembly> Warmed = new();
+
     public static void Run(params Assembly[] assemblies)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
+        lock (Warmed)
+        {
+            if (Warmed.IsSupersetOf(assemblies))
+            {
+                return;
+            }
+            Warmed.UnionWith(assemblies);
+        }
         var sources = new List<Type>();
         var targets = new List<Type>();
         foreach (var assembly in assemblies)
