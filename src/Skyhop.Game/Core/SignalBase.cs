@@ -89,14 +89,38 @@ public abstract class SignalBase<TPayload> : SignalBase
         var reached = 0;
         try
         {
-            // Most signals have one subscriber: that one is called here, without a walk.
-            if (handlers.Length == 1)
+            // Most signals have a handful of subscribers: those are called here, without a walk.
+            switch (handlers.Length)
             {
-                handlers[0](payload);
-            }
-            else
-            {
-                Walk(handlers, payload, ref reached);
+                case 0:
+                    break;
+                case 1:
+                    handlers[0](payload);
+                    break;
+                case 2:
+                    handlers[0](payload);
+                    reached = 1;
+                    handlers[1](payload);
+                    break;
+                case 3:
+                    handlers[0](payload);
+                    reached = 1;
+                    handlers[1](payload);
+                    reached = 2;
+                    handlers[2](payload);
+                    break;
+                case 4:
+                    handlers[0](payload);
+                    reached = 1;
+                    handlers[1](payload);
+                    reached = 2;
+                    handlers[2](payload);
+                    reached = 3;
+                    handlers[3](payload);
+                    break;
+                default:
+                    Walk(handlers, payload, ref reached);
+                    break;
             }
         }
         catch (Exception e)
