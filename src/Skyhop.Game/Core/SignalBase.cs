@@ -78,7 +78,7 @@ public abstract class SignalBase<TPayload> : SignalBase
 
     protected void Deliver(TPayload payload)
     {
-        if (_fireOrderStale | _holes > 0)
+        if (_fireOrderStale || _holes > 0)
         {
             PrepareFireOrder();
         }
