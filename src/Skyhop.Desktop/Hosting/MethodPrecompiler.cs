@@ -64,7 +64,7 @@ internal static class MethodPrecompiler
         Work();
     }
 
-    private static void Compile(MethodBase method)
+    internal static void Compile(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters)
         {
@@ -72,6 +72,10 @@ internal static class MethodPrecompiler
         }
         try
         {
+            // Asking for the entry point first gives every method one: without it the runtime passes over
+            // methods that implement an interface (every Update, LateUpdate and OnFrame among them), and the
+            // frame loop then compiles them itself on their first call.
+            method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidOperationException)
