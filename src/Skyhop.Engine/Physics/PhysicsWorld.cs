@@ -343,14 +343,14 @@ public sealed class PhysicsWorld : IFrameCallback
                 var stamp = slot.Transform!.ChainStamp;
                 if (stamp == slot.Stamp)
                 {
-                    _broadPhase.Keep(i, simulated, slot.Trigger);
+                    _broadPhase.Keep(i, simulated, slot.Trigger, c.Id, slot.Body);
                 }
                 else
                 {
                     slot.Builds = c.RefreshWorldBox(out slot.Stamp);
                     boxes[i] = c.KeptBox;
                     halves[i] = c.KeptAabbHalf;
-                    _broadPhase.Set(i, boxes[i], halves[i], simulated, slot.Trigger);
+                    _broadPhase.Set(i, boxes[i], halves[i], simulated, slot.Trigger, c.Id, slot.Body);
                 }
             }
             else
@@ -365,13 +365,13 @@ public sealed class PhysicsWorld : IFrameCallback
                 var builds = c.RefreshWorldBox(out var stamp);
                 if (ReferenceEquals(slot.Owner, c) && slot.Builds == builds)
                 {
-                    _broadPhase.Keep(i, simulated, trigger);
+                    _broadPhase.Keep(i, simulated, trigger, c.Id, body);
                 }
                 else
                 {
                     boxes[i] = c.KeptBox;
                     halves[i] = c.KeptAabbHalf;
-                    _broadPhase.Set(i, boxes[i], halves[i], simulated, trigger);
+                    _broadPhase.Set(i, boxes[i], halves[i], simulated, trigger, c.Id, body);
                 }
                 slot = new Slot { Owner = c, Transform = c.Transform, Body = body, Builds = builds, Stamp = stamp, Trigger = trigger };
             }

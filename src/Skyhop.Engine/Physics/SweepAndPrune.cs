@@ -8,7 +8,8 @@ namespace Skyhop.Engine.Physics;
 /// simulated collider then sweeps only the stretch of that order that can reach its height range, so
 /// the checks grow with its neighbours, not with every collider. A pair is kept when its bounding boxes
 /// meet on all three axes. Gives every pair with a simulated side, the simulated collider first, in
-/// registry order (both ways round when both sides are simulated).
+/// registry order. Two simulated colliders are paired once, the earlier-made one first, and never when
+/// they belong to one body (the step would drop such pairs anyway).
 /// </summary>
 internal sealed class SweepAndPrune
 {
@@ -28,6 +29,8 @@ internal sealed class SweepAndPrune
     private Vector3[] _half = new Vector3[64];
     private bool[] _simulated = new bool[64];
     private bool[] _trigger = new bool[64];
+    private int[] _id = new int[64];
+    private object?[] _body = new object?[64];
     private int[] _simulatedList = new int[16];
     private int _simulatedCount;
     private long[] _pairs = new long[64];
@@ -82,8 +85,11 @@ internal sealed class SweepAndPrune
 
     private static float MarginFor(float reach) => MathF.Max(reach, 0f) + Slack;
 
-    /// <summary>Gives collider <paramref name="index"/>'s box for this step: once for each collider, in registry order.</summary>
-    public void Set(int index, in OrientedBox box, Vector3 aabbHalf, bool simulated, bool trigger)
+    /// <summary>
+    /// Gives collider <paramref name="index"/>'s box for this step: once for each collider, in registry
+    /// order, with the order it was made in (<paramref name="id"/>) and its body.
+    /// </summary>
+    public void Set(int index, in OrientedBox box, Vector3 aabbHalf, bool simulated, bool trigger, int id, object? body)
     {
         var center = box.Center;
         _center[index] = center;
@@ -95,7 +101,7 @@ internal sealed class SweepAndPrune
             _low[index] = center.Y - h;
             _high[index] = center.Y + h;
         }
-        Keep(index, simulated, trigger);
+        Keep(index, simulated, trigger, id, body);
     }
 
     /// <summary>
@@ -136,10 +142,12 @@ internal sealed class SweepAndPrune
     /// Says that collider <paramref name="index"/> is the one given last step, its box unchanged since
     /// that <see cref="Set"/> (the registry may have changed meanwhile); once for each collider, in registry order.
     /// </summary>
-    public void Keep(int index, bool simulated, bool trigger)
+    public void Keep(int index, bool simulated, bool trigger, int id, object? body)
     {
         _simulated[index] = simulated;
         _trigger[index] = trigger;
+        _id[index] = id;
+        _body[index] = body;
         if (simulated)
         {
             if (_simulatedCount == _simulatedList.Length)
@@ -246,13 +254,18 @@ internal sealed class SweepAndPrune
         return count;
     }
 
-    /// <summary>Pairs of <paramref name="s"/> with the other simulated colliders (few, and maybe moved since the order was built).</summary>
+    /// <summary>
+    /// Pairs of <paramref name="s"/> with the later-made simulated colliders of other bodies (few, and maybe
+    /// moved since the order was built).
+    /// </summary>
     private int PairWithSimulated(int count, int s, float margin, bool triggers)
     {
+        var id = _id[s];
+        var body = _body[s];
         for (var k = 0; k < _simulatedCount; k++)
         {
             var o = _simulatedList[k];
-            if (o != s)
+            if (o != s && _id[o] > id && !ReferenceEquals(_body[o], body))
             {
                 count = TryPair(count, s, o, margin, triggers);
             }
@@ -365,6 +378,8 @@ internal sealed class SweepAndPrune
         Array.Resize(ref _half, size);
         Array.Resize(ref _simulated, size);
         Array.Resize(ref _trigger, size);
+        Array.Resize(ref _id, size);
+        Array.Resize(ref _body, size);
         _ordered = -1;
     }
 }
