@@ -97,7 +97,28 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle of the parent's rect transform, or an empty one at the origin.</summary>
     public UIRect ParentRect => ParentRectTransform?.Rect ?? default;
 
-    public RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRectTransform
+    {
+        get
+        {
+            var parent = Transform.Parent;
+            if (parent is null)
+            {
+                return null;
+            }
+            // An object's components are only ever added to, so the first rect transform found on a
+            // parent stays its first; a parent found without one is asked again next time.
+            if (_parentRect is null || !ReferenceEquals(parent, _parentSeen))
+            {
+                _parentRect = parent.SceneObject.GetComponent<RectTransform>();
+                _parentSeen = parent;
+            }
+            return _parentRect;
+        }
+    }
+
+    private Transform? _parentSeen;
+    private RectTransform? _parentRect;
 
     /// <summary>The rect transform of an object, added when it has none.</summary>
     public static RectTransform Of(SceneObject obj)

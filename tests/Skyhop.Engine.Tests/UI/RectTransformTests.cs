@@ -88,4 +88,25 @@ public class RectTransformTests
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Canvas.ReferenceResolution = Vector2.Zero);
         Assert.Equal(new Vector2(10), rect.SizeDelta);
     }
+
+    [Fact]
+    public void A_stretched_rectangle_follows_the_parent_it_is_moved_to_and_one_its_parent_gains()
+    {
+        using var world = new UiWorld(1000, 1000);
+        var small = world.Rect("small", Vector2.Zero, Vector2.Zero, new Vector2(100, 50));
+        var large = world.Rect("large", Vector2.Zero, Vector2.Zero, new Vector2(400, 300));
+        var plain = world.CreateObject("plain", large.Transform);
+        var child = world.Rect("child", Vector2.Zero, Vector2.Zero, Vector2.Zero, small.Transform);
+        child.AnchorMax = Vector2.One;
+        Approx.Near(new Vector3(100, 50, 0), new Vector3(child.Size, 0));
+
+        child.Transform.SetParent(large.Transform);
+        Approx.Near(new Vector3(400, 300, 0), new Vector3(child.Size, 0));
+
+        // Under an object with no rectangle the parent's rectangle is empty, until it gets one.
+        child.Transform.SetParent(plain.Transform);
+        Approx.Near(Vector3.Zero, new Vector3(child.Size, 0));
+        plain.AddComponent<RectTransform>().SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(30, 20), Vector2.Zero);
+        Approx.Near(new Vector3(30, 20, 0), new Vector3(child.Size, 0));
+    }
 }
