@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyhop.Engine.Physics;
 
 /// <summary>
-/// The broad phase: colliders kept sorted by the bottom of their bounds (a tower stands along y, and
+/// The broad phase: unsimulated colliders kept sorted by the bottom of their bounds (a tower stands along y, and
 /// from one step to the next the order barely changes, so an insertion sort is nearly free); each
 /// simulated collider then sweeps only the stretch of that order that can reach its height range, so
 /// the checks grow with its neighbours, not with every collider. A pair is kept when its bounding boxes
@@ -37,6 +37,10 @@ internal sealed class SweepAndPrune
 
     // Each box's half height with its margin (its bounds are its centre plus and minus this).
     private float[] _reachY = new float[64];
+
+    // What the order is sorted by: the bottom of an unsimulated box's bounds; simulated boxes, which the
+    // sweeps pass over, all sort first, so their moving leaves the order as it is.
+    private float[] _key = new float[64];
 
     // The margin the bounds were last worked out with (NaN: not since the last Set), whether the order
     // follows them, the tallest unsimulated half height, and whether any trigger is unsimulated.
@@ -117,11 +121,15 @@ internal sealed class SweepAndPrune
         _reachY[index] = h;
         _low[index] = center.Y - h;
         _high[index] = center.Y + h;
-        if (!_simulated[index] && h > _tallest)
+        if (!_simulated[index])
         {
-            _tallest = h; // a tallest height that is too tall only makes the sweeps look further
+            if (h > _tallest)
+            {
+                _tallest = h; // a tallest height that is too tall only makes the sweeps look further
+            }
+            _key[index] = _low[index];
+            _sorted = false;
         }
-        _sorted = false;
     }
 
     /// <summary>
@@ -134,7 +142,6 @@ internal sealed class SweepAndPrune
         {
             return false;
         }
-        _sorted = false;
         return true;
     }
 
@@ -148,6 +155,7 @@ internal sealed class SweepAndPrune
         _trigger[index] = trigger;
         _id[index] = id;
         _body[index] = body;
+        _key[index] = simulated ? float.NegativeInfinity : _low[index];
         if (simulated)
         {
             if (_simulatedCount == _simulatedList.Length)
@@ -218,6 +226,7 @@ internal sealed class SweepAndPrune
             _reachY[i] = h;
             _low[i] = y - h;
             _high[i] = y + h;
+            _key[i] = _simulated[i] ? float.NegativeInfinity : _low[i];
             if (!_simulated[i] && h > tallest)
             {
                 tallest = h;
@@ -241,7 +250,7 @@ internal sealed class SweepAndPrune
         for (var k = FirstFrom(n, low - (2f * _tallest)); k < n; k++)
         {
             var o = order[k];
-            if (_low[o] > high)
+            if (_key[o] > high)
             {
                 break;
             }
@@ -301,7 +310,7 @@ internal sealed class SweepAndPrune
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (_low[_order[mid]] < y)
+            if (_key[_order[mid]] < y)
             {
                 lo = mid + 1;
             }
@@ -337,7 +346,7 @@ internal sealed class SweepAndPrune
     private void SortByLow(int n)
     {
         var order = _order;
-        var low = _low;
+        var low = _key;
         for (var k = 1; k < n; k++)
         {
             var item = order[k];
@@ -374,6 +383,7 @@ internal sealed class SweepAndPrune
         Array.Resize(ref _low, size);
         Array.Resize(ref _high, size);
         Array.Resize(ref _reachY, size);
+        Array.Resize(ref _key, size);
         Array.Resize(ref _center, size);
         Array.Resize(ref _half, size);
         Array.Resize(ref _simulated, size);
