@@ -152,7 +152,28 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Whether a world point (screen pixels from the lower-left, for a canvas) lies on the rectangle.</summary>
+    /// <remarks>
+    /// The pointer is tested against the same rectangles every frame: the last answer stands while the
+    /// point is the same, nothing on the transform chain changed (a layout change moves the transform it
+    /// lays out) and no rect transform was made that could become a parent's.
+    /// </remarks>
     public bool ContainsWorldPoint(Vector2 worldPoint)
+    {
+        var stamp = Transform.ChainStamp;
+        var made = Interlocked.Read(ref _made);
+        if (stamp == _testedStamp && made == _testedMade && worldPoint == _testedPoint)
+        {
+            return _testedInside;
+        }
+        var inside = Test(worldPoint);
+        _testedPoint = worldPoint;
+        _testedStamp = stamp;
+        _testedMade = made;
+        _testedInside = inside;
+        return inside;
+    }
+
+    private bool Test(Vector2 worldPoint)
     {
         var scale = Transform.LossyScale;
         if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f)
@@ -162,6 +183,15 @@ public sealed class RectTransform : Component
         var local = Transform.InverseTransformPoint(new Vector3(worldPoint, 0f));
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
+
+    // How many rect transforms have been made (in any runtime), and the last point test's question and answer.
+    private static long _made;
+    private Vector2 _testedPoint;
+    private long _testedStamp = -1;
+    private long _testedMade;
+    private bool _testedInside;
+
+    public RectTransform() => Interlocked.Increment(ref _made);
 
     /// <summary>Where the pivot sits, in the parent's space, when the anchored position is zero.</summary>
     public Vector2 AnchorReference()

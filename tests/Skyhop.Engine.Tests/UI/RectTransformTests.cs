@@ -109,4 +109,46 @@ public class RectTransformTests
         plain.AddComponent<RectTransform>().SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(30, 20), Vector2.Zero);
         Approx.Near(new Vector3(30, 20, 0), new Vector3(child.Size, 0));
     }
+
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("parent scaled")]
+    [InlineData("parent resized")]
+    [InlineData("child moved to another parent")]
+    [InlineData("plain parent given a rectangle")]
+    public void A_point_test_answers_anew_after_any_change_up_the_chain(string change)
+    {
+        using var world = new UiWorld(1000, 1000);
+        var parent = world.Rect("parent", Vector2.Zero, Vector2.Zero, new Vector2(200, 200));
+        parent.Pivot = Vector2.Zero;
+        var other = world.Rect("other", Vector2.Zero, new Vector2(600, 600), new Vector2(200, 200));
+        var plain = world.CreateObject("plain", parent.Transform);
+        var child = world.Rect("child", Vector2.Zero, Vector2.Zero, Vector2.Zero, change == "plain parent given a rectangle" ? plain.Transform : parent.Transform);
+        child.AnchorMax = Vector2.One;
+        child.Pivot = Vector2.Zero;
+        var point = new Vector2(100, 100) * world.Canvas.ScaleFactor;
+        var before = child.ContainsWorldPoint(point);
+        Assert.Equal(before, child.ContainsWorldPoint(point)); // asked again with nothing changed
+
+        switch (change)
+        {
+            case "parent moved":
+                parent.Transform.LocalPosition += new Vector3(500, 0, 0);
+                break;
+            case "parent scaled":
+                parent.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+                break;
+            case "parent resized":
+                parent.SizeDelta = new Vector2(20, 20);
+                break;
+            case "child moved to another parent":
+                child.Transform.SetParent(other.Transform);
+                break;
+            case "plain parent given a rectangle":
+                plain.AddComponent<RectTransform>().SetLayout(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+                break;
+        }
+
+        Assert.NotEqual(before, child.ContainsWorldPoint(point));
+    }
 }
