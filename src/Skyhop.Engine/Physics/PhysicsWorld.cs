@@ -111,7 +111,15 @@ public sealed class PhysicsWorld : IFrameCallback
         _newBoxes.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].PreviousPosition = _bodies[i].Transform.Position;
+            // A body whose transform chain has not changed since its position was last read stands there still.
+            var body = _bodies[i];
+            var transform = body.Transform;
+            var stamp = transform.ChainStamp;
+            if (stamp != body.PreviousStamp || body.PreviousPosition is null)
+            {
+                body.PreviousPosition = transform.Position;
+                body.PreviousStamp = stamp;
+            }
         }
         DeliverEvents();
     }
