@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Skyhop.Engine.Physics;
 
@@ -45,76 +44,34 @@ internal static class BoxMath
     /// Whether the boxes overlap by more than <paramref name="margin"/> (a negative margin tolerates a gap).
     /// On overlap gives the shortest push for A: <paramref name="normal"/> points from B towards A.
     /// </summary>
-    /// <remarks>The axes are tried in the order of <see cref="TryAxis"/>, each spelt out (the test runs for every near pair of every step).</remarks>
     public static bool Overlap(in OrientedBox a, in OrientedBox b, float margin, out Vector3 normal, out float depth)
     {
         normal = default;
         depth = float.MaxValue;
         var faceDepth = float.MaxValue;
         var d = a.Center - b.Center;
-        var ax = a.AxisX;
-        var ay = a.AxisY;
-        var az = a.AxisZ;
-        var bx = b.AxisX;
-        var by = b.AxisY;
-        var bz = b.AxisZ;
-        return Face(a, b, ax, d, margin, ref normal, ref depth, ref faceDepth)
-            && Face(a, b, ay, d, margin, ref normal, ref depth, ref faceDepth)
-            && Face(a, b, az, d, margin, ref normal, ref depth, ref faceDepth)
-            && Face(a, b, bx, d, margin, ref normal, ref depth, ref faceDepth)
-            && Face(a, b, by, d, margin, ref normal, ref depth, ref faceDepth)
-            && Face(a, b, bz, d, margin, ref normal, ref depth, ref faceDepth)
-            && Edge(a, b, ax, bx, d, margin, faceDepth, ref normal, ref depth)
-            && Edge(a, b, ax, by, d, margin, faceDepth, ref normal, ref depth)
-            && Edge(a, b, ax, bz, d, margin, faceDepth, ref normal, ref depth)
-            && Edge(a, b, ay, bx, d, margin, faceDepth, ref normal, ref depth)
-            && Edge(a, b, ay, by, d, margin, faceDepth, ref normal, ref depth)
-            && Edge(a, b, ay, bz, d, margin, faceDepth, ref normal, ref depth)
-            && Edge(a, b, az, bx, d, margin, faceDepth, ref normal, ref depth)
-            && Edge(a, b, az, by, d, margin, faceDepth, ref normal, ref depth)
-            && Edge(a, b, az, bz, d, margin, faceDepth, ref normal, ref depth);
-    }
-
-    /// <summary>One face axis of the overlap test: false when it separates the boxes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Face(in OrientedBox a, in OrientedBox b, Vector3 axis, Vector3 d, float margin, ref Vector3 normal, ref float depth, ref float faceDepth)
-    {
-        var s = Vector3.Dot(d, axis);
-        var pen = a.Radius(axis) + b.Radius(axis) - MathF.Abs(s);
-        if (pen <= margin)
+        for (var k = 0; k < AxisCount; k++)
         {
-            return false;
-        }
-        if (pen < depth)
-        {
-            depth = pen;
-            normal = s >= 0 ? axis : -axis;
-        }
-        faceDepth = MathF.Min(faceDepth, pen);
-        return true;
-    }
-
-    /// <summary>One edge axis of the overlap test (none when the edges are parallel): false when it separates the boxes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Edge(in OrientedBox a, in OrientedBox b, Vector3 edgeA, Vector3 edgeB, Vector3 d, float margin, float faceDepth, ref Vector3 normal, ref float depth)
-    {
-        var c = Vector3.Cross(edgeA, edgeB);
-        var len = c.Length();
-        if (len < 1e-5f)
-        {
-            return true;
-        }
-        var axis = c / len;
-        var s = Vector3.Dot(d, axis);
-        var pen = a.Radius(axis) + b.Radius(axis) - MathF.Abs(s);
-        if (pen <= margin)
-        {
-            return false;
-        }
-        if (pen < faceDepth * EdgeBias && pen < depth)
-        {
-            depth = pen;
-            normal = s >= 0 ? axis : -axis;
+            if (!TryAxis(a, b, k, out var axis))
+            {
+                continue;
+            }
+            var s = Vector3.Dot(d, axis);
+            var pen = a.Radius(axis) + b.Radius(axis) - MathF.Abs(s);
+            if (pen <= margin)
+            {
+                return false;
+            }
+            var better = k < 6 ? pen < depth : pen < faceDepth * EdgeBias && pen < depth;
+            if (better)
+            {
+                depth = pen;
+                normal = s >= 0 ? axis : -axis;
+            }
+            if (k < 6)
+            {
+                faceDepth = MathF.Min(faceDepth, pen);
+            }
         }
         return true;
     }
