@@ -19,7 +19,12 @@ public sealed class GameManager : Component
         Hub.LevelStarted.Subscribe(LevelStarted).BindTo(this);
     }
 
-    protected override void OnFirstFrame() => Hub.GameLoaded.Fire();
+    protected override void OnFirstFrame()
+    {
+        Hub.GameLoaded.Fire();
+        // Everything has subscribed by now: the signals' first fires in play then copy nothing.
+        Hub.PrepareFires();
+    }
 
     private void Init() => Time.TargetFrameRate = TargetFrameRate;
 

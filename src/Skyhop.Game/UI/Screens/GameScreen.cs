@@ -84,11 +84,6 @@ public sealed class GameScreen : Component
 
     protected override void OnCreated()
     {
-        if (!Root.ActiveSelf)
-        {
-            Root.SetActive(true);
-        }
-        Root.SetActive(false);
         StringCache.BuildFirst(StringCache.BuiltAtLoad);
         // The combo and "Perfect" texts a run asks for, made now so a landing never formats one.
         for (uint i = 0; i < IdTexts.BuiltAtLoad; i++)
@@ -120,8 +115,11 @@ public sealed class GameScreen : Component
         PauseBtn.OnClick.AddListener(OnClickPauseBtn);
     }
 
+    // Hidden only once the counter, coin flight and bars on it have come alive with the rest of the scene,
+    // so the first run's start subscribes nothing new (before the first frame is drawn, so it is never seen).
     protected override void OnFirstFrame()
     {
+        Root.SetActive(false);
         _isActive = false;
         FadeTweener.DoA();
         Listen(Flow);
