@@ -28,6 +28,9 @@ public sealed class TweenSystem : IFrameCallback
         _log = log;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> tweens running at once, so starting one in play grows nothing.</summary>
+    public void EnsureCapacity(int count) => _tweens.EnsureCapacity(count);
+
     /// <summary>Tweens the system drives itself (not counting those inside sequences), killed ones excluded.</summary>
     public int ActiveCount
     {
@@ -65,6 +68,18 @@ public sealed class TweenSystem : IFrameCallback
         TweenGuard.Finite(endValue, nameof(endValue));
         previous.Relaunch(endValue, duration);
         return Add(previous);
+    }
+
+    /// <summary>
+    /// A float tween of this getter and setter made ahead and already over (never listed, killed), to hand to
+    /// <see cref="To(ValueTween{float}, Func{float}, Action{float}, float, float)"/>: a fade built at load then
+    /// makes no tween in play.
+    /// </summary>
+    public ValueTween<float> PrepareTo(Func<float> getter, Action<float> setter)
+    {
+        var tween = new ValueTween<float>(getter, setter, 0f, 0f, ValueBlends.Float);
+        tween.Kill();
+        return tween;
     }
 
     /// <summary>Whether <see cref="To(ValueTween{float}, Func{float}, Action{float}, float, float)"/> would make <paramref name="previous"/> again.</summary>

@@ -19,6 +19,7 @@ public sealed class GameScreen : Component
     /// <summary>Seconds the combo label takes to appear; it fades out in half that.</summary>
     public const float ComboFadeIn = 0.75f;
 
+    private const int CallOutFadesAhead = 4;
     private static readonly Dictionary<uint, string> ComboTexts = new();
     private bool _isActive;
     private Action? _fadeComboOut;
@@ -94,9 +95,10 @@ public sealed class GameScreen : Component
                 PerfectCallOut(i);
             }
         }
-        _comboFades = new AlphaFades(ComboScoreText);
-        _perfectFades = new AlphaFades(PerfectText);
-        _newBestFades = new AlphaFades(NewBestText);
+        // As many fades as play has been seen to run at once on each (a combo's pair may overlap the last pair).
+        _comboFades = new AlphaFades(ComboScoreText, CallOutFadesAhead);
+        _perfectFades = new AlphaFades(PerfectText, CallOutFadesAhead);
+        _newBestFades = new AlphaFades(NewBestText, CallOutFadesAhead);
         _fadeComboOut = () => _comboFades.To(0f, ComboFadeIn * 0.5f);
         ComboScoreText.Alpha = 0f;
         Hub.GameModeStarted.Subscribe(Show).BindTo(this);
