@@ -27,7 +27,8 @@ public sealed class Autoplayer : Component, IFrameCallback
     /// <summary>Furthest ahead, in seconds, the autoplayer looks for a platform's arrival.</summary>
     private const float Horizon = 6f;
 
-    private readonly List<BoxCollider> _colliders = new();
+    // Room for a character's or a platform's colliders, so looking them up grows nothing in play.
+    private readonly List<BoxCollider> _colliders = new(16);
     private RandomSource _random = new(1);
     private Phase _phase = Phase.Waiting;
     private double _phaseSince;
@@ -373,9 +374,16 @@ public sealed class Autoplayer : Component, IFrameCallback
         }
         var jump = character.GetComponent<Jump>() ?? throw new InvalidOperationException("Autoplayer:: the character has no jump.");
         var crouch = 0f;
-        foreach (var clip in jump.AnimationClips)
+        var clips = jump.AnimationClips;
+        for (var i = 0; i < clips.Count; i++)
         {
-            crouch = MathF.Max(crouch, clip.ClipTime);
+            crouch = MathF.Max(crouch, clips[i].ClipTime);
+        }
+        // Every run's character jumps alike: the profile is kept, its lift learnt again from the crouch.
+        if (_profile is { } kept && kept.Describes(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed))
+        {
+            kept.LiftDelay = crouch + Time.FixedDeltaTime;
+            return;
         }
         _profile = new JumpProfile(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed, crouch + Time.FixedDeltaTime);
     }

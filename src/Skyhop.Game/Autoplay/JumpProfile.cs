@@ -30,6 +30,10 @@ public sealed class JumpProfile
     /// <summary>Seconds from the tap until the body starts to follow the curve (input, crouch).</summary>
     public float LiftDelay { get; set; }
 
+    /// <summary>Whether this profile is that of a jump with this curve, height and speeds.</summary>
+    public bool Describes(AnimationCurve curve, float jumpHeight, float jumpSpeed, float fallSpeed) =>
+        ReferenceEquals(Curve, curve) && JumpHeight == jumpHeight && JumpSpeed == jumpSpeed && FallSpeed == fallSpeed;
+
     /// <summary>Seconds the curve part lasts.</summary>
     public float CurveDuration => JumpSpeed > 0 ? 1f / JumpSpeed : 0f;
 
