@@ -43,6 +43,9 @@ public sealed class WalkSafeList<T> where T : class
 
     public bool Contains(T item) => _items.Contains(item);
 
+    /// <summary>Makes room for <paramref name="count"/> entries (holes included), so adding up to that many grows nothing.</summary>
+    public void EnsureCapacity(int count) => _items.EnsureCapacity(count);
+
     public void Clear()
     {
         if (_walking > 0)

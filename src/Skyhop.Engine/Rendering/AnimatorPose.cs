@@ -22,6 +22,13 @@ public sealed class AnimatorPose : Component, IEngineLateUpdate
 
     public RenderPose Current => _applied;
 
+    // The list of renderers is sized with the look, so its first pose in play grows nothing.
+    protected internal override void OnCreated()
+    {
+        Collect(SceneObject, _renderers);
+        _renderers.Clear();
+    }
+
     /// <summary>Back to rest, as a new one starts: a look worn again eases from its rest shape.</summary>
     public void Restart() => _applied = RenderPose.Identity;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skyhop.Engine.Tweens;
 using Skyhop.Engine.Animation;
 using Skyhop.Engine.Physics;
@@ -38,7 +39,10 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
     /// <summary>Height factor over curve time 0 to 1.</summary>
     public AnimationCurve animationCurve = new();
 
-    private readonly List<CustomAnimationClip> _animationClips = new();
+    // A look's crouch clips, made once per authored clip and shared: wearing a look again builds none.
+    private static readonly ConditionalWeakTable<AnimationClip, CustomAnimationClip> CrouchClips = new();
+    // Room for the crouch clips of every look a character grows through.
+    private readonly List<CustomAnimationClip> _animationClips = new(16);
     private readonly Action _enablePhysicsAction;
     // Crouch calls made ahead and kept: a jump takes one whose last run is over, so it makes no tween.
     // A jump can come while an earlier jump's call still waits, hence more than one.
@@ -122,7 +126,7 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
         {
             if (clips[i].Name.Contains("PreJump", StringComparison.Ordinal))
             {
-                var clip = new CustomAnimationClip(ControllerReader.CustomClipId(clips[i].Name), clips[i].Length);
+                var clip = CrouchClips.GetValue(clips[i], static c => new CustomAnimationClip(ControllerReader.CustomClipId(c.Name), c.Length));
                 _animationClips.Add(clip);
                 // Hashed now, so the first jump with this clip builds no text.
                 TriggerId(_preJumpTriggers, "PreJump", clip.ClipId);

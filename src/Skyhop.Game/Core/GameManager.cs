@@ -22,8 +22,10 @@ public sealed class GameManager : Component
     protected override void OnFirstFrame()
     {
         Hub.GameLoaded.Fire();
-        // Everything has subscribed by now: the signals' first fires in play then copy nothing.
+        // Everything has subscribed and every pool is filled by now: the signals' first fires in play copy
+        // nothing, and switching pooled objects on grows no hook list.
         Hub.PrepareFires();
+        Runtime.Lifecycle.ReserveForLoadedScenes();
     }
 
     private void Init() => Time.TargetFrameRate = TargetFrameRate;
