@@ -24,7 +24,7 @@ public sealed class WalkSafeList<T> where T : class
 
     public bool Remove(T item)
     {
-        var i = _items.IndexOf(item);
+        var i = IndexOf(item);
         if (i < 0)
         {
             return false;
@@ -41,7 +41,20 @@ public sealed class WalkSafeList<T> where T : class
         return true;
     }
 
-    public bool Contains(T item) => _items.Contains(item);
+    public bool Contains(T item) => IndexOf(item) >= 0;
+
+    // By reference: the list's own search would make its type's equality comparer the first time it is asked.
+    private int IndexOf(T item)
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (ReferenceEquals(_items[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     /// <summary>Makes room for <paramref name="count"/> entries (holes included), so adding up to that many grows nothing.</summary>
     public void EnsureCapacity(int count) => _items.EnsureCapacity(count);

@@ -22,8 +22,13 @@ public sealed class AnimatorPose : Component, IEngineLateUpdate
 
     public RenderPose Current => _applied;
 
-    // The list of renderers is sized with the look, so its first pose in play grows nothing.
-    protected internal override void OnCreated()
+    protected internal override void OnCreated() => PrepareRenderers();
+
+    /// <summary>
+    /// Sizes the list of renderers for the look as it stands, so its first pose grows nothing (done when it
+    /// comes alive; a look built ahead and kept switched off can ask for it sooner).
+    /// </summary>
+    public void PrepareRenderers()
     {
         Collect(SceneObject, _renderers);
         _renderers.Clear();

@@ -135,7 +135,16 @@ public sealed class RoutineScheduler
         {
             return;
         }
-        _routines.RemoveAll(static r => r is null || !r.IsRunning);
+        // A plain loop, in order: a predicate would be made the first time routines are dropped.
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i] is { IsRunning: true } r)
+            {
+                _routines[kept++] = r;
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
         _dirty = false;
     }
 }

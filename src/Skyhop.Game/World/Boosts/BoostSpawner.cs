@@ -12,7 +12,8 @@ namespace Skyhop.Game.World.Boosts;
 /// <summary>Sends boosts across the tower at random intervals while a run is going, above the next platform's level.</summary>
 public sealed class BoostSpawner : Spawner
 {
-    private static readonly int[] PlatformSpawnSides = [-1, 1];
+    // Read from the program's data: a static array would be made at the first spawn.
+    private static ReadOnlySpan<int> PlatformSpawnSides => [-1, 1];
 
     private readonly List<BaseBoost> _boosts = new();
     private readonly List<Prefab> _templates = new();
@@ -97,6 +98,9 @@ public sealed class BoostSpawner : Spawner
         var peak = MostInFlight(data);
         Warm(data.IncreaseBoostTemplates, peak);
         Warm(data.DecreaseBoostTemplates, peak);
+        // The flying list and the pick's list of templates are sized now, so a spawn grows neither.
+        _boosts.EnsureCapacity(2 * peak);
+        _templates.EnsureCapacity(data.IncreaseBoostTemplates.Count + data.DecreaseBoostTemplates.Count);
     }
 
     /// <summary>
@@ -127,6 +131,7 @@ public sealed class BoostSpawner : Spawner
                 var boost = NewBoost(template);
                 boost.SceneObject.SetActive(false);
                 boost.GetComponent<IMove>()?.PrepareFlight();
+                boost.PrepareFlight();
                 boost.Pooler = pooler;
                 pool.AddToPool(boost);
                 pool.ReturnToPool(boost);

@@ -60,7 +60,12 @@ public sealed class PlatformSpawner : Spawner
     // Names of sent platforms, made once per id for the whole process.
     private static readonly IdTexts Names = new("Platform: ");
 
-    protected override void OnCreated() => WorldLayers.Apply(Runtime.Physics.Layers);
+    protected override void OnCreated()
+    {
+        WorldLayers.Apply(Runtime.Physics.Layers);
+        // The one routine that hands retired platforms back runs from the start, so the first retire starts nothing.
+        _retireCor = StartRoutine(RetireAtEndOfFrame());
+    }
 
     public void SetData(PlatformSpawnerData platformSpawnerData)
     {
