@@ -171,4 +171,55 @@ public class LifecycleTests
         Assert.True(child.IsDestroyed);
         Assert.DoesNotContain(obj, world.Scene.RootObjects);
     }
+
+    private sealed class Ticker : Component, IEngineUpdate, IEngineLateUpdate
+    {
+        public int Ticks { get; private set; }
+
+        public void Update() => Ticks++;
+
+        public void LateUpdate() => Ticks++;
+    }
+
+    /// <summary>
+    /// A pool of 64 objects, each alive once (a few at a time), then all switched on together: within the room
+    /// reserved for the scene's components the hook lists take them without growing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Objects_switched_on_within_the_reserved_hook_lists_allocate_nothing(bool reserve, bool expectNone)
+    {
+        using var world = new TestWorld();
+        var pool = new List<SceneObject>();
+        for (var i = 0; i < 64; i++)
+        {
+            var obj = world.CreateObject("pooled" + i);
+            obj.AddComponent<Ticker>();
+            obj.SetActive(false);
+            pool.Add(obj);
+        }
+        for (var batch = 0; batch < pool.Count; batch += 8)
+        {
+            pool.GetRange(batch, 8).ForEach(o => o.SetActive(true));
+            world.Step();
+            pool.GetRange(batch, 8).ForEach(o => o.SetActive(false));
+            world.Step();
+        }
+        if (reserve)
+        {
+            world.Runtime.Lifecycle.ReserveForLoadedScenes();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < pool.Count; i++)
+        {
+            pool[i].SetActive(true);
+        }
+        world.Step(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expectNone, allocated == 0);
+        Assert.All(pool, o => Assert.Equal(2 + 4, o.GetComponent<Ticker>()!.Ticks));
+    }
 }

@@ -12,9 +12,6 @@ namespace Skyhop.Game.World.Boosts;
 /// <summary>Sends boosts across the tower at random intervals while a run is going, above the next platform's level.</summary>
 public sealed class BoostSpawner : Spawner
 {
-    // Read from the program's data: a static array would be made at the first spawn.
-    private static ReadOnlySpan<int> PlatformSpawnSides => [-1, 1];
-
     private readonly List<BaseBoost> _boosts = new();
     private readonly List<Prefab> _templates = new();
     private readonly Action<uint> _onPickUped;
@@ -159,7 +156,8 @@ public sealed class BoostSpawner : Spawner
         }
         var random = Runtime.Random;
         var template = _templates[random.Range(0, _templates.Count)];
-        var side = PlatformSpawnSides[random.Range(0, PlatformSpawnSides.Length)];
+        // Left or right (-1 or 1), drawn as an index into the two sides: no list of sides to make.
+        var side = random.Range(0, 2) == 0 ? -1 : 1;
         var speed = random.Range(data.MinMoveSpeed, data.MaxMoveSpeed);
         SpawnBoost(template, side, speed);
         _templates.Clear();
