@@ -16,16 +16,21 @@ public sealed class Routine
     private IEnumerator? _current;
     private Stack<IEnumerator>? _outer;
 
-    internal Routine(IEnumerator body, Component? owner)
+    internal Routine(IEnumerator body, Component? owner, bool prepared = false)
     {
         _current = body;
         Owner = owner;
+        IsPrepared = prepared;
+        IsRunning = !prepared;
     }
 
     /// <summary>The component whose object's lifetime bounds this routine, if any.</summary>
     public Component? Owner { get; }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Made ahead and not started yet (see <see cref="RoutineScheduler.Prepare"/>).</summary>
+    public bool IsPrepared { get; private set; }
 
     internal RoutineWait Wait { get; set; }
 
@@ -34,6 +39,12 @@ public sealed class Routine
     internal long ResumeAfterFrame { get; set; }
 
     internal object? WaitObject { get; set; }
+
+    internal void BeginPrepared()
+    {
+        IsPrepared = false;
+        IsRunning = true;
+    }
 
     internal void Stop()
     {

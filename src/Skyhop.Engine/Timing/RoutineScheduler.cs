@@ -49,6 +49,33 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// A routine made now and started later by <see cref="Start(Routine)"/>, just as <see cref="Start(IEnumerator, Component?)"/>
+    /// would start it then: an object that starts one routine during play builds it with itself.
+    /// </summary>
+    public Routine Prepare(IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return new Routine(body, owner, prepared: true);
+    }
+
+    /// <summary>Starts a routine made by <see cref="Prepare"/> and runs it at once up to its first wait; it starts once.</summary>
+    public Routine Start(Routine prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (!prepared.IsPrepared)
+        {
+            throw new InvalidOperationException("Only a prepared routine that has not started yet can be started.");
+        }
+        prepared.BeginPrepared();
+        _routines.Add(prepared);
+        if (!prepared.Advance(this))
+        {
+            _dirty = true;
+        }
+        return prepared;
+    }
+
     public void Stop(Routine? routine)
     {
         if (routine is null || !routine.IsRunning)

@@ -35,7 +35,7 @@ public sealed class Autoplayer : Component, IFrameCallback
     private bool _fingerDown;
     private BaseCharacter? _character;
     private BoxCollider? _body;
-    private JumpProfile? _profile;
+    private readonly JumpProfile _profile = new(new Skyhop.Engine.Animation.AnimationCurve(), 0f, 0f, 0f, 0f);
     private BasePlatform? _target;
     private BoxCollider? _targetTop;
     private PathTween? _flight;
@@ -252,7 +252,7 @@ public sealed class Autoplayer : Component, IFrameCallback
         var entry = ArrivalWithin(topBox.AabbHalf().X + bodyHalf, character, 0f);
         var entryLate = ArrivalWithin(topBox.HalfExtents.X + bodyHalf, character, entry);
         if (float.IsPositiveInfinity(entry)
-            || !_profile!.TryWindow(topY - bottom + Settings.Clearance, out var above, out var below)
+            || !_profile.TryWindow(topY - bottom + Settings.Clearance, out var above, out var below)
             || !_profile.TryWindow(topY - bottom, out _, out var landing))
         {
             // Nothing to clear, or too high to clear: no tap helps.
@@ -350,7 +350,7 @@ public sealed class Autoplayer : Component, IFrameCallback
             return;
         }
         _liftSeen = true;
-        _profile!.LiftDelay = (float)(now - _tapTime) - Time.FixedDeltaTime;
+        _profile.LiftDelay = (float)(now - _tapTime) - Time.FixedDeltaTime;
     }
 
     private void Adopt(BaseCharacter character)
@@ -379,13 +379,8 @@ public sealed class Autoplayer : Component, IFrameCallback
         {
             crouch = MathF.Max(crouch, clips[i].ClipTime);
         }
-        // Every run's character jumps alike: the profile is kept, its lift learnt again from the crouch.
-        if (_profile is { } kept && kept.Describes(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed))
-        {
-            kept.LiftDelay = crouch + Time.FixedDeltaTime;
-            return;
-        }
-        _profile = new JumpProfile(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed, crouch + Time.FixedDeltaTime);
+        // One profile, made with the player, describes each character in turn (its lift learnt again from the crouch).
+        _profile.Describe(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed, crouch + Time.FixedDeltaTime);
     }
 
     /// <summary>The platform that will arrive first: the oldest one sent that has not been landed on.</summary>

@@ -222,4 +222,36 @@ public class LifecycleTests
         Assert.Equal(expectNone, allocated == 0);
         Assert.All(pool, o => Assert.Equal(2 + 4, o.GetComponent<Ticker>()!.Ticks));
     }
+
+    /// <summary>
+    /// A routine made ahead waits unlisted; started later it runs at once to its first wait and then after the
+    /// routines started before it, as one made at that moment would, and it cannot be started twice.
+    /// </summary>
+    [Fact]
+    public void A_prepared_routine_starts_where_and_when_a_new_one_would()
+    {
+        using var world = new TestWorld();
+        var owner = world.CreateObject("owner").AddComponent<Recorder>();
+        var log = new List<string>();
+        IEnumerator Body(string name)
+        {
+            log.Add(name + "0");
+            yield return null;
+            log.Add(name + "1");
+        }
+
+        var prepared = owner.PrepareRoutine(Body("p"));
+        world.Step(3);
+        Assert.True(prepared.IsPrepared);
+        Assert.False(prepared.IsRunning);
+        Assert.Empty(log);
+
+        owner.StartRoutine(Body("a"));
+        Assert.Same(prepared, owner.StartRoutine(prepared));
+        world.Step();
+
+        Assert.Equal(new[] { "a0", "p0", "a1", "p1" }, log);
+        Assert.False(prepared.IsRunning);
+        Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(prepared));
+    }
 }
