@@ -40,6 +40,24 @@ public sealed class Routine
 
     internal object? WaitObject { get; set; }
 
+    /// <summary>In the scheduler's list: from its start until the end of the frame it ended in.</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>Over, out of the list and of this owner: it can be run again as a new routine.</summary>
+    internal bool CanRelaunch(Component? owner) => !IsRunning && !IsPrepared && !IsListed && ReferenceEquals(Owner, owner);
+
+    /// <summary>Runs <paramref name="body"/> from now on, as a new routine would.</summary>
+    internal void Relaunch(IEnumerator body)
+    {
+        _current = body;
+        _outer?.Clear();
+        IsRunning = true;
+        Wait = default;
+        ResumeAt = 0;
+        ResumeAfterFrame = 0;
+        WaitObject = null;
+    }
+
     internal void BeginPrepared()
     {
         IsPrepared = false;

@@ -40,7 +40,36 @@ public sealed class RoutineScheduler
     public Routine Start(IEnumerator body, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(body, owner);
+        return Begin(new Routine(body, owner));
+    }
+
+    /// <summary>
+    /// As <see cref="Start(IEnumerator, Component?)"/>, but made from <paramref name="previous"/> when that routine of the
+    /// same owner is over and out of the list (from the end of the frame it ended in): a caller that runs a routine
+    /// again and again keeps its handle. It starts exactly as a new one would, last in the order. Nothing may still
+    /// wait on <paramref name="previous"/>.
+    /// </summary>
+    public Routine Start(Routine? previous, IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (previous is null || !previous.CanRelaunch(owner))
+        {
+            return Start(body, owner);
+        }
+        previous.Relaunch(body);
+        return Begin(previous);
+    }
+
+    /// <summary>Whether <see cref="Start(Routine?, IEnumerator, Component?)"/> would run <paramref name="previous"/> again.</summary>
+    public bool CanRelaunch(Routine previous, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(previous);
+        return previous.CanRelaunch(owner);
+    }
+
+    private Routine Begin(Routine routine)
+    {
+        routine.IsListed = true;
         _routines.Add(routine);
         if (!routine.Advance(this))
         {
@@ -68,12 +97,7 @@ public sealed class RoutineScheduler
             throw new InvalidOperationException("Only a prepared routine that has not started yet can be started.");
         }
         prepared.BeginPrepared();
-        _routines.Add(prepared);
-        if (!prepared.Advance(this))
-        {
-            _dirty = true;
-        }
-        return prepared;
+        return Begin(prepared);
     }
 
     public void Stop(Routine? routine)
@@ -104,6 +128,10 @@ public sealed class RoutineScheduler
         foreach (var r in _routines)
         {
             r?.Stop();
+            if (r is not null)
+            {
+                r.IsListed = false;
+            }
         }
         _routines.Clear();
     }
@@ -169,6 +197,10 @@ public sealed class RoutineScheduler
             if (_routines[i] is { IsRunning: true } r)
             {
                 _routines[kept++] = r;
+            }
+            else if (_routines[i] is { } over)
+            {
+                over.IsListed = false;
             }
         }
         _routines.RemoveRange(kept, _routines.Count - kept);

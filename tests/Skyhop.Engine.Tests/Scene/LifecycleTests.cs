@@ -254,4 +254,66 @@ public class LifecycleTests
         Assert.False(prepared.IsRunning);
         Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(prepared));
     }
+
+    private sealed class Countdown : IEnumerator
+    {
+        public List<int> Log { get; } = new(16);
+
+        public int Left { get; set; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            Log.Add(Left);
+            return Left-- > 0;
+        }
+
+        public void Reset()
+        {
+        }
+    }
+
+    /// <summary>
+    /// A kept routine runs again on its handle and body once its last run is over, last in the order as a new one
+    /// would, without allocating; started while its last run still goes, it gets a new pair.
+    /// </summary>
+    [Fact]
+    public void A_kept_routine_runs_again_on_its_own_handle_once_over_and_on_a_new_one_while_it_runs()
+    {
+        using var world = new TestWorld();
+        var owner = world.CreateObject("owner").AddComponent<Recorder>();
+        var bodies = new List<Countdown>();
+        var kept = new KeptRoutine<Countdown>(owner, () =>
+        {
+            var body = new Countdown();
+            bodies.Add(body);
+            return body;
+        });
+
+        var first = kept.TakeBody();
+        first.Left = 1;
+        var run = kept.Start();
+        world.Step(3);
+        Assert.False(run.IsRunning);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = kept.TakeBody();
+        again.Left = 1;
+        var second = kept.Start();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(first, again);
+        Assert.Same(run, second);
+
+        var other = kept.TakeBody();
+        Assert.NotSame(first, other);
+        other.Left = 0;
+        Assert.NotSame(second, kept.Start());
+        world.Step(2);
+
+        Assert.Equal(new[] { 1, 0, 1, 0 }, first.Log);
+        Assert.Equal(new[] { 0 }, other.Log);
+        Assert.Equal(2, bodies.Count);
+    }
 }

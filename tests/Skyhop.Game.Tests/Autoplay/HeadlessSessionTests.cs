@@ -32,13 +32,14 @@ public class HeadlessSessionTests
     }
 
     /// <summary>
-    /// Steady play builds nothing: from just after the run's first landing to frame 30,000 (combos, boosts,
-    /// three growths, crouches cut short by landings), the seed-1 autoplayer's frames allocate not a byte.
+    /// Play builds nothing once the scene has loaded: from the frame after the load frame to frame 30,000 (the
+    /// press of play, the run's start, combos, boosts, three growths, crouches cut short by landings), the seed-1
+    /// autoplayer's frames allocate not a byte.
     /// </summary>
     [Fact]
-    public void Seed_1_autoplay_allocates_nothing_from_its_first_landing_to_frame_30000()
+    public void Seed_1_autoplay_allocates_nothing_after_the_load_frame_to_frame_30000()
     {
-        const long From = 400, To = 30_000;
+        const long From = 0, To = 30_000;
         var dir = Path.Combine(Path.GetTempPath(), "skyhop-steady-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -20,6 +20,7 @@ public sealed class BoostSpawner : Spawner
     private uint _boostsCount;
     private uint _height;
     private Routine? _spawnCor;
+    private KeptRoutine<SpawnRoutine>? _sending;
 
     /// <summary>Where boosts wait to fly again; without one every boost is a fresh copy.</summary>
     public GenericPooler? pooler;
@@ -46,8 +47,13 @@ public sealed class BoostSpawner : Spawner
     public override void StartSpawner()
     {
         StopSpawner();
-        _spawnCor = StartRoutine(SpawnCor());
+        // The sending routine is made with the spawner and kept from run to run, so a run's start makes nothing.
+        _sending ??= new KeptRoutine<SpawnRoutine>(this, () => new SpawnRoutine(this));
+        _sending.TakeBody().Restart();
+        _spawnCor = _sending.Start();
     }
+
+    protected override void OnCreated() => _sending = new KeptRoutine<SpawnRoutine>(this, () => new SpawnRoutine(this));
 
     public override void StopSpawner()
     {
@@ -212,22 +218,38 @@ public sealed class BoostSpawner : Spawner
         CreateObject(template).GetComponent<BaseBoost>()
             ?? throw new InvalidOperationException("BoostSpawner:: the template '" + template.Name + "' has no boost.");
 
-    private IEnumerator SpawnCor()
+    /// <summary>
+    /// Draws a pause, then each frame sends (again and again while the drawn pause is not positive) once it has run
+    /// out and counts it down. A routine body that can be run again from its start.
+    /// </summary>
+    private sealed class SpawnRoutine(BoostSpawner spawner) : IEnumerator
     {
-        var data = RequireData();
-        var pause = random();
-        while (true)
+        private BoostSpawnerData? _data;
+        private float _pause;
+
+        public object? Current => null;
+
+        public void Restart() => _data = null;
+
+        public void Reset() => Restart();
+
+        public bool MoveNext()
         {
-            while (pause <= 0f)
+            if (_data is null)
             {
-                DoSpawn();
-                pause = random();
+                _data = spawner.RequireData();
+                _pause = Draw();
             }
-            pause -= Time.DeltaTime;
-            yield return null;
+            while (_pause <= 0f)
+            {
+                spawner.DoSpawn();
+                _pause = Draw();
+            }
+            _pause -= spawner.Time.DeltaTime;
+            return true;
         }
 
-        float random() => Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
+        private float Draw() => spawner.Runtime.Random.Range(_data!.MinDelayBeforeSpawn, _data.MaxDelayBeforeSpawn);
     }
 
     /// <summary>Drops a boost that left the flight, picked up or arrived.</summary>
