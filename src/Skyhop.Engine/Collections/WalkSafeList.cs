@@ -7,11 +7,19 @@ namespace Skyhop.Engine.Collections;
 /// </summary>
 public sealed class WalkSafeList<T> where T : class
 {
+    // Asked for once, when the first list of this kind is made: the runtime makes a type's comparer the
+    // first time it is asked for, which would otherwise fall on the first removal in play.
+    private static readonly EqualityComparer<T> Comparer = EqualityComparer<T>.Default;
+
     private readonly List<T?> _items = new();
     private int _walking;
     private bool _holes;
 
     /// <summary>Entries including holes left by removals during a walk.</summary>
+    static WalkSafeList()
+    {
+    }
+
     public int Count => _items.Count;
 
     public bool IsWalking => _walking > 0;
@@ -58,12 +66,12 @@ public sealed class WalkSafeList<T> where T : class
         _holes = false;
     }
 
-    // By reference: the list's own search would make its type's equality comparer the first time it is asked.
+    // By the item's own equality, so a probe equal to an entry finds it (the frame driver removes that way).
     private int IndexOf(T item)
     {
         for (var i = 0; i < _items.Count; i++)
         {
-            if (ReferenceEquals(_items[i], item))
+            if (_items[i] is { } entry && Comparer.Equals(entry, item))
             {
                 return i;
             }

@@ -28,8 +28,8 @@ public sealed class ComponentLifecycle
 
     /// <summary>
     /// Makes room in the per-frame hook lists for every component with a hook in the loaded scenes, switched
-    /// off ones included (pooled objects), twice over for the holes a walk leaves: switching objects on in
-    /// play then grows no list.
+    /// off ones included (pooled objects), twice over for the holes a walk leaves, and makes their hook
+    /// calls: switching objects on in play then grows no list and makes no call.
     /// </summary>
     public void ReserveForLoadedScenes()
     {
@@ -44,11 +44,24 @@ public sealed class ComponentLifecycle
                 roots[i].GetComponentsInChildren(components, includeInactive: true);
             }
         }
+        // Each hook's call is made here too, so a component first switched on in play (a pooled one) makes none.
         foreach (var c in components)
         {
-            updates += c is IEngineUpdate ? 1 : 0;
-            lateUpdates += c is IEngineLateUpdate ? 1 : 0;
-            fixedUpdates += c is IEngineFixedUpdate ? 1 : 0;
+            if (c is IEngineUpdate u)
+            {
+                updates++;
+                c.UpdateCall ??= u.Update;
+            }
+            if (c is IEngineLateUpdate l)
+            {
+                lateUpdates++;
+                c.LateUpdateCall ??= l.LateUpdate;
+            }
+            if (c is IEngineFixedUpdate f)
+            {
+                fixedUpdates++;
+                c.FixedUpdateCall ??= f.FixedUpdate;
+            }
         }
         _updates.EnsureCapacity(2 * updates);
         _lateUpdates.EnsureCapacity(2 * lateUpdates);
