@@ -76,7 +76,7 @@ internal sealed class WindowHost : IFrameCallback
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
-            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times; {_world.BoxesLeftOut} boxes out of view were left out.");
+            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times; outlined texts and soft shadows were painted {_canvas.PicturePaints} times; {_world.BoxesLeftOut} boxes out of view were left out.");
             Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
         }
         return code;
@@ -285,6 +285,7 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Audio.UseBackend(new Skyhop.Engine.Audio.SilentAudioBackend());
         _font.Dispose();
         _world.Release();
+        _canvas.Release();
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
         return code;
@@ -374,6 +375,7 @@ internal sealed class WindowHost : IFrameCallback
         var before = GC.GetAllocatedBytesForCurrentThread();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        _canvas.Prepare(_runtime, _font);
         _world.Draw(_runtime, width, height, _font);
         if (_options.CheckRecordLabel)
         {
