@@ -18,7 +18,10 @@ internal sealed class CanvasRenderer
     private readonly List<(Rectangle Box, string Text)> _labels = new(64);
     private readonly PictureCache _pictures = new(64);
     private Place[] _places = new Place[256];
-    private bool _premultiplied;
+    private readonly FlatShader _flat;
+    private Pen _pen;
+
+    public CanvasRenderer(FlatShader flat) => _flat = flat;
 
     public int LastItemCount => _items.Count;
 
@@ -116,7 +119,7 @@ internal sealed class CanvasRenderer
             }
             else if (item.Graphic is Image { Sprite: { } name } && runtime.UI.Sprites.TryGet(name, out var sprite))
             {
-                UseStraightBlend();
+                Use(Pen.Shapes);
                 SpritePainter.Draw(sprite, ShownRect(item), item.Color);
             }
             else if (item.Graphic is Image image)
@@ -124,7 +127,7 @@ internal sealed class CanvasRenderer
                 DrawImage(item, image, place);
             }
         }
-        UseStraightBlend();
+        Use(Pen.Text);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -139,22 +142,42 @@ internal sealed class CanvasRenderer
         return image.Sprite is not { } name || !runtime.UI.Sprites.TryGet(name, out _);
     }
 
-    private void UseStraightBlend()
+    /// <summary>What the next draws are: plain shapes, text, or kept pictures (each switch ends a batch).</summary>
+    private enum Pen
     {
-        if (_premultiplied)
+        Text,
+        Shapes,
+        Pictures,
+    }
+
+    private void Use(Pen pen)
+    {
+        if (pen == _pen)
+        {
+            return;
+        }
+        if (_pen == Pen.Pictures)
         {
             Raylib.EndBlendMode();
-            _premultiplied = false;
         }
+        else if (_pen == Pen.Shapes)
+        {
+            FlatShader.End();
+        }
+        if (pen == Pen.Pictures)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
+        else if (pen == Pen.Shapes)
+        {
+            _flat.Begin();
+        }
+        _pen = pen;
     }
 
     private void DrawPicture(in Place place, float x, float y, float alpha)
     {
-        if (!_premultiplied)
-        {
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            _premultiplied = true;
-        }
+        Use(Pen.Pictures);
         _pictures.Draw(place.Slot, x, y, place.Width, place.Height, alpha);
     }
 
@@ -178,11 +201,11 @@ internal sealed class CanvasRenderer
             }
             else
             {
-                UseStraightBlend();
+                Use(Pen.Shapes);
                 PaintShadow(item, image, shown, groupAlpha);
             }
         }
-        UseStraightBlend();
+        Use(Pen.Shapes);
         var c = Rl.ToRl(item.Color);
         if (image.OutlineWidth > 0f)
         {
@@ -329,7 +352,7 @@ internal sealed class CanvasRenderer
             DrawPicture(place, place.At.X + place.Left, place.At.Y + place.Top, item.Color.A);
             return;
         }
-        UseStraightBlend();
+        Use(Pen.Text);
         PaintLabel(item, label, font, place, place.At, item.Color.A);
     }
 

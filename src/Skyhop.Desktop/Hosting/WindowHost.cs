@@ -45,8 +45,9 @@ internal sealed class WindowHost : IFrameCallback
     private readonly InputFeeder _input = new();
     private readonly PressLatch _presses = new();
     private PauseGate _pause = null!;
-    private readonly WorldRenderer _world = new();
-    private readonly CanvasRenderer _canvas = new();
+    private readonly FlatShader _flat = new();
+    private readonly WorldRenderer _world;
+    private readonly CanvasRenderer _canvas;
     private readonly RecordLabelCheck _recordLabelCheck = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
@@ -60,7 +61,12 @@ internal sealed class WindowHost : IFrameCallback
     private int _frames;
     private bool _drawing = true;
 
-    public WindowHost(DesktopOptions options) => _options = options;
+    public WindowHost(DesktopOptions options)
+    {
+        _options = options;
+        _world = new WorldRenderer(_flat);
+        _canvas = new CanvasRenderer(_flat);
+    }
 
     /// <summary>Average time spent in presenting a frame (the renderer finishing and the buffer swap).</summary>
     public double PresentMilliseconds => _frames == 0 ? 0 : _presentTicks * 1000.0 / Stopwatch.Frequency / _frames;
@@ -286,6 +292,7 @@ internal sealed class WindowHost : IFrameCallback
         _font.Dispose();
         _world.Release();
         _canvas.Release();
+        _flat.Release();
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
         return code;
