@@ -28,6 +28,9 @@ internal sealed class CanvasRenderer
     /// <summary>Times an outlined text or a soft shadow was painted into its kept picture.</summary>
     public int PicturePaints => _pictures.Paints;
 
+    /// <summary>Times the kept pictures' texture was emptied for want of room.</summary>
+    public int PictureClears => _pictures.Clears;
+
     /// <summary>Keep the rectangles of the drawn texts above the top-most full-window cover (for the overlap check).</summary>
     public bool RecordLabels { get; set; }
 
@@ -71,6 +74,25 @@ internal sealed class CanvasRenderer
             }
         }
         // Pictures not kept are painted once every kept one is marked, so none is given up and painted again.
+        if (!PaintMissing(font, out var full) && full)
+        {
+            // No room left: start the texture afresh with this frame's pictures.
+            _pictures.Clear();
+            for (var i = 0; i < _items.Count; i++)
+            {
+                _places[i].Slot = -1;
+            }
+            PaintMissing(font, out _);
+        }
+        _pictures.EndPaint();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Paints the kept pictures this frame needs that are not painted yet; false when one could not be (full: for want of room).</summary>
+    private bool PaintMissing(UiFont font, out bool full)
+    {
+        full = false;
+        var all = true;
         for (var i = 0; i < _items.Count; i++)
         {
             ref var place = ref _places[i];
@@ -78,23 +100,27 @@ internal sealed class CanvasRenderer
             {
                 continue;
             }
-            place.Slot = _pictures.BeginPaint(place.Key, place.Width, place.Height, place.Key.Kind == PictureKind.Text ? TextureFilter.Point : TextureFilter.Bilinear);
+            place.Slot = _pictures.BeginPaint(place.Key, place.Width, place.Height, out var noRoom);
             if (place.Slot < 0)
             {
+                full |= noRoom;
+                all = false;
                 continue;
             }
             var item = _items[i];
+            var origin = _pictures.Origin;
             if (item.Graphic is Label label)
             {
-                PaintLabel(item, label, font, place, new Vector2(-place.Left, -place.Top), 1f);
+                PaintLabel(item, label, font, place, origin + new Vector2(-place.Left, -place.Top), 1f);
             }
             else
             {
-                PaintShadow(item, (Image)item.Graphic, ShadowInPicture(item, (Image)item.Graphic), 1f);
+                var image = (Image)item.Graphic;
+                var shape = ShadowInPicture(item, image);
+                PaintShadow(item, image, shape with { X = shape.X + origin.X, Y = shape.Y + origin.Y }, 1f);
             }
-            _pictures.EndPaint();
         }
-        Rlgl.EnableBackfaceCulling();
+        return all;
     }
 
     /// <summary>Draws the interface listed by <see cref="Prepare"/>.</summary>
@@ -178,7 +204,7 @@ internal sealed class CanvasRenderer
     private void DrawPicture(in Place place, float x, float y, float alpha)
     {
         Use(Pen.Pictures);
-        _pictures.Draw(place.Slot, x, y, place.Width, place.Height, alpha);
+        _pictures.Draw(place.Slot, x, y, alpha);
     }
 
     // Layers a soft shadow is built from: each a little larger and fainter than the last.

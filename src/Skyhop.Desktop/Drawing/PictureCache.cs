@@ -1,48 +1,55 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Skyhop.Desktop.Drawing;
 
 /// <summary>
 /// Interface pictures that take many overlapping draws but rarely change (outlined texts, soft shadows),
-/// each kept painted in a texture of its own so a frame draws it as one quad. A software renderer pays
-/// for every covered pixel of every copy, so this is most of what the interface costs there.
+/// kept painted in one shared texture so a frame draws each as one quad, and neighbouring ones in one
+/// draw call. A software renderer pays for every covered pixel of every copy and for every draw call, so
+/// this is most of what the interface costs there.
 /// Pictures are painted with their colour premultiplied by their coverage and drawn back with the
 /// matching blend, which gives the same pixels as drawing the copies straight onto the frame.
-/// The least recently used picture gives its texture up first; a picture used this frame is never taken.
+/// Places in the texture are handed out along shelves; when no place is left, the texture is emptied
+/// and the pictures still in use are painted again.
 /// </summary>
 internal sealed class PictureCache
 {
     private const int GlOne = 1;
+    private const int GlZero = 0;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    // Textures are made in these steps so a slot can take a slightly larger picture without a new one.
-    private const int SizeStep = 32;
+    /// <summary>The shared texture's side.</summary>
+    public const int Side = 1024;
 
-    /// <summary>Larger pictures are not worth a texture of their own: they are drawn as they are.</summary>
-    public const int MaxSide = 1024;
+    // Clear pixels between pictures, so a picture drawn between pixels never takes in its neighbour's.
+    private const int Gap = 2;
 
     private readonly PictureKey[] _keys;
-    private readonly RenderTexture2D[] _targets;
-    private readonly bool[] _hasTarget;
+    private readonly Rectangle[] _places;
     private readonly long[] _lastUsed;
+    private readonly List<Shelf> _shelves = new(64);
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private int _shelvesBottom;
     private long _frame;
     private bool _painting;
 
     public PictureCache(int capacity)
     {
         _keys = new PictureKey[capacity];
-        _targets = new RenderTexture2D[capacity];
-        _hasTarget = new bool[capacity];
+        _places = new Rectangle[capacity];
         _lastUsed = new long[capacity];
         Array.Fill(_lastUsed, -1);
     }
 
-    public int Capacity => _keys.Length;
-
     /// <summary>Times a picture was painted (a frame that only draws kept pictures adds nothing).</summary>
     public int Paints { get; private set; }
+
+    /// <summary>Times the texture was emptied for want of room.</summary>
+    public int Clears { get; private set; }
 
     /// <summary>Starts a frame: pictures used from now on are kept through it.</summary>
     public void BeginFrame() => _frame++;
@@ -61,13 +68,24 @@ internal sealed class PictureCache
         return -1;
     }
 
-    /// <summary>
-    /// Takes a slot for a new picture of this size and starts painting into it (top-left origin, cleared
-    /// to transparent); -1 when every slot is in use this frame or the picture is too large.
-    /// </summary>
-    public int BeginPaint(in PictureKey key, int width, int height, TextureFilter filter)
+    /// <summary>Forgets every picture and frees the whole texture for new ones.</summary>
+    public void Clear()
     {
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+        Array.Fill(_lastUsed, -1);
+        _shelves.Clear();
+        _shelvesBottom = 0;
+        Clears++;
+    }
+
+    /// <summary>
+    /// Takes a slot and a place for a new picture of this size and starts painting it; the painter draws
+    /// with <see cref="Origin"/> as the picture's top-left corner. -1 when the picture is too large, when
+    /// every slot is in use this frame, or when the texture has no room left (<paramref name="full"/>).
+    /// </summary>
+    public int BeginPaint(in PictureKey key, int width, int height, out bool full)
+    {
+        full = false;
+        if (width <= 0 || height <= 0 || width > Side - Gap || height > Side - Gap)
         {
             return -1;
         }
@@ -76,31 +94,42 @@ internal sealed class PictureCache
         {
             return -1;
         }
-        ref var target = ref _targets[slot];
-        if (_hasTarget[slot] && (target.Texture.Width < width || target.Texture.Height < height))
+        if (!TryPlace(width, height, out var x, out var y))
         {
-            Raylib.UnloadRenderTexture(target);
-            _hasTarget[slot] = false;
+            full = true;
+            return -1;
         }
-        if (!_hasTarget[slot])
+        if (!_hasTarget)
         {
-            target = Raylib.LoadRenderTexture(RoundUp(width), RoundUp(height));
-            _hasTarget[slot] = true;
+            _target = Raylib.LoadRenderTexture(Side, Side);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _hasTarget = true;
         }
-        Raylib.SetTextureFilter(target.Texture, filter);
         _keys[slot] = key;
+        _places[slot] = new Rectangle(x, y, width, height);
         _lastUsed[slot] = _frame;
         Paints++;
 
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)0));
-        // Colour premultiplied by coverage, coverage added up as the frame itself would.
+        if (!_painting)
+        {
+            Raylib.BeginTextureMode(_target);
+            _painting = true;
+        }
+        // Empty the place (what was there before may show through otherwise), then paint with the colour
+        // premultiplied by coverage and coverage added up as the frame itself would.
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawRectangle(x - 1, y - 1, width + 2, height + 2, new Color((byte)0, (byte)0, (byte)0, (byte)0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        _painting = true;
+        Origin = new Vector2(x, y);
         return slot;
     }
 
+    /// <summary>Where, while painting, the picture being painted has its top-left corner.</summary>
+    public Vector2 Origin { get; private set; }
+
+    /// <summary>Ends the painting of this frame's new pictures (one switch of target for all of them).</summary>
     public void EndPaint()
     {
         if (!_painting)
@@ -113,29 +142,58 @@ internal sealed class PictureCache
     }
 
     /// <summary>
-    /// Draws a kept picture's top-left width × height pixels at this screen place, all of it faded by
-    /// <paramref name="alpha"/>. The caller has set <see cref="BlendMode.AlphaPremultiply"/>.
+    /// Draws a kept picture at this screen place, all of it faded by <paramref name="alpha"/>. The caller
+    /// has set <see cref="BlendMode.AlphaPremultiply"/>.
     /// </summary>
-    public void Draw(int slot, float x, float y, int width, int height, float alpha)
+    public void Draw(int slot, float x, float y, float alpha)
     {
         var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
+        var place = _places[slot];
         // A render texture's rows run bottom to top.
-        var source = new Rectangle(0, _targets[slot].Texture.Height - height, width, -height);
-        Raylib.DrawTexturePro(_targets[slot].Texture, source, new Rectangle(x, y, width, height), default, 0f, new Color(a, a, a, a));
+        var source = new Rectangle(place.X, Side - place.Y - place.Height, place.Width, -place.Height);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, place.Width, place.Height), default, 0f, new Color(a, a, a, a));
     }
 
-    /// <summary>Frees every texture (before the window closes).</summary>
+    /// <summary>Frees the texture (before the window closes).</summary>
     public void Release()
     {
-        for (var i = 0; i < _targets.Length; i++)
+        if (_hasTarget)
         {
-            if (_hasTarget[i])
-            {
-                Raylib.UnloadRenderTexture(_targets[i]);
-                _hasTarget[i] = false;
-            }
-            _lastUsed[i] = -1;
+            Raylib.UnloadRenderTexture(_target);
+            _hasTarget = false;
         }
+        Array.Fill(_lastUsed, -1);
+        _shelves.Clear();
+        _shelvesBottom = 0;
+    }
+
+    /// <summary>A place along the first shelf that is tall enough (and not far too tall) with room left, or on a new shelf.</summary>
+    private bool TryPlace(int width, int height, out int x, out int y)
+    {
+        var w = width + Gap;
+        var h = height + Gap;
+        for (var i = 0; i < _shelves.Count; i++)
+        {
+            var shelf = _shelves[i];
+            if (shelf.Height >= h && shelf.Height <= h + (h / 2) + 8 && shelf.Used + w <= Side)
+            {
+                x = shelf.Used + 1;
+                y = shelf.Top + 1;
+                _shelves[i] = shelf with { Used = shelf.Used + w };
+                return true;
+            }
+        }
+        if (_shelvesBottom + h <= Side)
+        {
+            _shelves.Add(new Shelf(_shelvesBottom, h, w));
+            x = 1;
+            y = _shelvesBottom + 1;
+            _shelvesBottom += h;
+            return true;
+        }
+        x = 0;
+        y = 0;
+        return false;
     }
 
     private int LeastRecentlyUsed()
@@ -154,5 +212,5 @@ internal sealed class PictureCache
         return best;
     }
 
-    private static int RoundUp(int n) => (n + SizeStep - 1) / SizeStep * SizeStep;
+    private readonly record struct Shelf(int Top, int Height, int Used);
 }
