@@ -30,10 +30,9 @@ internal sealed class PictureCache
     private readonly PictureKey[] _keys;
     private readonly Rectangle[] _places;
     private readonly long[] _lastUsed;
-    private readonly List<Shelf> _shelves = new(64);
+    private readonly PictureShelves _shelves = new(Side, Gap);
     private RenderTexture2D _target;
     private bool _hasTarget;
-    private int _shelvesBottom;
     private long _frame;
     private bool _painting;
 
@@ -73,7 +72,6 @@ internal sealed class PictureCache
     {
         Array.Fill(_lastUsed, -1);
         _shelves.Clear();
-        _shelvesBottom = 0;
         Clears++;
     }
 
@@ -94,7 +92,7 @@ internal sealed class PictureCache
         {
             return -1;
         }
-        if (!TryPlace(width, height, out var x, out var y))
+        if (!_shelves.TryPlace(width, height, out var x, out var y))
         {
             full = true;
             return -1;
@@ -164,36 +162,6 @@ internal sealed class PictureCache
         }
         Array.Fill(_lastUsed, -1);
         _shelves.Clear();
-        _shelvesBottom = 0;
-    }
-
-    /// <summary>A place along the first shelf that is tall enough (and not far too tall) with room left, or on a new shelf.</summary>
-    private bool TryPlace(int width, int height, out int x, out int y)
-    {
-        var w = width + Gap;
-        var h = height + Gap;
-        for (var i = 0; i < _shelves.Count; i++)
-        {
-            var shelf = _shelves[i];
-            if (shelf.Height >= h && shelf.Height <= h + (h / 2) + 8 && shelf.Used + w <= Side)
-            {
-                x = shelf.Used + 1;
-                y = shelf.Top + 1;
-                _shelves[i] = shelf with { Used = shelf.Used + w };
-                return true;
-            }
-        }
-        if (_shelvesBottom + h <= Side)
-        {
-            _shelves.Add(new Shelf(_shelvesBottom, h, w));
-            x = 1;
-            y = _shelvesBottom + 1;
-            _shelvesBottom += h;
-            return true;
-        }
-        x = 0;
-        y = 0;
-        return false;
     }
 
     private int LeastRecentlyUsed()
@@ -212,5 +180,4 @@ internal sealed class PictureCache
         return best;
     }
 
-    private readonly record struct Shelf(int Top, int Height, int Used);
 }
