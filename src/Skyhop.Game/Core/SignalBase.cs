@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using R3;
 
 namespace Skyhop.Game.Core;
@@ -42,6 +43,7 @@ public abstract class SignalBase<TPayload> : SignalBase
     private Action<TPayload>[] _fireOrder = [];
     private bool _fireOrderStale;
     private readonly List<Action<TPayload>[]> _walkedCopies = new();
+    private int _walkedCopyCount;
     private int _firing;
 
     protected SignalBase(string name)
@@ -82,52 +84,101 @@ public abstract class SignalBase<TPayload> : SignalBase
         }
         var handlers = _fireOrder;
         _firing++;
+        // One guard around the whole walk, not one per handler (that costs more than the call). The walk
+        // writes down how far it got; after a failure the rest goes handler by handler, off this path.
+        var reached = 0;
         try
         {
-            // One guard around the whole walk, not one per handler (that costs more than the call). The
-            // walk only writes down how far it got; after a failure the rest goes handler by handler.
-            var reached = 0;
-            var failed = false;
-            try
+            // Most signals have a handful of subscribers: those are called here, without a walk.
+            switch (handlers.Length)
             {
-                for (var i = 0; i < handlers.Length; i++)
-                {
-                    reached = i;
-                    handlers[i](payload);
-                }
-            }
-            catch (Exception e)
-            {
-                SignalObserver<TPayload>.ReportFailure(Name, e);
-                failed = true;
-            }
-            if (failed)
-            {
-                DeliverEachGuarded(handlers, reached + 1, payload);
+                case 0:
+                    break;
+                case 1:
+                    handlers[0](payload);
+                    break;
+                case 2:
+                    handlers[0](payload);
+                    reached = 1;
+                    handlers[1](payload);
+                    break;
+                case 3:
+                    handlers[0](payload);
+                    reached = 1;
+                    handlers[1](payload);
+                    reached = 2;
+                    handlers[2](payload);
+                    break;
+                case 4:
+                    handlers[0](payload);
+                    reached = 1;
+                    handlers[1](payload);
+                    reached = 2;
+                    handlers[2](payload);
+                    reached = 3;
+                    handlers[3](payload);
+                    break;
+                default:
+                    Walk(handlers, payload, ref reached);
+                    break;
             }
         }
-        finally
+        catch (Exception e)
         {
-            if (--_firing == 0 && _walkedCopies.Count > 0)
-            {
-                _walkedCopies.Clear();
-            }
+            DeliverRestAfterFailure(handlers, reached, payload, e);
+        }
+        if (--_firing == 0 && _walkedCopyCount > 0)
+        {
+            ForgetWalkedCopies();
         }
     }
 
-    private void DeliverEachGuarded(Action<TPayload>[] handlers, int start, TPayload payload)
+    // Kept out of the guarded method so the loop runs in registers: a guarded method keeps its locals in
+    // memory around every call it makes.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Walk(Action<TPayload>[] handlers, TPayload payload, ref int reached)
     {
-        for (var i = start; i < handlers.Length; i++)
+        for (var i = 0; i < handlers.Length; i++)
         {
-            try
+            reached = i;
+            handlers[i](payload);
+        }
+    }
+
+    // Reports the failed handler, then calls the ones after it one by one, each guarded. If the report itself
+    // fails, that failure leaves the fire, and this fire stops counting as under way first.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DeliverRestAfterFailure(Action<TPayload>[] handlers, int failed, TPayload payload, Exception error)
+    {
+        try
+        {
+            SignalObserver<TPayload>.ReportFailure(Name, error);
+            for (var i = failed + 1; i < handlers.Length; i++)
             {
-                handlers[i](payload);
-            }
-            catch (Exception e)
-            {
-                SignalObserver<TPayload>.ReportFailure(Name, e);
+                try
+                {
+                    handlers[i](payload);
+                }
+                catch (Exception e)
+                {
+                    SignalObserver<TPayload>.ReportFailure(Name, e);
+                }
             }
         }
+        catch
+        {
+            if (--_firing == 0 && _walkedCopyCount > 0)
+            {
+                ForgetWalkedCopies();
+            }
+            throw;
+        }
+    }
+
+    private void ForgetWalkedCopies()
+    {
+        _walkedCopies.Clear();
+        _walkedCopyCount = 0;
     }
 
     private void PrepareFireOrder()
@@ -142,6 +193,7 @@ public abstract class SignalBase<TPayload> : SignalBase
         else if (_fireOrderStale)
         {
             _walkedCopies.Add(_fireOrder);
+            _walkedCopyCount++;
         }
         if (_fireOrderStale)
         {

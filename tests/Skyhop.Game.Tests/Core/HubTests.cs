@@ -252,6 +252,42 @@ public class HubTests
         Assert.Equal(2, world.Log.Lines(LogLevel.Error).Count());
     }
 
+    // Small subscriber counts are called straight from the fire and larger ones through a walk: a failure
+    // at any place in either must leave every other handler called once, in order.
+    public static TheoryData<int, int> FailingPlaces()
+    {
+        var places = new TheoryData<int, int>();
+        for (var count = 1; count <= 6; count++)
+        {
+            for (var failing = 0; failing < count; failing++)
+            {
+                places.Add(count, failing);
+            }
+        }
+        return places;
+    }
+
+    [Theory]
+    [MemberData(nameof(FailingPlaces))]
+    public void A_failure_anywhere_in_a_fire_leaves_every_other_handler_called_once_in_order(int count, int failing)
+    {
+        using var world = new GameTestWorld();
+        world.ExpectError("Signal ScoreChanged:: handler failed: place " + failing);
+        var seen = new List<int>();
+        for (var place = 0; place < count; place++)
+        {
+            var own = place;
+            Hub.ScoreChanged.Subscribe(own == failing
+                ? _ => throw new InvalidOperationException("place " + own)
+                : _ => seen.Add(own));
+        }
+
+        Hub.ScoreChanged.Fire(1);
+
+        Assert.Equal(Enumerable.Range(0, count).Where(place => place != failing), seen);
+        Assert.Single(world.Log.Lines(LogLevel.Error));
+    }
+
     [Fact]
     public void R3_errors_with_no_observer_to_take_them_go_to_the_engine_log()
     {
