@@ -59,7 +59,7 @@ public sealed class BoxCollider : Component, ISlotted
 
     private static long _settingsChanges;
 
-    /// <summary>Moves on whenever any collider's kind, centre or size is set (the physics step then looks every collider over).</summary>
+    /// <summary>Moves on whenever any collider's kind, centre or size is set, or a registered one is renumbered (the physics step then looks every collider over).</summary>
     internal static long SettingsChanges => Interlocked.Read(ref _settingsChanges);
 
     private static void NoteSettingsChange() => Interlocked.Increment(ref _settingsChanges);
@@ -100,7 +100,14 @@ public sealed class BoxCollider : Component, ISlotted
     /// Takes the place in the creation order that a collider made now would have: a pooled object handed
     /// out again has its pairs ordered as a new copy's would be.
     /// </summary>
-    public void Renumber() => Id = NextId();
+    public void Renumber()
+    {
+        Id = NextId();
+        if (_slot >= 0)
+        {
+            NoteSettingsChange(); // the broad phase pairs simulated colliders by their numbers
+        }
+    }
 
     /// <summary>The box as it stands in the world now.</summary>
     public OrientedBox WorldBox()

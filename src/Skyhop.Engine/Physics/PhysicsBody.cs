@@ -95,6 +95,9 @@ public sealed class PhysicsBody : Component, ISlotted
     /// <summary>Where the body stood at the end of the last step, or null before its first step.</summary>
     internal Vector3? PreviousPosition { get; set; }
 
+    /// <summary>The transform-chain stamp <see cref="PreviousPosition"/> was read at (it still holds while the stamp does).</summary>
+    internal long PreviousStamp { get; set; } = -1;
+
     /// <summary>Asks the next physics step to move the body to this world position (the last request in a step wins).</summary>
     public void MovePosition(Vector3 position)
     {

@@ -111,7 +111,15 @@ public sealed class PhysicsWorld : IFrameCallback
         _newBoxes.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].PreviousPosition = _bodies[i].Transform.Position;
+            // A body whose transform chain has not changed since its position was last read stands there still.
+            var body = _bodies[i];
+            var transform = body.Transform;
+            var stamp = transform.ChainStamp;
+            if (stamp != body.PreviousStamp || body.PreviousPosition is null)
+            {
+                body.PreviousPosition = transform.Position;
+                body.PreviousStamp = stamp;
+            }
         }
         DeliverEvents();
     }
@@ -343,14 +351,14 @@ public sealed class PhysicsWorld : IFrameCallback
                 var stamp = slot.Transform!.ChainStamp;
                 if (stamp == slot.Stamp)
                 {
-                    _broadPhase.Keep(i, simulated, slot.Trigger);
+                    _broadPhase.Keep(i, simulated, slot.Trigger, c.Id, slot.Body);
                 }
                 else
                 {
                     slot.Builds = c.RefreshWorldBox(out slot.Stamp);
                     boxes[i] = c.KeptBox;
                     halves[i] = c.KeptAabbHalf;
-                    _broadPhase.Set(i, boxes[i], halves[i], simulated, slot.Trigger);
+                    _broadPhase.Set(i, boxes[i], halves[i], simulated, slot.Trigger, c.Id, slot.Body);
                 }
             }
             else
@@ -365,13 +373,13 @@ public sealed class PhysicsWorld : IFrameCallback
                 var builds = c.RefreshWorldBox(out var stamp);
                 if (ReferenceEquals(slot.Owner, c) && slot.Builds == builds)
                 {
-                    _broadPhase.Keep(i, simulated, trigger);
+                    _broadPhase.Keep(i, simulated, trigger, c.Id, body);
                 }
                 else
                 {
                     boxes[i] = c.KeptBox;
                     halves[i] = c.KeptAabbHalf;
-                    _broadPhase.Set(i, boxes[i], halves[i], simulated, trigger);
+                    _broadPhase.Set(i, boxes[i], halves[i], simulated, trigger, c.Id, body);
                 }
                 slot = new Slot { Owner = c, Transform = c.Transform, Body = body, Builds = builds, Stamp = stamp, Trigger = trigger };
             }

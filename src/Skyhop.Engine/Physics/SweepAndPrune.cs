@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Skyhop.Engine.Physics;
 
 /// <summary>
-/// The broad phase: colliders kept sorted by the bottom of their bounds (a tower stands along y, and
+/// The broad phase: unsimulated colliders kept sorted by the bottom of their bounds (a tower stands along y, and
 /// from one step to the next the order barely changes, so an insertion sort is nearly free); each
 /// simulated collider then sweeps only the stretch of that order that can reach its height range, so
 /// the checks grow with its neighbours, not with every collider. A pair is kept when its bounding boxes
 /// meet on all three axes. Gives every pair with a simulated side, the simulated collider first, in
-/// registry order (both ways round when both sides are simulated).
+/// registry order. Two simulated colliders are paired once, the earlier-made one first, and never when
+/// they belong to one body (the step would drop such pairs anyway).
 /// </summary>
 internal sealed class SweepAndPrune
 {
@@ -28,12 +29,18 @@ internal sealed class SweepAndPrune
     private Vector3[] _half = new Vector3[64];
     private bool[] _simulated = new bool[64];
     private bool[] _trigger = new bool[64];
+    private int[] _id = new int[64];
+    private object?[] _body = new object?[64];
     private int[] _simulatedList = new int[16];
     private int _simulatedCount;
     private long[] _pairs = new long[64];
 
     // Each box's half height with its margin (its bounds are its centre plus and minus this).
     private float[] _reachY = new float[64];
+
+    // What the order is sorted by: the bottom of an unsimulated box's bounds; simulated boxes, which the
+    // sweeps pass over, all sort first, so their moving leaves the order as it is.
+    private float[] _key = new float[64];
 
     // The margin the bounds were last worked out with (NaN: not since the last Set), whether the order
     // follows them, the tallest unsimulated half height, and whether any trigger is unsimulated.
@@ -82,8 +89,11 @@ internal sealed class SweepAndPrune
 
     private static float MarginFor(float reach) => MathF.Max(reach, 0f) + Slack;
 
-    /// <summary>Gives collider <paramref name="index"/>'s box for this step: once for each collider, in registry order.</summary>
-    public void Set(int index, in OrientedBox box, Vector3 aabbHalf, bool simulated, bool trigger)
+    /// <summary>
+    /// Gives collider <paramref name="index"/>'s box for this step: once for each collider, in registry
+    /// order, with the order it was made in (<paramref name="id"/>) and its body.
+    /// </summary>
+    public void Set(int index, in OrientedBox box, Vector3 aabbHalf, bool simulated, bool trigger, int id, object? body)
     {
         var center = box.Center;
         _center[index] = center;
@@ -95,7 +105,7 @@ internal sealed class SweepAndPrune
             _low[index] = center.Y - h;
             _high[index] = center.Y + h;
         }
-        Keep(index, simulated, trigger);
+        Keep(index, simulated, trigger, id, body);
     }
 
     /// <summary>
@@ -111,11 +121,15 @@ internal sealed class SweepAndPrune
         _reachY[index] = h;
         _low[index] = center.Y - h;
         _high[index] = center.Y + h;
-        if (!_simulated[index] && h > _tallest)
+        if (!_simulated[index])
         {
-            _tallest = h; // a tallest height that is too tall only makes the sweeps look further
+            if (h > _tallest)
+            {
+                _tallest = h; // a tallest height that is too tall only makes the sweeps look further
+            }
+            _key[index] = _low[index];
+            _sorted = false;
         }
-        _sorted = false;
     }
 
     /// <summary>
@@ -128,7 +142,6 @@ internal sealed class SweepAndPrune
         {
             return false;
         }
-        _sorted = false;
         return true;
     }
 
@@ -136,10 +149,13 @@ internal sealed class SweepAndPrune
     /// Says that collider <paramref name="index"/> is the one given last step, its box unchanged since
     /// that <see cref="Set"/> (the registry may have changed meanwhile); once for each collider, in registry order.
     /// </summary>
-    public void Keep(int index, bool simulated, bool trigger)
+    public void Keep(int index, bool simulated, bool trigger, int id, object? body)
     {
         _simulated[index] = simulated;
         _trigger[index] = trigger;
+        _id[index] = id;
+        _body[index] = body;
+        _key[index] = simulated ? float.NegativeInfinity : _low[index];
         if (simulated)
         {
             if (_simulatedCount == _simulatedList.Length)
@@ -210,6 +226,7 @@ internal sealed class SweepAndPrune
             _reachY[i] = h;
             _low[i] = y - h;
             _high[i] = y + h;
+            _key[i] = _simulated[i] ? float.NegativeInfinity : _low[i];
             if (!_simulated[i] && h > tallest)
             {
                 tallest = h;
@@ -233,7 +250,7 @@ internal sealed class SweepAndPrune
         for (var k = FirstFrom(n, low - (2f * _tallest)); k < n; k++)
         {
             var o = order[k];
-            if (_low[o] > high)
+            if (_key[o] > high)
             {
                 break;
             }
@@ -246,13 +263,18 @@ internal sealed class SweepAndPrune
         return count;
     }
 
-    /// <summary>Pairs of <paramref name="s"/> with the other simulated colliders (few, and maybe moved since the order was built).</summary>
+    /// <summary>
+    /// Pairs of <paramref name="s"/> with the later-made simulated colliders of other bodies (few, and maybe
+    /// moved since the order was built).
+    /// </summary>
     private int PairWithSimulated(int count, int s, float margin, bool triggers)
     {
+        var id = _id[s];
+        var body = _body[s];
         for (var k = 0; k < _simulatedCount; k++)
         {
             var o = _simulatedList[k];
-            if (o != s)
+            if (o != s && _id[o] > id && !ReferenceEquals(_body[o], body))
             {
                 count = TryPair(count, s, o, margin, triggers);
             }
@@ -288,7 +310,7 @@ internal sealed class SweepAndPrune
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (_low[_order[mid]] < y)
+            if (_key[_order[mid]] < y)
             {
                 lo = mid + 1;
             }
@@ -324,7 +346,7 @@ internal sealed class SweepAndPrune
     private void SortByLow(int n)
     {
         var order = _order;
-        var low = _low;
+        var low = _key;
         for (var k = 1; k < n; k++)
         {
             var item = order[k];
@@ -361,10 +383,13 @@ internal sealed class SweepAndPrune
         Array.Resize(ref _low, size);
         Array.Resize(ref _high, size);
         Array.Resize(ref _reachY, size);
+        Array.Resize(ref _key, size);
         Array.Resize(ref _center, size);
         Array.Resize(ref _half, size);
         Array.Resize(ref _simulated, size);
         Array.Resize(ref _trigger, size);
+        Array.Resize(ref _id, size);
+        Array.Resize(ref _body, size);
         _ordered = -1;
     }
 }

@@ -31,6 +31,14 @@ public abstract class Component
 
     internal bool HasStarted { get; set; }
 
+    // The component's per-frame hooks as calls made once, the first time it is enabled: a frame calls
+    // through them directly instead of looking each interface method up on every call.
+    internal Action? UpdateCall { get; set; }
+
+    internal Action? LateUpdateCall { get; set; }
+
+    internal Action? FixedUpdateCall { get; set; }
+
     /// <summary>Whether this component wants to be active; it is live when its object is active in the hierarchy too.</summary>
     public bool Enabled
     {

@@ -10,9 +10,9 @@ namespace Skyhop.Engine.Scene;
 public sealed class ComponentLifecycle
 {
     private readonly EngineRuntime _runtime;
-    private readonly WalkSafeList<IEngineUpdate> _updates = new();
-    private readonly WalkSafeList<IEngineLateUpdate> _lateUpdates = new();
-    private readonly WalkSafeList<IEngineFixedUpdate> _fixedUpdates = new();
+    private readonly WalkSafeList<Action> _updates = new();
+    private readonly WalkSafeList<Action> _lateUpdates = new();
+    private readonly WalkSafeList<Action> _fixedUpdates = new();
     private readonly List<Component> _pendingFirstFrame = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<SceneObject> _destroying = new();
@@ -44,15 +44,15 @@ public sealed class ComponentLifecycle
         c.IsEnabledHooked = true;
         if (c is IEngineUpdate u)
         {
-            _updates.Add(u);
+            _updates.Add(c.UpdateCall ??= u.Update);
         }
         if (c is IEngineLateUpdate l)
         {
-            _lateUpdates.Add(l);
+            _lateUpdates.Add(c.LateUpdateCall ??= l.LateUpdate);
         }
         if (c is IEngineFixedUpdate f)
         {
-            _fixedUpdates.Add(f);
+            _fixedUpdates.Add(c.FixedUpdateCall ??= f.FixedUpdate);
         }
         if (!c.HasStarted)
         {
@@ -68,15 +68,15 @@ public sealed class ComponentLifecycle
             return;
         }
         c.IsEnabledHooked = false;
-        if (c is IEngineUpdate u)
+        if (c.UpdateCall is { } u)
         {
             _updates.Remove(u);
         }
-        if (c is IEngineLateUpdate l)
+        if (c.LateUpdateCall is { } l)
         {
             _lateUpdates.Remove(l);
         }
-        if (c is IEngineFixedUpdate f)
+        if (c.FixedUpdateCall is { } f)
         {
             _fixedUpdates.Remove(f);
         }
@@ -133,11 +133,11 @@ public sealed class ComponentLifecycle
         _pendingFirstFrame.Clear();
     }
 
-    internal void RunFixedUpdates() => RunHooks<IEngineFixedUpdate, FixedUpdateCall>(_fixedUpdates);
+    internal void RunFixedUpdates() => RunHooks<FixedUpdateName>(_fixedUpdates);
 
-    internal void RunUpdates() => RunHooks<IEngineUpdate, UpdateCall>(_updates);
+    internal void RunUpdates() => RunHooks<UpdateName>(_updates);
 
-    internal void RunLateUpdates() => RunHooks<IEngineLateUpdate, LateUpdateCall>(_lateUpdates);
+    internal void RunLateUpdates() => RunHooks<LateUpdateName>(_lateUpdates);
 
     internal void RunDeferredDestruction()
     {
@@ -197,56 +197,46 @@ public sealed class ComponentLifecycle
     }
 
     /// <summary>Calls one per-frame hook on every component in the list; a hook that throws is logged and the walk goes on.</summary>
-    private void RunHooks<THook, TCall>(WalkSafeList<THook> hooks)
-        where THook : class
-        where TCall : struct, IHookCall<THook>
+    private void RunHooks<TName>(WalkSafeList<Action> hooks)
+        where TName : struct, IHookName
     {
-        var walk = new HookWalk<THook, TCall>(this);
+        var walk = new HookWalk<TName>(this);
         hooks.Walk(ref walk);
     }
 
-    private interface IHookCall<in THook>
+    private interface IHookName
     {
         string Name { get; }
-
-        void Call(THook hook);
     }
 
-    private readonly struct HookWalk<THook, TCall>(ComponentLifecycle lifecycle) : IWalkVisitor<THook>
-        where THook : class
-        where TCall : struct, IHookCall<THook>
+    private readonly struct HookWalk<TName>(ComponentLifecycle lifecycle) : IWalkVisitor<Action>
+        where TName : struct, IHookName
     {
-        public void Visit(THook hook)
+        public void Visit(Action hook)
         {
             try
             {
-                default(TCall).Call(hook);
+                hook();
             }
             catch (Exception e)
             {
-                lifecycle.LogFailure((Component)(object)hook, default(TCall).Name, e);
+                lifecycle.LogFailure((Component)hook.Target!, default(TName).Name, e);
             }
         }
     }
 
-    private readonly struct FixedUpdateCall : IHookCall<IEngineFixedUpdate>
+    private readonly struct FixedUpdateName : IHookName
     {
         public string Name => "FixedUpdate";
-
-        public void Call(IEngineFixedUpdate hook) => hook.FixedUpdate();
     }
 
-    private readonly struct UpdateCall : IHookCall<IEngineUpdate>
+    private readonly struct UpdateName : IHookName
     {
         public string Name => "Update";
-
-        public void Call(IEngineUpdate hook) => hook.Update();
     }
 
-    private readonly struct LateUpdateCall : IHookCall<IEngineLateUpdate>
+    private readonly struct LateUpdateName : IHookName
     {
         public string Name => "LateUpdate";
-
-        public void Call(IEngineLateUpdate hook) => hook.LateUpdate();
     }
 }

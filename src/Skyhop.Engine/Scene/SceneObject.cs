@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skyhop.Engine.Scene;
 
 /// <summary>A named node of a scene: a transform, child objects and components.</summary>
@@ -100,14 +102,33 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        var components = _components;
+        if (SealedType<T>.Is)
         {
-            if (c is T t)
+            // Only a component of exactly this type is one: a type compare instead of the general cast.
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i].GetType() == typeof(T))
+                {
+                    return Unsafe.As<T>(components[i]);
+                }
+            }
+            return null;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t)
             {
                 return t;
             }
         }
         return null;
+    }
+
+    /// <summary>Whether <typeparamref name="T"/> is a class nothing can derive from.</summary>
+    private static class SealedType<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed && !typeof(T).IsInterface;
     }
 
     public void GetComponents<T>(List<T> results) where T : class

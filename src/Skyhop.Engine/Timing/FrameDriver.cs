@@ -13,7 +13,8 @@ public sealed class FrameDriver
 
     private readonly EngineRuntime _runtime;
     private FrameOrder _order;
-    private WalkSafeList<IFrameCallback>[] _callbacks;
+    private WalkSafeList<Entry>[] _callbacks;
+    private readonly Entry _probe = new(null!, null!);
     private int[] _firstStepOfSlot;
     private double _accumulator;
 
@@ -47,7 +48,7 @@ public sealed class FrameDriver
             throw new InvalidOperationException("The frame order cannot change during a frame.");
         }
         var lists = NewCallbackLists(order);
-        var moved = new List<IFrameCallback>();
+        var moved = new List<Entry>();
         for (var i = 0; i < _order.Steps.Count; i++)
         {
             if (_callbacks[i].Count == 0)
@@ -76,7 +77,7 @@ public sealed class FrameDriver
     public void Register(FrameStep step, IFrameCallback callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        ListOf(step).Add(callback);
+        ListOf(step).Add(new Entry(callback, callback.OnFrame));
     }
 
     public void Unregister(FrameStep step, IFrameCallback callback)
@@ -85,7 +86,9 @@ public sealed class FrameDriver
         var i = _order.IndexOf(step);
         if (i >= 0)
         {
-            _callbacks[i].Remove(callback);
+            _probe.Callback = callback;
+            _callbacks[i].Remove(_probe);
+            _probe.Callback = null!;
         }
     }
 
@@ -93,7 +96,14 @@ public sealed class FrameDriver
     {
         ArgumentNullException.ThrowIfNull(step);
         var i = _order.IndexOf(step);
-        return i >= 0 && _callbacks[i].Contains(callback);
+        if (i < 0)
+        {
+            return false;
+        }
+        _probe.Callback = callback;
+        var found = _callbacks[i].Contains(_probe);
+        _probe.Callback = null!;
+        return found;
     }
 
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
@@ -145,7 +155,7 @@ public sealed class FrameDriver
         time.InFrame = false;
     }
 
-    private WalkSafeList<IFrameCallback> ListOf(FrameStep step)
+    private WalkSafeList<Entry> ListOf(FrameStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
         var i = _order.IndexOf(step);
@@ -172,12 +182,12 @@ public sealed class FrameDriver
         }
     }
 
-    private static WalkSafeList<IFrameCallback>[] NewCallbackLists(FrameOrder order)
+    private static WalkSafeList<Entry>[] NewCallbackLists(FrameOrder order)
     {
-        var lists = new WalkSafeList<IFrameCallback>[order.Steps.Count];
+        var lists = new WalkSafeList<Entry>[order.Steps.Count];
         for (var i = 0; i < lists.Length; i++)
         {
-            lists[i] = new WalkSafeList<IFrameCallback>();
+            lists[i] = new WalkSafeList<Entry>();
         }
         return lists;
     }
@@ -199,18 +209,36 @@ public sealed class FrameDriver
         return first;
     }
 
-    private readonly struct StepCall(EngineRuntime runtime, FrameStep step, float delta) : IWalkVisitor<IFrameCallback>
+    private readonly struct StepCall(EngineRuntime runtime, FrameStep step, float delta) : IWalkVisitor<Entry>
     {
-        public void Visit(IFrameCallback callback)
+        public void Visit(Entry entry)
         {
             try
             {
-                callback.OnFrame(delta);
+                entry.Call(delta);
             }
             catch (Exception e)
             {
-                runtime.Log.Error("Frame callback " + callback.GetType().Name + " failed at " + step + ": " + e);
+                runtime.Log.Error("Frame callback " + entry.Callback.GetType().Name + " failed at " + step + ": " + e);
             }
         }
+    }
+
+    /// <summary>
+    /// A registered callback with its call made once at registration: a frame calls each through it
+    /// directly instead of looking the interface method up on every call. Entries are equal when they
+    /// hold the same callback, so a callback is found and removed as before.
+    /// </summary>
+    private sealed class Entry(IFrameCallback callback, Action<float> call) : IEquatable<Entry>
+    {
+        public IFrameCallback Callback { get; set; } = callback;
+
+        public Action<float> Call { get; } = call;
+
+        public bool Equals(Entry? other) => other is not null && ReferenceEquals(Callback, other.Callback);
+
+        public override bool Equals(object? obj) => Equals(obj as Entry);
+
+        public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Callback);
     }
 }

@@ -257,7 +257,11 @@ public sealed class TweenSystem : IFrameCallback
             var t = _tweens[i];
             if (IsDriven(t))
             {
-                _tweens[kept++] = t;
+                if (kept != i)
+                {
+                    _tweens[kept] = t; // most frames keep every tween: no need to write each back in place
+                }
+                kept++;
             }
             else
             {

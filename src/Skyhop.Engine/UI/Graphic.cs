@@ -43,6 +43,12 @@ public abstract class Graphic : Skyhop.Engine.Scene.Component, ISlotted
 
     public RectTransform RectTransform => _rect ??= RectTransform.Of(SceneObject);
 
+    /// <summary>Whether this is the first graphic of its object (only that one draws and catches the pointer).</summary>
+    /// <remarks>An object's components are only ever added to, so the answer never changes once known.</remarks>
+    internal bool IsFirstGraphic => _isFirst ??= ReferenceEquals(SceneObject.GetComponent<Graphic>(), this);
+
+    private bool? _isFirst;
+
     /// <summary>The rect transform if the object has one already (reading <see cref="RectTransform"/> would add one).</summary>
     internal RectTransform? ExistingRectTransform => _rect ??= SceneObject.GetComponent<RectTransform>();
 

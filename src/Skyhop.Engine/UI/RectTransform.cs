@@ -97,7 +97,28 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle of the parent's rect transform, or an empty one at the origin.</summary>
     public UIRect ParentRect => ParentRectTransform?.Rect ?? default;
 
-    public RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRectTransform
+    {
+        get
+        {
+            var parent = Transform.Parent;
+            if (parent is null)
+            {
+                return null;
+            }
+            // An object's components are only ever added to, so the first rect transform found on a
+            // parent stays its first; a parent found without one is asked again next time.
+            if (_parentRect is null || !ReferenceEquals(parent, _parentSeen))
+            {
+                _parentRect = parent.SceneObject.GetComponent<RectTransform>();
+                _parentSeen = parent;
+            }
+            return _parentRect;
+        }
+    }
+
+    private Transform? _parentSeen;
+    private RectTransform? _parentRect;
 
     /// <summary>The rect transform of an object, added when it has none.</summary>
     public static RectTransform Of(SceneObject obj)
@@ -131,7 +152,28 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Whether a world point (screen pixels from the lower-left, for a canvas) lies on the rectangle.</summary>
+    /// <remarks>
+    /// The pointer is tested against the same rectangles every frame: the last answer stands while the
+    /// point is the same, nothing on the transform chain changed (a layout change moves the transform it
+    /// lays out) and no rect transform was made that could become a parent's.
+    /// </remarks>
     public bool ContainsWorldPoint(Vector2 worldPoint)
+    {
+        var stamp = Transform.ChainStamp;
+        var made = Interlocked.Read(ref _made);
+        if (stamp == _testedStamp && made == _testedMade && worldPoint == _testedPoint)
+        {
+            return _testedInside;
+        }
+        var inside = Test(worldPoint);
+        _testedPoint = worldPoint;
+        _testedStamp = stamp;
+        _testedMade = made;
+        _testedInside = inside;
+        return inside;
+    }
+
+    private bool Test(Vector2 worldPoint)
     {
         var scale = Transform.LossyScale;
         if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f)
@@ -141,6 +183,15 @@ public sealed class RectTransform : Component
         var local = Transform.InverseTransformPoint(new Vector3(worldPoint, 0f));
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
+
+    // How many rect transforms have been made (in any runtime), and the last point test's question and answer.
+    private static long _made;
+    private Vector2 _testedPoint;
+    private long _testedStamp = -1;
+    private long _testedMade;
+    private bool _testedInside;
+
+    public RectTransform() => Interlocked.Increment(ref _made);
 
     /// <summary>Where the pivot sits, in the parent's space, when the anchored position is zero.</summary>
     public Vector2 AnchorReference()

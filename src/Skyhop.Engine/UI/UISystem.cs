@@ -80,7 +80,7 @@ public sealed class UISystem : IFrameCallback
                 _under.Clear();
                 return WalkRaycast(point); // the walk gives such a graphic a rectangle as it goes
             }
-            if (ReferenceEquals(g.SceneObject.GetComponent<Graphic>(), g) && rect.ContainsWorldPoint(point) && CanvasGroup.BlocksRaycastsAt(g.SceneObject))
+            if (g.IsFirstGraphic && rect.ContainsWorldPoint(point) && CanvasGroup.BlocksRaycastsAt(g.SceneObject))
             {
                 _under.Add(g);
             }

@@ -7,9 +7,10 @@ namespace Skyhop.Engine.Tests.Physics;
 public sealed class SweepAndPruneTests
 {
     /// <summary>
-    /// Boxes of a tower, some simulated, some triggers, moving for a few steps: each step both passes (solid
-    /// pairs, trigger pairs) give every pair a full scan would keep after its bounding-box test, the simulated
-    /// side first, in scan order.
+    /// Boxes of a tower, some simulated (three to a body, made in a shuffled order), some triggers, moving
+    /// for a few steps: each step both passes (solid pairs, trigger pairs) give every pair a full scan would
+    /// keep after its bounding-box test, the simulated side first, in scan order; two simulated boxes are
+    /// paired once, the earlier-made first, and never two of one body.
     /// </summary>
     [Theory]
     [InlineData(1, 40, 2)]
@@ -26,6 +27,9 @@ public sealed class SweepAndPruneTests
         var halves = new Vector3[count];
         var simulated = new bool[count];
         var triggers = new bool[count];
+        var ids = Enumerable.Range(0, count).OrderBy(_ => random.Next()).ToArray();
+        var bodies = new object?[count];
+        var bodyOfThree = Enumerable.Range(0, (count / 3) + 1).Select(_ => new object()).ToArray();
         for (var i = 0; i < count; i++)
         {
             centers[i] = new Vector3(Next(random, -2, 2), Next(random, 0, count * 0.15f), Next(random, -1, 1));
@@ -34,6 +38,7 @@ public sealed class SweepAndPruneTests
             halves[i] = new Vector3(Next(random, 0.05f, 1), Next(random, 0.05f, 0.6f), Next(random, 0.05f, 1));
             simulated[i] = i < simulatedCount;
             triggers[i] = random.Next(10) == 0;
+            bodies[i] = simulated[i] ? bodyOfThree[i / 3] : null;
         }
         var sweep = new SweepAndPrune();
         var boxes = new OrientedBox[count];
@@ -46,7 +51,7 @@ public sealed class SweepAndPruneTests
             {
                 boxes[i] = new OrientedBox(centers[i] + (velocity[i] * step), rotations[i], halves[i]);
                 aabbHalves[i] = boxes[i].AabbHalf();
-                sweep.Set(i, boxes[i], aabbHalves[i], simulated[i], triggers[i]);
+                sweep.Set(i, boxes[i], aabbHalves[i], simulated[i], triggers[i], ids[i], bodies[i]);
             }
             foreach (var triggerPass in new[] { false, true })
             {
@@ -59,7 +64,8 @@ public sealed class SweepAndPruneTests
                 {
                     for (var j = 0; j < count; j++)
                     {
-                        if (i != j && simulated[i] && Kind(i, j) == triggerPass && Near(i, j, reach))
+                        var onceEach = !simulated[j] || (ids[j] > ids[i] && !ReferenceEquals(bodies[i], bodies[j]));
+                        if (i != j && simulated[i] && onceEach && Kind(i, j) == triggerPass && Near(i, j, reach))
                         {
                             expected.Add((i, j));
                         }
@@ -67,6 +73,7 @@ public sealed class SweepAndPruneTests
                 }
                 Assert.Equal(expected, found.Where(pair => Near(pair.Item1, pair.Item2, reach)));
                 Assert.All(found, pair => Assert.True(simulated[pair.Item1] && Kind(pair.Item1, pair.Item2) == triggerPass));
+                Assert.DoesNotContain(found, pair => simulated[pair.Item2] && (ids[pair.Item2] < ids[pair.Item1] || ReferenceEquals(bodies[pair.Item1], bodies[pair.Item2])));
                 kept += expected.Count;
             }
         }

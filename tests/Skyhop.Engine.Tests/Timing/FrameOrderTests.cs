@@ -56,4 +56,38 @@ public class FrameOrderTests
         var e = Assert.Throws<InvalidOperationException>(() => frames.UseOrder(EngineFrameOrder.Default));
         Assert.Contains("'Update: own'", e.Message);
     }
+
+    private sealed class Remover(List<string> log, Func<IFrameCallback> target, FrameStep step, FrameDriver frames) : IFrameCallback
+    {
+        public void OnFrame(float deltaTime)
+        {
+            log.Add("remover");
+            frames.Unregister(step, target());
+        }
+    }
+
+    [Fact]
+    public void A_callback_taken_off_its_step_runs_no_more_even_when_taken_off_during_the_step()
+    {
+        using var world = new TestWorld();
+        var frames = world.Runtime.Frames;
+        var ran = new List<string>();
+        var step = world.AddFrameStep(FrameSlot.Update, "step");
+        var a = new Recorder(ran, "a");
+        var b = new Recorder(ran, "b");
+        frames.Register(step, a);
+        frames.Register(step, new Remover(ran, () => b, step, frames));
+        frames.Register(step, b);
+        Assert.True(frames.IsRegistered(step, b));
+
+        world.Step();
+        Assert.False(frames.IsRegistered(step, b));
+        Assert.True(frames.IsRegistered(step, a));
+        frames.Unregister(step, a);
+        world.Step();
+
+        // The remover takes b off before its turn in the first frame; a is gone by the second.
+        Assert.Equal(["a", "remover", "remover"], ran);
+        Assert.False(frames.IsRegistered(step, a));
+    }
 }

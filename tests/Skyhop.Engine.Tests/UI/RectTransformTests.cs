@@ -88,4 +88,67 @@ public class RectTransformTests
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Canvas.ReferenceResolution = Vector2.Zero);
         Assert.Equal(new Vector2(10), rect.SizeDelta);
     }
+
+    [Fact]
+    public void A_stretched_rectangle_follows_the_parent_it_is_moved_to_and_one_its_parent_gains()
+    {
+        using var world = new UiWorld(1000, 1000);
+        var small = world.Rect("small", Vector2.Zero, Vector2.Zero, new Vector2(100, 50));
+        var large = world.Rect("large", Vector2.Zero, Vector2.Zero, new Vector2(400, 300));
+        var plain = world.CreateObject("plain", large.Transform);
+        var child = world.Rect("child", Vector2.Zero, Vector2.Zero, Vector2.Zero, small.Transform);
+        child.AnchorMax = Vector2.One;
+        Approx.Near(new Vector3(100, 50, 0), new Vector3(child.Size, 0));
+
+        child.Transform.SetParent(large.Transform);
+        Approx.Near(new Vector3(400, 300, 0), new Vector3(child.Size, 0));
+
+        // Under an object with no rectangle the parent's rectangle is empty, until it gets one.
+        child.Transform.SetParent(plain.Transform);
+        Approx.Near(Vector3.Zero, new Vector3(child.Size, 0));
+        plain.AddComponent<RectTransform>().SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(30, 20), Vector2.Zero);
+        Approx.Near(new Vector3(30, 20, 0), new Vector3(child.Size, 0));
+    }
+
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("parent scaled")]
+    [InlineData("parent resized")]
+    [InlineData("child moved to another parent")]
+    [InlineData("plain parent given a rectangle")]
+    public void A_point_test_answers_anew_after_any_change_up_the_chain(string change)
+    {
+        using var world = new UiWorld(1000, 1000);
+        var parent = world.Rect("parent", Vector2.Zero, Vector2.Zero, new Vector2(200, 200));
+        parent.Pivot = Vector2.Zero;
+        var other = world.Rect("other", Vector2.Zero, new Vector2(600, 600), new Vector2(200, 200));
+        var plain = world.CreateObject("plain", parent.Transform);
+        var child = world.Rect("child", Vector2.Zero, Vector2.Zero, Vector2.Zero, change == "plain parent given a rectangle" ? plain.Transform : parent.Transform);
+        child.AnchorMax = Vector2.One;
+        child.Pivot = Vector2.Zero;
+        var point = new Vector2(100, 100) * world.Canvas.ScaleFactor;
+        var before = child.ContainsWorldPoint(point);
+        Assert.Equal(before, child.ContainsWorldPoint(point)); // asked again with nothing changed
+
+        switch (change)
+        {
+            case "parent moved":
+                parent.Transform.LocalPosition += new Vector3(500, 0, 0);
+                break;
+            case "parent scaled":
+                parent.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+                break;
+            case "parent resized":
+                parent.SizeDelta = new Vector2(20, 20);
+                break;
+            case "child moved to another parent":
+                child.Transform.SetParent(other.Transform);
+                break;
+            case "plain parent given a rectangle":
+                plain.AddComponent<RectTransform>().SetLayout(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+                break;
+        }
+
+        Assert.NotEqual(before, child.ContainsWorldPoint(point));
+    }
 }
