@@ -109,13 +109,20 @@ public sealed class Animator : Component, ISlotted
         {
             return;
         }
-        _values = new float[c.Parameters.Length];
+        // Kept when they fit: a look worn again rebinds to the same controller and builds nothing.
+        if (_values.Length != c.Parameters.Length)
+        {
+            _values = new float[c.Parameters.Length];
+        }
         for (var i = 0; i < _values.Length; i++)
         {
             _values[i] = c.Parameters[i].DefaultValue;
         }
-        _layers = new LayerState[c.Layers.Length];
-        _weights = new float[c.Layers.Length];
+        if (_layers.Length != c.Layers.Length)
+        {
+            _layers = new LayerState[c.Layers.Length];
+            _weights = new float[c.Layers.Length];
+        }
         for (var l = 0; l < _layers.Length; l++)
         {
             _weights[l] = c.Layers[l].DefaultWeight;

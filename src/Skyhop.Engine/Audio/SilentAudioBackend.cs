@@ -6,7 +6,8 @@ namespace Skyhop.Engine.Audio;
 /// </summary>
 public class SilentAudioBackend : IAudioBackend
 {
-    private readonly List<SimulatedVoice> _voices = new();
+    // Room for more voices than ever play at once (music and every effect), so a play in a run grows nothing.
+    private readonly List<SimulatedVoice> _voices = new(64);
     private int _nextId;
 
     public virtual bool IsAvailable => true;

@@ -24,7 +24,7 @@ public sealed class WalkSafeList<T> where T : class
 
     public bool Remove(T item)
     {
-        var i = _items.IndexOf(item);
+        var i = IndexOf(item);
         if (i < 0)
         {
             return false;
@@ -41,7 +41,38 @@ public sealed class WalkSafeList<T> where T : class
         return true;
     }
 
-    public bool Contains(T item) => _items.Contains(item);
+    public bool Contains(T item) => IndexOf(item) >= 0;
+
+    // A plain loop, in order: a predicate would be made the first time holes are closed.
+    private void CloseHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i] is { } item)
+            {
+                _items[kept++] = item;
+            }
+        }
+        _items.RemoveRange(kept, _items.Count - kept);
+        _holes = false;
+    }
+
+    // By reference: the list's own search would make its type's equality comparer the first time it is asked.
+    private int IndexOf(T item)
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (ReferenceEquals(_items[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> entries (holes included), so adding up to that many grows nothing.</summary>
+    public void EnsureCapacity(int count) => _items.EnsureCapacity(count);
 
     public void Clear()
     {
@@ -97,8 +128,7 @@ public sealed class WalkSafeList<T> where T : class
             _walking--;
             if (_walking == 0 && _holes)
             {
-                _items.RemoveAll(static x => x is null);
-                _holes = false;
+                CloseHoles();
             }
         }
     }

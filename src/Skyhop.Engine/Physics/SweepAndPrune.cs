@@ -364,6 +364,8 @@ internal sealed class SweepAndPrune
     /// <summary>Makes room for this many colliders ahead of play, so a step never grows the arrays.</summary>
     public void EnsureCapacity(int colliders)
     {
+        // The runtime makes its sorter for the pair type on the first sort: one now, so a crowded step makes none.
+        Array.Sort(_pairs, 0, 2);
         Reserve(colliders);
         if (_simulatedList.Length < colliders)
         {

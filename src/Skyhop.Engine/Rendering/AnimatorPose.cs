@@ -22,6 +22,18 @@ public sealed class AnimatorPose : Component, IEngineLateUpdate
 
     public RenderPose Current => _applied;
 
+    protected internal override void OnCreated() => PrepareRenderers();
+
+    /// <summary>
+    /// Sizes the list of renderers for the look as it stands, so its first pose grows nothing (done when it
+    /// comes alive; a look built ahead and kept switched off can ask for it sooner).
+    /// </summary>
+    public void PrepareRenderers()
+    {
+        Collect(SceneObject, _renderers);
+        _renderers.Clear();
+    }
+
     /// <summary>Back to rest, as a new one starts: a look worn again eases from its rest shape.</summary>
     public void Restart() => _applied = RenderPose.Identity;
 

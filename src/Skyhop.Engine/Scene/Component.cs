@@ -66,6 +66,15 @@ public abstract class Component
     /// <summary>Starts a routine bound to this component: it stops when the object is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(routine, this);
 
+    /// <summary>As <see cref="StartRoutine(IEnumerator)"/>, run on <paramref name="previous"/> when that one of this component's is over (see <see cref="RoutineScheduler.Start(Routine?, IEnumerator, Component?)"/>).</summary>
+    public Routine StartRoutine(Routine? previous, IEnumerator routine) => Runtime.Routines.Start(previous, routine, this);
+
+    /// <summary>A routine bound to this component, made now and started later with <see cref="StartRoutine(Routine)"/>.</summary>
+    public Routine PrepareRoutine(IEnumerator routine) => Runtime.Routines.Prepare(routine, this);
+
+    /// <summary>Starts a routine made by <see cref="PrepareRoutine"/>.</summary>
+    public Routine StartRoutine(Routine prepared) => Runtime.Routines.Start(prepared);
+
     public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(routine);
 
     public void StopAllRoutines() => Runtime.Routines.StopOwnedBy(this);

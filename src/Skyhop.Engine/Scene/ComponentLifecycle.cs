@@ -26,6 +26,35 @@ public sealed class ComponentLifecycle
 
     public int PendingDestroyCount => _pendingDestroy.Count;
 
+    /// <summary>
+    /// Makes room in the per-frame hook lists for every component with a hook in the loaded scenes, switched
+    /// off ones included (pooled objects), twice over for the holes a walk leaves: switching objects on in
+    /// play then grows no list.
+    /// </summary>
+    public void ReserveForLoadedScenes()
+    {
+        int updates = 0, lateUpdates = 0, fixedUpdates = 0;
+        var components = new List<Component>();
+        var scenes = _runtime.Scenes;
+        for (var s = 0; s <= scenes.LoadedScenes.Count; s++)
+        {
+            var roots = (s < scenes.LoadedScenes.Count ? scenes.LoadedScenes[s] : scenes.PersistentScene).RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                roots[i].GetComponentsInChildren(components, includeInactive: true);
+            }
+        }
+        foreach (var c in components)
+        {
+            updates += c is IEngineUpdate ? 1 : 0;
+            lateUpdates += c is IEngineLateUpdate ? 1 : 0;
+            fixedUpdates += c is IEngineFixedUpdate ? 1 : 0;
+        }
+        _updates.EnsureCapacity(2 * updates);
+        _lateUpdates.EnsureCapacity(2 * lateUpdates);
+        _fixedUpdates.EnsureCapacity(2 * fixedUpdates);
+    }
+
     internal void Activate(Component c)
     {
         if (!c.IsCreated)

@@ -110,9 +110,11 @@ public sealed class SceneManager
 
     private static T? FindIn<T>(GameScene scene, bool includeInactive) where T : class
     {
-        foreach (var root in scene.RootObjects)
+        // An index loop: a foreach over the read-only list would box its enumerator on every search.
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = root.GetComponentInChildren<T>(includeInactive);
+            var found = roots[i].GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;

@@ -16,16 +16,21 @@ public sealed class Routine
     private IEnumerator? _current;
     private Stack<IEnumerator>? _outer;
 
-    internal Routine(IEnumerator body, Component? owner)
+    internal Routine(IEnumerator body, Component? owner, bool prepared = false)
     {
         _current = body;
         Owner = owner;
+        IsPrepared = prepared;
+        IsRunning = !prepared;
     }
 
     /// <summary>The component whose object's lifetime bounds this routine, if any.</summary>
     public Component? Owner { get; }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Made ahead and not started yet (see <see cref="RoutineScheduler.Prepare"/>).</summary>
+    public bool IsPrepared { get; private set; }
 
     internal RoutineWait Wait { get; set; }
 
@@ -34,6 +39,30 @@ public sealed class Routine
     internal long ResumeAfterFrame { get; set; }
 
     internal object? WaitObject { get; set; }
+
+    /// <summary>In the scheduler's list: from its start until the end of the frame it ended in.</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>Over, out of the list and of this owner: it can be run again as a new routine.</summary>
+    internal bool CanRelaunch(Component? owner) => !IsRunning && !IsPrepared && !IsListed && ReferenceEquals(Owner, owner);
+
+    /// <summary>Runs <paramref name="body"/> from now on, as a new routine would.</summary>
+    internal void Relaunch(IEnumerator body)
+    {
+        _current = body;
+        _outer?.Clear();
+        IsRunning = true;
+        Wait = default;
+        ResumeAt = 0;
+        ResumeAfterFrame = 0;
+        WaitObject = null;
+    }
+
+    internal void BeginPrepared()
+    {
+        IsPrepared = false;
+        IsRunning = true;
+    }
 
     internal void Stop()
     {

@@ -40,13 +40,64 @@ public sealed class RoutineScheduler
     public Routine Start(IEnumerator body, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(body, owner);
+        return Begin(new Routine(body, owner));
+    }
+
+    /// <summary>
+    /// As <see cref="Start(IEnumerator, Component?)"/>, but made from <paramref name="previous"/> when that routine of the
+    /// same owner is over and out of the list (from the end of the frame it ended in): a caller that runs a routine
+    /// again and again keeps its handle. It starts exactly as a new one would, last in the order. Nothing may still
+    /// wait on <paramref name="previous"/>.
+    /// </summary>
+    public Routine Start(Routine? previous, IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (previous is null || !previous.CanRelaunch(owner))
+        {
+            return Start(body, owner);
+        }
+        previous.Relaunch(body);
+        return Begin(previous);
+    }
+
+    /// <summary>Whether <see cref="Start(Routine?, IEnumerator, Component?)"/> would run <paramref name="previous"/> again.</summary>
+    public bool CanRelaunch(Routine previous, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(previous);
+        return previous.CanRelaunch(owner);
+    }
+
+    private Routine Begin(Routine routine)
+    {
+        routine.IsListed = true;
         _routines.Add(routine);
         if (!routine.Advance(this))
         {
             _dirty = true;
         }
         return routine;
+    }
+
+    /// <summary>
+    /// A routine made now and started later by <see cref="Start(Routine)"/>, just as <see cref="Start(IEnumerator, Component?)"/>
+    /// would start it then: an object that starts one routine during play builds it with itself.
+    /// </summary>
+    public Routine Prepare(IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return new Routine(body, owner, prepared: true);
+    }
+
+    /// <summary>Starts a routine made by <see cref="Prepare"/> and runs it at once up to its first wait; it starts once.</summary>
+    public Routine Start(Routine prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (!prepared.IsPrepared)
+        {
+            throw new InvalidOperationException("Only a prepared routine that has not started yet can be started.");
+        }
+        prepared.BeginPrepared();
+        return Begin(prepared);
     }
 
     public void Stop(Routine? routine)
@@ -77,6 +128,10 @@ public sealed class RoutineScheduler
         foreach (var r in _routines)
         {
             r?.Stop();
+            if (r is not null)
+            {
+                r.IsListed = false;
+            }
         }
         _routines.Clear();
     }
@@ -135,7 +190,20 @@ public sealed class RoutineScheduler
         {
             return;
         }
-        _routines.RemoveAll(static r => r is null || !r.IsRunning);
+        // A plain loop, in order: a predicate would be made the first time routines are dropped.
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i] is { IsRunning: true } r)
+            {
+                _routines[kept++] = r;
+            }
+            else if (_routines[i] is { } over)
+            {
+                over.IsListed = false;
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
         _dirty = false;
     }
 }

@@ -88,6 +88,19 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Whether this is a delayed call of <paramref name="callback"/> that is over and out of the system, so it can be made again.</summary>
+    internal bool CanRelaunchAsDelayedCall(Action callback) =>
+        !IsActive && !IsListed && Parent is null && _entries.Count == 1 && _entries[0].Tween is null && ReferenceEquals(_entries[0].Callback, callback);
+
+    /// <summary>Made again as the delayed call a new one would be: an interval of <paramref name="seconds"/>, then its callback.</summary>
+    internal void RelaunchAsDelayedCall(float seconds)
+    {
+        ResetAsNew(seconds);
+        Ease = Ease.Linear;
+        _lastAppendStart = 0f;
+        _entries[0] = new Entry { Time = seconds, Callback = _entries[0].Callback };
+    }
+
     private protected override void OnStart()
     {
         // A delay set on an item after it was added still lengthens the sequence.

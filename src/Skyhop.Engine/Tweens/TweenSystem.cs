@@ -28,6 +28,9 @@ public sealed class TweenSystem : IFrameCallback
         _log = log;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> tweens running at once, so starting one in play grows nothing.</summary>
+    public void EnsureCapacity(int count) => _tweens.EnsureCapacity(count);
+
     /// <summary>Tweens the system drives itself (not counting those inside sequences), killed ones excluded.</summary>
     public int ActiveCount
     {
@@ -65,6 +68,18 @@ public sealed class TweenSystem : IFrameCallback
         TweenGuard.Finite(endValue, nameof(endValue));
         previous.Relaunch(endValue, duration);
         return Add(previous);
+    }
+
+    /// <summary>
+    /// A float tween of this getter and setter made ahead and already over (never listed, killed), to hand to
+    /// <see cref="To(ValueTween{float}, Func{float}, Action{float}, float, float)"/>: a fade built at load then
+    /// makes no tween in play.
+    /// </summary>
+    public ValueTween<float> PrepareTo(Func<float> getter, Action<float> setter)
+    {
+        var tween = new ValueTween<float>(getter, setter, 0f, 0f, ValueBlends.Float);
+        tween.Kill();
+        return tween;
     }
 
     /// <summary>Whether <see cref="To(ValueTween{float}, Func{float}, Action{float}, float, float)"/> would make <paramref name="previous"/> again.</summary>
@@ -128,6 +143,40 @@ public sealed class TweenSystem : IFrameCallback
 
     /// <summary>Calls back after a number of seconds (a sequence holding an interval and the callback).</summary>
     public Sequence DelayedCall(float seconds, Action callback) => Sequence().AppendInterval(seconds).AppendCallback(callback);
+
+    /// <summary>
+    /// As <see cref="DelayedCall(float, Action)"/>, but made from <paramref name="previous"/> when that one is a
+    /// delayed call of the same callback that is over (killed or auto-killed, and out of the system): a caller
+    /// that waits again and again then keeps its calls. The call comes back exactly as a new one would, last
+    /// in the system's order.
+    /// </summary>
+    public Sequence DelayedCall(Sequence? previous, float seconds, Action callback)
+    {
+        if (previous is null || !previous.CanRelaunchAsDelayedCall(callback))
+        {
+            return DelayedCall(seconds, callback);
+        }
+        previous.RelaunchAsDelayedCall(seconds);
+        return Add(previous);
+    }
+
+    /// <summary>Whether <see cref="DelayedCall(Sequence, float, Action)"/> would make <paramref name="previous"/> again.</summary>
+    public bool CanRelaunch(Sequence previous, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(previous);
+        return previous.CanRelaunchAsDelayedCall(callback);
+    }
+
+    /// <summary>
+    /// A delayed call of <paramref name="callback"/> made ahead and already over (never listed, killed), to hand
+    /// to <see cref="DelayedCall(Sequence, float, Action)"/>: a caller built at load then makes no call in play.
+    /// </summary>
+    public Sequence PrepareDelayedCall(Action callback)
+    {
+        var call = new Sequence().AppendInterval(0f).AppendCallback(callback);
+        call.Kill();
+        return call;
+    }
 
     /// <summary>Kills every running tween with this target; returns how many. Without completing, objects stay where they are.</summary>
     public int Kill(object target, bool complete = false)

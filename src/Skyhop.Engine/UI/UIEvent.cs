@@ -18,11 +18,29 @@ public sealed class UIEvent
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
+        SizeSnapshot();
     }
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        _listeners.Remove(listener);
+        SizeSnapshot();
+    }
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        SizeSnapshot();
+    }
+
+    // The snapshot a fire walks is sized as listeners change (as a screen is built), so the first click makes none.
+    private void SizeSnapshot()
+    {
+        if (_depth == 0 && _firing.Length != _listeners.Count)
+        {
+            _firing = new Action[_listeners.Count];
+        }
+    }
 
     /// <summary>Calls every listener; failures go to the log.</summary>
     public void Invoke(EngineLog? log = null)

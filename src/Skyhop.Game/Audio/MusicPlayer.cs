@@ -32,6 +32,8 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>, IEngineUpdate
     private AudioSource _source = null!;
     private bool _lerpToZero;
     private Routine? _waitForLerpEndRoutine;
+    // The switch to a scene's track is made with the player and kept from switch to switch.
+    private KeptRoutine<TrackSwitch>? _switches;
     private readonly WaitForSeconds _waitDelay = new(0.1f);
     private Action<GameScene>? _onSceneLoaded;
 
@@ -47,6 +49,7 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>, IEngineUpdate
     protected override void OnCreated()
     {
         SceneObject.DontDestroyOnLoad();
+        _switches = new KeptRoutine<TrackSwitch>(this, () => new TrackSwitch(this));
         LoadMusicSettings();
         _fadeOutTime = MusicSettings.TrackFadeoutTime;
         _onSceneLoaded = scene => OnSceneLoaded(scene.Name);
@@ -79,7 +82,9 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>, IEngineUpdate
             _switchingToNextTrack = false;
             return;
         }
-        _waitForLerpEndRoutine = StartRoutine(WaitForLerpEnd(track));
+        _switches ??= new KeptRoutine<TrackSwitch>(this, () => new TrackSwitch(this));
+        _switches.TakeBody().Set(track);
+        _waitForLerpEndRoutine = _switches.Start();
     }
 
     public void Update()
@@ -102,23 +107,54 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>, IEngineUpdate
         MusicSettings = content.Build(Runtime.Audio, Log);
     }
 
-    private IEnumerator WaitForLerpEnd(AudioEvent nextTrack)
+    /// <summary>
+    /// A routine body that can start over: waits (a tenth of a second at a time) until no fade is under way, then
+    /// fades to <c>next</c> unless it is playing already.
+    /// </summary>
+    private sealed class TrackSwitch(MusicPlayer player) : IEnumerator
     {
-        while (_lerpToZero || _switchingToNextTrack)
+        private AudioEvent? _next;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public void Set(AudioEvent next)
         {
-            yield return _waitDelay;
+            _next = next;
+            _step = 0;
+            Current = null;
         }
-        if (ReferenceEquals(nextTrack, CurrentlyPlaying))
+
+        public void Reset() => _step = 0;
+
+        public bool MoveNext()
         {
-            yield break;
+            if (_step != 0)
+            {
+                _step = 2;
+                return false;
+            }
+            if (player._lerpToZero || player._switchingToNextTrack)
+            {
+                Current = player._waitDelay;
+                return true;
+            }
+            var next = _next!;
+            if (ReferenceEquals(next, player.CurrentlyPlaying))
+            {
+                _step = 2;
+                return false;
+            }
+            player.NextTrack = next;
+            player._initialTrackVolume = player._source.Volume;
+            player._lerpStarted = player.Now;
+            player._nextTrackVolume = next.SampleVolume();
+            player._switchingToNextTrack = true;
+            player._lerpToZero = true;
+            _step = 1;
+            Current = null;
+            return true;
         }
-        NextTrack = nextTrack;
-        _initialTrackVolume = _source.Volume;
-        _lerpStarted = Now;
-        _nextTrackVolume = nextTrack.SampleVolume();
-        _switchingToNextTrack = true;
-        _lerpToZero = true;
-        yield return null;
     }
 
     private float Progress()

@@ -29,6 +29,8 @@ public static class GameSceneBuilder
     /// <summary>Physics layer of boosts: they meet only the character.</summary>
     public const int BoostLayer = 10;
 
+    private const int ReservedTweens = 256;
+
     public static void ApplyLayers(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -102,6 +104,8 @@ public static class GameSceneBuilder
             boostSpawner.WarmPool(boostData);
         }
         ReservePhysics(scene, runtime);
+        // Far more tweens than play runs at once (flights, crouch calls, fades), so the list never grows in play.
+        runtime.Tweens.EnsureCapacity(ReservedTweens);
         CastCacheWarmup.Run(typeof(Component).Assembly, typeof(GameSceneBuilder).Assembly);
         var recordLineSpawner = scene.CreateObject("RecordLineSpawner").AddComponent<RecordLineSpawner>();
         recordLineSpawner.recordLine = flow.RecordLineTemplate;

@@ -27,14 +27,15 @@ public sealed class Autoplayer : Component, IFrameCallback
     /// <summary>Furthest ahead, in seconds, the autoplayer looks for a platform's arrival.</summary>
     private const float Horizon = 6f;
 
-    private readonly List<BoxCollider> _colliders = new();
+    // Room for a character's or a platform's colliders, so looking them up grows nothing in play.
+    private readonly List<BoxCollider> _colliders = new(16);
     private RandomSource _random = new(1);
     private Phase _phase = Phase.Waiting;
     private double _phaseSince;
     private bool _fingerDown;
     private BaseCharacter? _character;
     private BoxCollider? _body;
-    private JumpProfile? _profile;
+    private readonly JumpProfile _profile = new(new Skyhop.Engine.Animation.AnimationCurve(), 0f, 0f, 0f, 0f);
     private BasePlatform? _target;
     private BoxCollider? _targetTop;
     private PathTween? _flight;
@@ -251,7 +252,7 @@ public sealed class Autoplayer : Component, IFrameCallback
         var entry = ArrivalWithin(topBox.AabbHalf().X + bodyHalf, character, 0f);
         var entryLate = ArrivalWithin(topBox.HalfExtents.X + bodyHalf, character, entry);
         if (float.IsPositiveInfinity(entry)
-            || !_profile!.TryWindow(topY - bottom + Settings.Clearance, out var above, out var below)
+            || !_profile.TryWindow(topY - bottom + Settings.Clearance, out var above, out var below)
             || !_profile.TryWindow(topY - bottom, out _, out var landing))
         {
             // Nothing to clear, or too high to clear: no tap helps.
@@ -349,7 +350,7 @@ public sealed class Autoplayer : Component, IFrameCallback
             return;
         }
         _liftSeen = true;
-        _profile!.LiftDelay = (float)(now - _tapTime) - Time.FixedDeltaTime;
+        _profile.LiftDelay = (float)(now - _tapTime) - Time.FixedDeltaTime;
     }
 
     private void Adopt(BaseCharacter character)
@@ -373,11 +374,13 @@ public sealed class Autoplayer : Component, IFrameCallback
         }
         var jump = character.GetComponent<Jump>() ?? throw new InvalidOperationException("Autoplayer:: the character has no jump.");
         var crouch = 0f;
-        foreach (var clip in jump.AnimationClips)
+        var clips = jump.AnimationClips;
+        for (var i = 0; i < clips.Count; i++)
         {
-            crouch = MathF.Max(crouch, clip.ClipTime);
+            crouch = MathF.Max(crouch, clips[i].ClipTime);
         }
-        _profile = new JumpProfile(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed, crouch + Time.FixedDeltaTime);
+        // One profile, made with the player, describes each character in turn (its lift learnt again from the crouch).
+        _profile.Describe(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed, crouch + Time.FixedDeltaTime);
     }
 
     /// <summary>The platform that will arrive first: the oldest one sent that has not been landed on.</summary>

@@ -10,7 +10,19 @@ public sealed class JumpProfile
 {
     private const int Samples = 240;
 
-    public JumpProfile(AnimationCurve curve, float jumpHeight, float jumpSpeed, float fallSpeed, float liftDelay)
+    public JumpProfile(AnimationCurve curve, float jumpHeight, float jumpSpeed, float fallSpeed, float liftDelay) =>
+        Describe(curve, jumpHeight, jumpSpeed, fallSpeed, liftDelay);
+
+    public AnimationCurve Curve { get; private set; } = null!;
+
+    public float JumpHeight { get; private set; }
+
+    public float JumpSpeed { get; private set; }
+
+    public float FallSpeed { get; private set; }
+
+    /// <summary>Describes this jump from now on, as a new profile of it would (a player keeps one profile for every character).</summary>
+    public void Describe(AnimationCurve curve, float jumpHeight, float jumpSpeed, float fallSpeed, float liftDelay)
     {
         Curve = curve ?? throw new ArgumentNullException(nameof(curve));
         JumpHeight = jumpHeight;
@@ -18,14 +30,6 @@ public sealed class JumpProfile
         FallSpeed = fallSpeed;
         LiftDelay = liftDelay;
     }
-
-    public AnimationCurve Curve { get; }
-
-    public float JumpHeight { get; }
-
-    public float JumpSpeed { get; }
-
-    public float FallSpeed { get; }
 
     /// <summary>Seconds from the tap until the body starts to follow the curve (input, crouch).</summary>
     public float LiftDelay { get; set; }

@@ -56,7 +56,12 @@ public sealed class SessionStats : Component
     {
         Hub.LevelStarted.Subscribe(() => Runs++).BindTo(this);
         Hub.ComboScoreUpdated.Subscribe(level => LongestCombo = Math.Max(LongestCombo, level)).BindTo(this);
-        Hub.LevelProgressChanged.Subscribe(_ => UpdateBests()).BindTo(this);
+        Hub.LevelProgressChanged.Subscribe(_ =>
+        {
+            UpdateBests();
+            // A mode reports its first progress as it lays its tower out, its character made: watched from then on.
+            WatchCharacter();
+        }).BindTo(this);
         Hub.LevelStarted.Subscribe(WatchCharacter).BindTo(this);
         Hub.LevelFailed.Subscribe(OnLevelFailed).BindTo(this);
         Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);

@@ -14,6 +14,9 @@ public sealed class CameraController : Component
 {
     private Routine? _changeFov;
     private Routine? _changeOffset;
+    // Both framing moves are made with the controller and kept from change to change.
+    private KeptRoutine<Change>? _zoomMoves;
+    private KeptRoutine<Change>? _offsetMoves;
 
     public VirtualCamera? VirtualCamera { get; set; }
 
@@ -61,7 +64,12 @@ public sealed class CameraController : Component
     public void SetCameraState(CameraState cameraState)
     {
         ArgumentNullException.ThrowIfNull(cameraState);
-        var data = cameraState.GetZoomData();
+        MoveTo(cameraState.GetZoomData());
+    }
+
+    /// <summary>A state's framing: zoom and offset move together, over the time the zoom's speed gives.</summary>
+    public void MoveTo(in CameraData data)
+    {
         var z0 = ZoomScale;
         var d = MathF.Abs(data.ZoomScale - z0) / data.ZoomChangeSpeed;
         RestartZoom(z0, data.ZoomScale, d);
@@ -112,7 +120,9 @@ public sealed class CameraController : Component
             StopRoutine(_changeFov);
             _changeFov = null;
         }
-        _changeFov = StartRoutine(ChangeFov(start, end, duration));
+        _zoomMoves ??= new KeptRoutine<Change>(this, () => new Change(this));
+        _zoomMoves.TakeBody().Zoom(start, end, duration);
+        _changeFov = _zoomMoves.Start();
     }
 
     private void RestartOffset(Vector3 start, Vector3 end, float duration)
@@ -122,31 +132,90 @@ public sealed class CameraController : Component
             StopRoutine(_changeOffset);
             _changeOffset = null;
         }
-        _changeOffset = StartRoutine(ChangeOffset(start, end, duration));
+        _offsetMoves ??= new KeptRoutine<Change>(this, () => new Change(this));
+        _offsetMoves.TakeBody().Move(start, end, duration);
+        _changeOffset = _offsetMoves.Start();
     }
 
-    private IEnumerator ChangeFov(float startValue, float endValue, float duration)
+    protected override void OnCreated()
     {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            SetZoom(startValue + (Math.Clamp(elapsed / duration, 0f, 1f) * (endValue - startValue)));
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-        SetZoom(endValue);
+        _zoomMoves = new KeptRoutine<Change>(this, () => new Change(this));
+        _offsetMoves = new KeptRoutine<Change>(this, () => new Change(this));
     }
 
-    private IEnumerator ChangeOffset(Vector3 startValue, Vector3 endValue, float duration)
+    /// <summary>
+    /// One framing move, a routine body that can start over: each frame the zoom (or the offset) is set along the
+    /// way from its start by the time elapsed, then to its end once the time is up.
+    /// </summary>
+    private sealed class Change(CameraController controller) : IEnumerator
     {
-        var elapsed = 0f;
-        while (elapsed < duration)
+        private bool _isOffset;
+        private float _zoomFrom;
+        private float _zoomTo;
+        private Vector3 _offsetFrom;
+        private Vector3 _offsetTo;
+        private float _duration;
+        private float _elapsed;
+        private bool _over;
+
+        public object? Current => null;
+
+        public void Zoom(float from, float to, float duration)
         {
-            SetOffset(Vector3.Lerp(startValue, endValue, Math.Clamp(elapsed / duration, 0f, 1f)));
-            elapsed += Time.DeltaTime;
-            yield return null;
+            _isOffset = false;
+            _zoomFrom = from;
+            _zoomTo = to;
+            Begin(duration);
         }
-        SetOffset(endValue);
+
+        public void Move(Vector3 from, Vector3 to, float duration)
+        {
+            _isOffset = true;
+            _offsetFrom = from;
+            _offsetTo = to;
+            Begin(duration);
+        }
+
+        public void Reset() => Begin(_duration);
+
+        public bool MoveNext()
+        {
+            if (_over)
+            {
+                return false;
+            }
+            if (_elapsed < _duration)
+            {
+                var t = Math.Clamp(_elapsed / _duration, 0f, 1f);
+                if (_isOffset)
+                {
+                    controller.SetOffset(Vector3.Lerp(_offsetFrom, _offsetTo, t));
+                }
+                else
+                {
+                    controller.SetZoom(_zoomFrom + (t * (_zoomTo - _zoomFrom)));
+                }
+                _elapsed += controller.Time.DeltaTime;
+                return true;
+            }
+            if (_isOffset)
+            {
+                controller.SetOffset(_offsetTo);
+            }
+            else
+            {
+                controller.SetZoom(_zoomTo);
+            }
+            _over = true;
+            return false;
+        }
+
+        private void Begin(float duration)
+        {
+            _duration = duration;
+            _elapsed = 0f;
+            _over = false;
+        }
     }
 
     private void SetZoom(float value)

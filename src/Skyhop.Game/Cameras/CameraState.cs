@@ -11,7 +11,10 @@ public abstract class CameraState
 /// <summary>Close framing while a game mode is loaded and the character waits on the initial column.</summary>
 public sealed class GameLoadState : CameraState
 {
-    public override CameraData GetZoomData() => new(0.5f, 3f, new Vector3(0f, 2f, -20f), 3f);
+    /// <summary>The framing itself (the state carries nothing else).</summary>
+    public static CameraData Framing => new(0.5f, 3f, new Vector3(0f, 2f, -20f), 3f);
+
+    public override CameraData GetZoomData() => Framing;
 }
 
 /// <summary>Wider framing during play; the game authors its own, the plain state keeps the stock one.</summary>

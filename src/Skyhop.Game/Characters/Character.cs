@@ -54,6 +54,9 @@ public sealed class Character : BaseCharacter, IContactHandler
         _removeSkin = RemoveSkin;
     }
 
+    // Its idle watcher is made with it and started at the first landing that waits for the idle pose.
+    protected override void OnCreated() => _idleWatch = PrepareRoutine(LevelUpWhenIdle());
+
     public byte SkinLevel => _skinLevel;
 
     public byte MaxSkinLevel => _maxSkinLevel;
@@ -183,7 +186,7 @@ public sealed class Character : BaseCharacter, IContactHandler
         if (_idleWatch is not { IsRunning: true })
         {
             _levelUpPending = false;
-            _idleWatch = StartRoutine(LevelUpWhenIdle());
+            _idleWatch = _idleWatch is { IsPrepared: true } prepared ? StartRoutine(prepared) : StartRoutine(LevelUpWhenIdle());
         }
         _levelUpPending = true;
     }

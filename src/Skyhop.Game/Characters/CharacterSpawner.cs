@@ -58,6 +58,11 @@ public sealed class CharacterSpawner : Spawner
     {
         var data = _characterSpawnerData ?? throw new InvalidOperationException("No character spawner data is set.");
         var go = CreateObject(data.Template);
+        // Its landing squash is made with it, so the first landing adds nothing.
+        if (go.GetComponent<Skyhop.Game.World.Vfx.LandingSquash>() is null)
+        {
+            go.AddComponent<Skyhop.Game.World.Vfx.LandingSquash>();
+        }
         // The loader guarantees this skin exists; without a skin system there is nothing to wear.
         var skin = SkinSystem.Instance!.CharacterSkinSubsystem.GetSkinData(GameContent.StartCharacterSkinId)
             ?? throw new InvalidOperationException("The character skins hold no \"" + GameContent.StartCharacterSkinId + "\".");

@@ -9,8 +9,8 @@ public sealed class CustomAnimationClip
         ClipTime = clipTime;
     }
 
-    public int ClipId { get; set; }
+    public int ClipId { get; }
 
     /// <summary>Seconds.</summary>
-    public float ClipTime { get; set; }
+    public float ClipTime { get; }
 }

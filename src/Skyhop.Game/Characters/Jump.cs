@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skyhop.Engine.Tweens;
 using Skyhop.Engine.Animation;
 using Skyhop.Engine.Physics;
@@ -38,10 +39,15 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
     /// <summary>Height factor over curve time 0 to 1.</summary>
     public AnimationCurve animationCurve = new();
 
-    private readonly List<CustomAnimationClip> _animationClips = new();
+    // A look's crouch clips, made once per authored clip and shared: wearing a look again builds none.
+    private static readonly ConditionalWeakTable<AnimationClip, CustomAnimationClip> CrouchClips = new();
+    // Room for the crouch clips of every look a character grows through.
+    private readonly List<CustomAnimationClip> _animationClips = new(16);
     private readonly Action _enablePhysicsAction;
-    // One kept delayed call per crouch clip, run again on each jump once its last run is over.
-    private readonly List<Sequence?> _crouchCalls = new();
+    // Crouch calls made ahead and kept: a jump takes one whose last run is over, so it makes no tween.
+    // A jump can come while an earlier jump's call still waits, hence more than one.
+    private const int CrouchCallsAhead = 2;
+    private readonly List<Sequence> _crouchCalls = new(CrouchCallsAhead);
     // Trigger ids by clip id, hashed once each, so a jump builds no text and hashes nothing.
     private readonly int?[] _preJumpTriggers = new int?[10];
     private readonly int?[] _airJumpTriggers = new int?[10];
@@ -120,7 +126,11 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
         {
             if (clips[i].Name.Contains("PreJump", StringComparison.Ordinal))
             {
-                _animationClips.Add(new CustomAnimationClip(ControllerReader.CustomClipId(clips[i].Name), clips[i].Length));
+                var clip = CrouchClips.GetValue(clips[i], static c => new CustomAnimationClip(ControllerReader.CustomClipId(c.Name), c.Length));
+                _animationClips.Add(clip);
+                // Hashed now, so the first jump with this clip builds no text.
+                TriggerId(_preJumpTriggers, "PreJump", clip.ClipId);
+                TriggerId(_airJumpTriggers, "AirJump", clip.ClipId);
             }
         }
     }
@@ -232,45 +242,32 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
 
     private void EnablePhysics() => _enablePhysics = true;
 
-    protected override void OnDestroyed() => ReleaseCrouchCalls();
-
-    /// <summary>Kept calls go with the jump; one still waiting ends with its run, as an unkept one does.</summary>
-    private void ReleaseCrouchCalls()
+    protected override void OnCreated()
     {
-        for (var i = 0; i < _crouchCalls.Count; i++)
+        for (var i = 0; i < CrouchCallsAhead; i++)
         {
-            if (_crouchCalls[i] is { IsActive: true } call)
-            {
-                if (call.IsComplete)
-                {
-                    call.Kill();
-                }
-                else
-                {
-                    call.SetAutoKill(true);
-                }
-            }
+            _crouchCalls.Add(Runtime.Tweens.PrepareDelayedCall(_enablePhysicsAction));
         }
-        _crouchCalls.Clear();
     }
+
+    // A call still waiting ends with its run, as any delayed call does.
+    protected override void OnDestroyed() => _crouchCalls.Clear();
 
     /// <summary>Leaves the ground when the crouch clip <paramref name="index"/> has played.</summary>
     private void StartCrouchCall(int index)
     {
-        while (_crouchCalls.Count <= index)
+        var seconds = _animationClips[index].ClipTime;
+        var tweens = Runtime.Tweens;
+        // A call still waiting keeps its own time (it belongs to an earlier jump).
+        for (var i = 0; i < _crouchCalls.Count; i++)
         {
-            _crouchCalls.Add(null);
+            if (tweens.CanRelaunch(_crouchCalls[i], _enablePhysicsAction))
+            {
+                tweens.DelayedCall(_crouchCalls[i], seconds, _enablePhysicsAction);
+                return;
+            }
         }
-        var call = _crouchCalls[index];
-        // A call still waiting keeps its own time (it belongs to an earlier jump); a killed one is gone.
-        if (call is { IsActive: true, IsComplete: true })
-        {
-            call.Restart();
-            return;
-        }
-        // The call left waiting ends with its run, as an unkept one does.
-        call?.SetAutoKill(true);
-        _crouchCalls[index] = Runtime.Tweens.DelayedCall(_animationClips[index].ClipTime, _enablePhysicsAction).SetAutoKill(false);
+        _crouchCalls.Add(tweens.DelayedCall(seconds, _enablePhysicsAction));
     }
 
     private static int TriggerId(int?[] cache, string prefix, int clipId)

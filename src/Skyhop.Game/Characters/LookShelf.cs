@@ -46,7 +46,15 @@ public sealed class LookShelf
         {
             return;
         }
-        Put(template, template.Instantiate(_home));
+        var look = template.Instantiate(_home);
+        // Kept switched off until worn, so it comes alive only then: what it would size then is sized now.
+        var poses = new List<AnimatorPose>();
+        look.GetComponentsInChildren(poses, includeInactive: true);
+        foreach (var pose in poses)
+        {
+            pose.PrepareRenderers();
+        }
+        Put(template, look);
     }
 
     /// <summary>Takes a worn look of <paramref name="template"/> off: switched off and kept, or destroyed when it cannot be worn again.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Cameras;
 using Skyhop.Game.Characters;
@@ -44,6 +45,28 @@ public sealed class GameFlow : Component
         _onTap = OnTap;
         _onCharacterSuccess = OnCharacterSuccess;
         _onCharacterDied = OnCharacterDied;
+        _cameraOff = () => CameraController.ToggleCamera(false);
+        _cameraOnCharacter = () =>
+        {
+            CameraController.SetFollowTransform(CharacterSpawner.CurrentCharacter?.CachedTransform);
+            CameraController.ToggleCamera(true);
+        };
+        _attachListeners = () =>
+        {
+            AttachListeners();
+            RecordLineSpawner.StartSpawner();
+        };
+        _startSpawning = () =>
+        {
+            _platformsPassedCount = 0;
+            _score = 0;
+            _landings = 0;
+            _bestAtRunStart = PlayerProfile.Score;
+            _bestPassed = false;
+            _alignedInARow = 0;
+            PlatformSpawner.StartSpawner();
+            BoostSpawner.StartSpawner();
+        };
     }
 
     /// <summary>The screens (a scene reference; the flow's own steps do not use it).</summary>
@@ -75,10 +98,12 @@ public sealed class GameFlow : Component
     private static readonly IdTexts DeathLines = new("On Character died... ");
 
     // The steps of loading and starting a mode, made once: a mode is loaded and started for every run.
-    private Action? _cameraOff;
-    private Action? _cameraOnCharacter;
-    private Action? _attachListeners;
-    private Action? _startSpawning;
+    private readonly Action _cameraOff;
+    private readonly Action _cameraOnCharacter;
+    private readonly Action _attachListeners;
+    private KeptRoutine<TimedCalls>? _cutWaits;
+    private KeptRoutine<TimedCalls>? _startWaits;
+    private readonly Action _startSpawning;
 
     private uint _bestAtRunStart;
     private bool _bestPassed;
@@ -150,36 +175,26 @@ public sealed class GameFlow : Component
         RecordLineSpawner.SetData(new Vector3(0f, platformData.StartPosition.Y + platformData.SpaceY, 0f), platformData.SpaceY);
 
         // Off for this frame, then back on following the new character, so the camera cuts instead of gliding.
-        StartRoutine(WaitAndDoAction(Time.DeltaTime, _cameraOff ??= () => CameraController.ToggleCamera(false), _cameraOnCharacter ??= () =>
-        {
-            CameraController.SetFollowTransform(CharacterSpawner.CurrentCharacter?.CachedTransform);
-            CameraController.ToggleCamera(true);
-        }));
-        CameraController.SetCameraState(new GameLoadState());
+        Wait(ref _cutWaits, Time.DeltaTime, _cameraOff, _cameraOnCharacter);
+        CameraController.MoveTo(GameLoadState.Framing);
 
         PlatformSpawner.DoSpawnInitialPlatform();
         Hub.LevelProgressChanged.Fire(PlatformSpawner.PlatformsCount);
     }
 
-    public void PreStartGameMode() => CameraController.SetCameraState(new InGameState(CameraController.PlayFraming));
+    public void PreStartGameMode() => CameraController.MoveTo(CameraController.PlayFraming);
 
     public void StartGameMode()
     {
-        StartRoutine(WaitAndDoAction(LevelStartedDelay, _attachListeners ??= () =>
-        {
-            AttachListeners();
-            RecordLineSpawner.StartSpawner();
-        }, _startSpawning ??= () =>
-        {
-            _platformsPassedCount = 0;
-            _score = 0;
-            _landings = 0;
-            _bestAtRunStart = PlayerProfile.Score;
-            _bestPassed = false;
-            _alignedInARow = 0;
-            PlatformSpawner.StartSpawner();
-            BoostSpawner.StartSpawner();
-        }));
+        Wait(ref _startWaits, LevelStartedDelay, _attachListeners, _startSpawning);
+    }
+
+    // Each wait is made with the flow and kept from run to run, so a run's start makes nothing.
+    private void Wait(ref KeptRoutine<TimedCalls>? kept, float duration, Action? onStart, Action? onComplete)
+    {
+        kept ??= new KeptRoutine<TimedCalls>(this, () => new TimedCalls(Runtime.Time));
+        kept.TakeBody().Set(duration, onStart, onComplete);
+        kept.Start();
     }
 
     /// <summary>
@@ -206,16 +221,50 @@ public sealed class GameFlow : Component
     }
 
     /// <summary>Invokes <paramref name="onStart"/> at once and <paramref name="onComplete"/> once <paramref name="duration"/> seconds of scaled time have passed.</summary>
-    public IEnumerator WaitAndDoAction(float duration, Action? onStart, Action? onComplete)
+    /// <summary>
+    /// A routine body that can start over: calls <c>onStart</c> at once, waits until <c>duration</c> seconds of
+    /// frames have passed, then calls <c>onComplete</c>.
+    /// </summary>
+    private sealed class TimedCalls(Time time) : IEnumerator
     {
-        onStart?.Invoke();
-        var timer = duration;
-        while (timer > 0f)
+        private float _duration;
+        private float _timer;
+        private Action? _onStart;
+        private Action? _onComplete;
+        private int _step;
+
+        public object? Current => null;
+
+        public void Set(float duration, Action? onStart, Action? onComplete)
         {
-            timer -= Time.DeltaTime;
-            yield return null;
+            _duration = duration;
+            _onStart = onStart;
+            _onComplete = onComplete;
+            _step = 0;
         }
-        onComplete?.Invoke();
+
+        public void Reset() => _step = 0;
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                _onStart?.Invoke();
+                _timer = _duration;
+            }
+            if (_step == 1)
+            {
+                if (_timer > 0f)
+                {
+                    _timer -= time.DeltaTime;
+                    return true;
+                }
+                _step = 2;
+                _onComplete?.Invoke();
+            }
+            return false;
+        }
     }
 
     protected override void OnDestroyed() => DetachListeners();
@@ -224,6 +273,8 @@ public sealed class GameFlow : Component
     // flying neither scores nor fails the level over the win screen.
     protected override void OnCreated()
     {
+        _cutWaits = new KeptRoutine<TimedCalls>(this, () => new TimedCalls(Runtime.Time));
+        _startWaits = new KeptRoutine<TimedCalls>(this, () => new TimedCalls(Runtime.Time));
         Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
         LandingLines.BuildFirst(IdTexts.BuiltAtLoad);
     }
@@ -348,7 +399,7 @@ public sealed class GameFlow : Component
         PlatformSpawner.RemoveUnusedPlatforms();
         DetachListeners();
         character.StayOnPlatform();
-        CameraController.SetCameraState(new GameLoadState());
+        CameraController.MoveTo(GameLoadState.Framing);
         PlayCelebration(character.CachedTransform.Position);
         SoundSystem.PlaySound(SoundConst.LevelCompleteSfx);
         PlayerProfile.CurrentLevel = (int)Math.Min(int.MaxValue, PlayerProfile.CurrentLevel + 1L);

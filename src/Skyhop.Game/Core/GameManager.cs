@@ -19,7 +19,14 @@ public sealed class GameManager : Component
         Hub.LevelStarted.Subscribe(LevelStarted).BindTo(this);
     }
 
-    protected override void OnFirstFrame() => Hub.GameLoaded.Fire();
+    protected override void OnFirstFrame()
+    {
+        Hub.GameLoaded.Fire();
+        // Everything has subscribed and every pool is filled by now: the signals' first fires in play copy
+        // nothing, and switching pooled objects on grows no hook list.
+        Hub.PrepareFires();
+        Runtime.Lifecycle.ReserveForLoadedScenes();
+    }
 
     private void Init() => Time.TargetFrameRate = TargetFrameRate;
 

@@ -47,6 +47,15 @@ public static class Hub
     /// <summary>Every hub signal, in declaration order.</summary>
     public static IReadOnlyList<SignalBase> All => AllSignals;
 
+    /// <summary>Makes every signal's list of handlers to call now, so the first fire after the scene's load copies nothing.</summary>
+    public static void PrepareFires()
+    {
+        foreach (var signal in AllSignals)
+        {
+            signal.PrepareFire();
+        }
+    }
+
     /// <summary>Ends every subscription; the signals themselves stay.</summary>
     internal static void ResetForTests()
     {

@@ -16,6 +16,9 @@ public abstract class SignalBase
 
     /// <summary>Ends every live subscription; the signal itself stays (tests start from no subscribers).</summary>
     internal abstract void ClearSubscriptions();
+
+    /// <summary>Brings the list a fire walks up to date now (outside a fire), instead of at the next fire.</summary>
+    internal abstract void PrepareFire();
 }
 
 /// <summary>
@@ -73,6 +76,14 @@ public abstract class SignalBase<TPayload> : SignalBase
         for (var i = _used - 1; i >= 0; i--)
         {
             _subscriptions[i]?.Dispose();
+        }
+    }
+
+    internal override void PrepareFire()
+    {
+        if (_firing == 0 && (_fireOrderStale || _holes > 0))
+        {
+            PrepareFireOrder();
         }
     }
 

@@ -16,11 +16,19 @@ public sealed class AlphaFades
     // Every fade made so far; fades may overlap, so as many stay as ever ran at once.
     private readonly List<ValueTween<float>> _fades = new();
 
-    public AlphaFades(Graphic graphic)
+    /// <param name="graphic">The graphic faded.</param>
+    /// <param name="madeAhead">Fades made now, so the first ones in play (up to that many at once) build nothing.</param>
+    public AlphaFades(Graphic graphic, int madeAhead = 0)
     {
         _graphic = graphic ?? throw new ArgumentNullException(nameof(graphic));
+        ArgumentOutOfRangeException.ThrowIfNegative(madeAhead);
         _getAlpha = () => _graphic.Alpha;
         _setAlpha = value => _graphic.Alpha = value;
+        _fades.Capacity = madeAhead;
+        for (var i = 0; i < madeAhead; i++)
+        {
+            _fades.Add(_graphic.Runtime.Tweens.PrepareTo(_getAlpha, _setAlpha));
+        }
     }
 
     /// <summary>A fade of the graphic's opacity from where it stands to <paramref name="endValue"/>.</summary>

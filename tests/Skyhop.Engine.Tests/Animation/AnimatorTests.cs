@@ -193,4 +193,29 @@ public sealed class AnimatorTests
         Assert.True(first.GetCurrentAnimatorStateInfo(0).IsName("Blend Tree"));
         Assert.True(second.GetCurrentAnimatorStateInfo(0).IsName(afterEdit));
     }
+
+    /// <summary>A look worn again is given its controller again: it starts over as a new one would, in the room it had.</summary>
+    [Fact]
+    public void Giving_the_same_controller_again_starts_over_and_allocates_nothing()
+    {
+        using var world = new TestWorld();
+        var controller = Character();
+        controller.IsFinal = true; // compiled once, as authored controllers are
+        var worn = Make(world, controller);
+        worn.SetBool(Animator.StringToHash("Grounded"), false);
+        worn.SetFloat(Animator.StringToHash("IdleBlend"), 1f);
+        world.Host.StepSeconds(0.5f);
+        Assert.True(worn.GetCurrentAnimatorStateInfo(0).IsName("Fly"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        worn.Controller = controller;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var fresh = Make(world, controller);
+        Assert.Equal(0, allocated);
+        Assert.True(worn.GetCurrentAnimatorStateInfo(0).IsName("Blend Tree"));
+        Assert.Equal(fresh.GetCurrentAnimatorStateInfo(0).NormalizedTime, worn.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(fresh.GetBool(Animator.StringToHash("Grounded")), worn.GetBool(Animator.StringToHash("Grounded")));
+        Assert.Equal(0f, worn.GetFloat(Animator.StringToHash("IdleBlend")));
+    }
 }

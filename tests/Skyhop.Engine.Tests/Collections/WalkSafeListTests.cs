@@ -61,4 +61,31 @@ public class WalkSafeListTests
         Assert.Equal(after, string.Join(' ', left.Select(i => i.Name)));
         Assert.Equal(left.Count, list.Count); // holes are closed once the walk ends
     }
+
+    /// <summary>Used by no other test, so this walk is the first time holes are closed in a list of its kind.</summary>
+    private sealed class Hooked;
+
+    private struct Remover(WalkSafeList<Hooked> list, Hooked gone) : IWalkVisitor<Hooked>
+    {
+        public void Visit(Hooked item) => list.Remove(gone);
+    }
+
+    [Fact]
+    public void Closing_the_holes_a_walk_left_allocates_nothing()
+    {
+        var list = new WalkSafeList<Hooked>();
+        var gone = new Hooked();
+        list.Add(new Hooked());
+        list.Add(gone);
+        list.Add(new Hooked());
+        var remover = new Remover(list, gone);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Walk(ref remover);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, list.Count);
+        Assert.False(list.Contains(gone));
+        Assert.Equal(0, allocated);
+    }
 }

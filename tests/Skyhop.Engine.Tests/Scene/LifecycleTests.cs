@@ -171,4 +171,149 @@ public class LifecycleTests
         Assert.True(child.IsDestroyed);
         Assert.DoesNotContain(obj, world.Scene.RootObjects);
     }
+
+    private sealed class Ticker : Component, IEngineUpdate, IEngineLateUpdate
+    {
+        public int Ticks { get; private set; }
+
+        public void Update() => Ticks++;
+
+        public void LateUpdate() => Ticks++;
+    }
+
+    /// <summary>
+    /// A pool of 64 objects, each alive once (a few at a time), then all switched on together: within the room
+    /// reserved for the scene's components the hook lists take them without growing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Objects_switched_on_within_the_reserved_hook_lists_allocate_nothing(bool reserve, bool expectNone)
+    {
+        using var world = new TestWorld();
+        var pool = new List<SceneObject>();
+        for (var i = 0; i < 64; i++)
+        {
+            var obj = world.CreateObject("pooled" + i);
+            obj.AddComponent<Ticker>();
+            obj.SetActive(false);
+            pool.Add(obj);
+        }
+        for (var batch = 0; batch < pool.Count; batch += 8)
+        {
+            pool.GetRange(batch, 8).ForEach(o => o.SetActive(true));
+            world.Step();
+            pool.GetRange(batch, 8).ForEach(o => o.SetActive(false));
+            world.Step();
+        }
+        if (reserve)
+        {
+            world.Runtime.Lifecycle.ReserveForLoadedScenes();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < pool.Count; i++)
+        {
+            pool[i].SetActive(true);
+        }
+        world.Step(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expectNone, allocated == 0);
+        Assert.All(pool, o => Assert.Equal(2 + 4, o.GetComponent<Ticker>()!.Ticks));
+    }
+
+    /// <summary>
+    /// A routine made ahead waits unlisted; started later it runs at once to its first wait and then after the
+    /// routines started before it, as one made at that moment would, and it cannot be started twice.
+    /// </summary>
+    [Fact]
+    public void A_prepared_routine_starts_where_and_when_a_new_one_would()
+    {
+        using var world = new TestWorld();
+        var owner = world.CreateObject("owner").AddComponent<Recorder>();
+        var log = new List<string>();
+        IEnumerator Body(string name)
+        {
+            log.Add(name + "0");
+            yield return null;
+            log.Add(name + "1");
+        }
+
+        var prepared = owner.PrepareRoutine(Body("p"));
+        world.Step(3);
+        Assert.True(prepared.IsPrepared);
+        Assert.False(prepared.IsRunning);
+        Assert.Empty(log);
+
+        owner.StartRoutine(Body("a"));
+        Assert.Same(prepared, owner.StartRoutine(prepared));
+        world.Step();
+
+        Assert.Equal(new[] { "a0", "p0", "a1", "p1" }, log);
+        Assert.False(prepared.IsRunning);
+        Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(prepared));
+    }
+
+    private sealed class Countdown : IEnumerator
+    {
+        public List<int> Log { get; } = new(16);
+
+        public int Left { get; set; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            Log.Add(Left);
+            return Left-- > 0;
+        }
+
+        public void Reset()
+        {
+        }
+    }
+
+    /// <summary>
+    /// A kept routine runs again on its handle and body once its last run is over, last in the order as a new one
+    /// would, without allocating; started while its last run still goes, it gets a new pair.
+    /// </summary>
+    [Fact]
+    public void A_kept_routine_runs_again_on_its_own_handle_once_over_and_on_a_new_one_while_it_runs()
+    {
+        using var world = new TestWorld();
+        var owner = world.CreateObject("owner").AddComponent<Recorder>();
+        var bodies = new List<Countdown>();
+        var kept = new KeptRoutine<Countdown>(owner, () =>
+        {
+            var body = new Countdown();
+            bodies.Add(body);
+            return body;
+        });
+
+        var first = kept.TakeBody();
+        first.Left = 1;
+        var run = kept.Start();
+        world.Step(3);
+        Assert.False(run.IsRunning);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = kept.TakeBody();
+        again.Left = 1;
+        var second = kept.Start();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(first, again);
+        Assert.Same(run, second);
+
+        var other = kept.TakeBody();
+        Assert.NotSame(first, other);
+        other.Left = 0;
+        Assert.NotSame(second, kept.Start());
+        world.Step(2);
+
+        Assert.Equal(new[] { 1, 0, 1, 0 }, first.Log);
+        Assert.Equal(new[] { 0 }, other.Log);
+        Assert.Equal(2, bodies.Count);
+    }
 }

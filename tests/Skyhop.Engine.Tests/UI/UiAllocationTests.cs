@@ -31,4 +31,25 @@ public class UiAllocationTests
         Assert.Equal(40, items.Count);
         Assert.NotNull(world.Runtime.UI.PressedButton);
     }
+
+    /// <summary>A click walks a snapshot of the listeners, made as they were added: the first click makes none, and all still run in order.</summary>
+    [Fact]
+    public void The_first_click_of_an_event_allocates_nothing()
+    {
+        var calls = new List<int>(4);
+        var click = new UIEvent();
+        click.AddListener(() => calls.Add(1));
+        click.AddListener(() => calls.Add(2));
+        click.AddListener(() => calls.Add(3));
+        Action gone = () => calls.Add(4);
+        click.AddListener(gone);
+        click.RemoveListener(gone);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        click.Invoke();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { 1, 2, 3 }, calls);
+    }
 }

@@ -190,6 +190,37 @@ public class HubTests
         Assert.Equal(4, signal.SubscriberCount);
     }
 
+    /// <summary>
+    /// A fire walks a copy of the handlers made after the last change; made ahead (as the scene does once it
+    /// has loaded), the first fire copies nothing, and it still reaches every handler in order, ended ones left out.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_fire_list_made_ahead_lets_the_first_fire_copy_nothing(bool prepare, bool expectNone)
+    {
+        var signal = new Signal<int>("ahead");
+        var seen = new int[4];
+        var subscriptions = new List<IDisposable>();
+        for (var i = 0; i < 4; i++)
+        {
+            var n = i;
+            subscriptions.Add(signal.Subscribe(v => seen[n] += v));
+        }
+        subscriptions[1].Dispose();
+        if (prepare)
+        {
+            signal.PrepareFire();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        signal.Fire(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expectNone, allocated == 0);
+        Assert.Equal(new[] { 1, 0, 1, 1 }, seen);
+    }
+
     [Fact]
     public void Subscription_ends_when_the_object_is_destroyed_not_when_it_is_disabled()
     {

@@ -39,6 +39,29 @@ public class AlphaFadesTests
         Assert.Equal(1f, first.EndValue);
     }
 
+    /// <summary>Fades made ahead are the first ones handed out, up to that many at once, and taking them makes nothing.</summary>
+    [Fact]
+    public void Fades_made_ahead_are_handed_out_first_without_allocating()
+    {
+        using var world = new GameTestWorld();
+        var label = world.CreateObject("Label").AddComponent<Label>();
+        world.Runtime.Tweens.EnsureCapacity(8);
+        var fades = new AlphaFades(label, madeAhead: 2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = fades.To(1f, 1f);
+        var second = fades.To(0f, 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var third = fades.To(1f, 1f);
+
+        Assert.Equal(0, allocated);
+        Assert.NotSame(first, second);
+        Assert.DoesNotContain(third, new[] { first, second });
+        Assert.All(new[] { first, second, third }, f => Assert.Same(label, f.Target));
+        world.Step();
+        Assert.True(label.Alpha > 0f); // the last fade started runs
+    }
+
     private static (List<float> Alphas, List<ValueTween<float>> Tweens) Fade(bool reuse)
     {
         using var world = new GameTestWorld();

@@ -37,6 +37,8 @@ public class AutoPooler : GenericPooler, IFrameCallback
             return;
         }
         _sweeping = true;
+        // The view of the pools is made on its first asking; asked now, the first sweep makes nothing.
+        _ = Pools;
         Runtime.Frames.Register(GameFrameOrder.PoolSweep, this);
     }
 

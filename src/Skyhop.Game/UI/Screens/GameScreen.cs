@@ -19,6 +19,7 @@ public sealed class GameScreen : Component
     /// <summary>Seconds the combo label takes to appear; it fades out in half that.</summary>
     public const float ComboFadeIn = 0.75f;
 
+    private const int CallOutFadesAhead = 4;
     private static readonly Dictionary<uint, string> ComboTexts = new();
     private bool _isActive;
     private Action? _fadeComboOut;
@@ -84,11 +85,6 @@ public sealed class GameScreen : Component
 
     protected override void OnCreated()
     {
-        if (!Root.ActiveSelf)
-        {
-            Root.SetActive(true);
-        }
-        Root.SetActive(false);
         StringCache.BuildFirst(StringCache.BuiltAtLoad);
         // The combo and "Perfect" texts a run asks for, made now so a landing never formats one.
         for (uint i = 0; i < IdTexts.BuiltAtLoad; i++)
@@ -99,9 +95,10 @@ public sealed class GameScreen : Component
                 PerfectCallOut(i);
             }
         }
-        _comboFades = new AlphaFades(ComboScoreText);
-        _perfectFades = new AlphaFades(PerfectText);
-        _newBestFades = new AlphaFades(NewBestText);
+        // As many fades as play has been seen to run at once on each (a combo's pair may overlap the last pair).
+        _comboFades = new AlphaFades(ComboScoreText, CallOutFadesAhead);
+        _perfectFades = new AlphaFades(PerfectText, CallOutFadesAhead);
+        _newBestFades = new AlphaFades(NewBestText, CallOutFadesAhead);
         _fadeComboOut = () => _comboFades.To(0f, ComboFadeIn * 0.5f);
         ComboScoreText.Alpha = 0f;
         Hub.GameModeStarted.Subscribe(Show).BindTo(this);
@@ -120,8 +117,11 @@ public sealed class GameScreen : Component
         PauseBtn.OnClick.AddListener(OnClickPauseBtn);
     }
 
+    // Hidden only once the counter, coin flight and bars on it have come alive with the rest of the scene,
+    // so the first run's start subscribes nothing new (before the first frame is drawn, so it is never seen).
     protected override void OnFirstFrame()
     {
+        Root.SetActive(false);
         _isActive = false;
         FadeTweener.DoA();
         Listen(Flow);

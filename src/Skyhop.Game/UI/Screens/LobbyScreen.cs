@@ -15,6 +15,8 @@ namespace Skyhop.Game.UI.Screens;
 /// </summary>
 public sealed class LobbyScreen : Component
 {
+    // What the play button starts, made once: an arcade mode carries nothing of a run but its shared record.
+    private readonly ArcadeMode _arcade = new();
     private bool _startGameRequested;
     private bool _isActive;
 
@@ -69,7 +71,7 @@ public sealed class LobbyScreen : Component
             return;
         }
         SoundSystem.PlaySound(SoundConst.PlayClickSfx);
-        Hub.GameModeStarted.Fire(new ArcadeMode());
+        Hub.GameModeStarted.Fire(_arcade);
         Hub.LevelStarted.Fire();
     }
 

@@ -12,8 +12,6 @@ namespace Skyhop.Game.World.Boosts;
 /// <summary>Sends boosts across the tower at random intervals while a run is going, above the next platform's level.</summary>
 public sealed class BoostSpawner : Spawner
 {
-    private static readonly int[] PlatformSpawnSides = [-1, 1];
-
     private readonly List<BaseBoost> _boosts = new();
     private readonly List<Prefab> _templates = new();
     private readonly Action<uint> _onPickUped;
@@ -22,6 +20,7 @@ public sealed class BoostSpawner : Spawner
     private uint _boostsCount;
     private uint _height;
     private Routine? _spawnCor;
+    private KeptRoutine<SpawnRoutine>? _sending;
 
     /// <summary>Where boosts wait to fly again; without one every boost is a fresh copy.</summary>
     public GenericPooler? pooler;
@@ -48,8 +47,13 @@ public sealed class BoostSpawner : Spawner
     public override void StartSpawner()
     {
         StopSpawner();
-        _spawnCor = StartRoutine(SpawnCor());
+        // The sending routine is made with the spawner and kept from run to run, so a run's start makes nothing.
+        _sending ??= new KeptRoutine<SpawnRoutine>(this, () => new SpawnRoutine(this));
+        _sending.TakeBody().Restart();
+        _spawnCor = _sending.Start();
     }
+
+    protected override void OnCreated() => _sending = new KeptRoutine<SpawnRoutine>(this, () => new SpawnRoutine(this));
 
     public override void StopSpawner()
     {
@@ -97,6 +101,9 @@ public sealed class BoostSpawner : Spawner
         var peak = MostInFlight(data);
         Warm(data.IncreaseBoostTemplates, peak);
         Warm(data.DecreaseBoostTemplates, peak);
+        // The flying list and the pick's list of templates are sized now, so a spawn grows neither.
+        _boosts.EnsureCapacity(2 * peak);
+        _templates.EnsureCapacity(data.IncreaseBoostTemplates.Count + data.DecreaseBoostTemplates.Count);
     }
 
     /// <summary>
@@ -127,6 +134,7 @@ public sealed class BoostSpawner : Spawner
                 var boost = NewBoost(template);
                 boost.SceneObject.SetActive(false);
                 boost.GetComponent<IMove>()?.PrepareFlight();
+                boost.PrepareFlight();
                 boost.Pooler = pooler;
                 pool.AddToPool(boost);
                 pool.ReturnToPool(boost);
@@ -154,7 +162,8 @@ public sealed class BoostSpawner : Spawner
         }
         var random = Runtime.Random;
         var template = _templates[random.Range(0, _templates.Count)];
-        var side = PlatformSpawnSides[random.Range(0, PlatformSpawnSides.Length)];
+        // Left or right (-1 or 1), drawn as an index into the two sides: no list of sides to make.
+        var side = random.Range(0, 2) == 0 ? -1 : 1;
         var speed = random.Range(data.MinMoveSpeed, data.MaxMoveSpeed);
         SpawnBoost(template, side, speed);
         _templates.Clear();
@@ -209,22 +218,38 @@ public sealed class BoostSpawner : Spawner
         CreateObject(template).GetComponent<BaseBoost>()
             ?? throw new InvalidOperationException("BoostSpawner:: the template '" + template.Name + "' has no boost.");
 
-    private IEnumerator SpawnCor()
+    /// <summary>
+    /// Draws a pause, then each frame sends (again and again while the drawn pause is not positive) once it has run
+    /// out and counts it down. A routine body that can be run again from its start.
+    /// </summary>
+    private sealed class SpawnRoutine(BoostSpawner spawner) : IEnumerator
     {
-        var data = RequireData();
-        var pause = random();
-        while (true)
+        private BoostSpawnerData? _data;
+        private float _pause;
+
+        public object? Current => null;
+
+        public void Restart() => _data = null;
+
+        public void Reset() => Restart();
+
+        public bool MoveNext()
         {
-            while (pause <= 0f)
+            if (_data is null)
             {
-                DoSpawn();
-                pause = random();
+                _data = spawner.RequireData();
+                _pause = Draw();
             }
-            pause -= Time.DeltaTime;
-            yield return null;
+            while (_pause <= 0f)
+            {
+                spawner.DoSpawn();
+                _pause = Draw();
+            }
+            _pause -= spawner.Time.DeltaTime;
+            return true;
         }
 
-        float random() => Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
+        private float Draw() => spawner.Runtime.Random.Range(_data!.MinDelayBeforeSpawn, _data.MaxDelayBeforeSpawn);
     }
 
     /// <summary>Drops a boost that left the flight, picked up or arrived.</summary>

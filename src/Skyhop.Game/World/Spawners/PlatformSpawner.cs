@@ -25,6 +25,7 @@ public sealed class PlatformSpawner : Spawner
     private uint _doublePlatformsCount = 1;
     private uint _doublePlatformMultiplicity;
     private Routine? _spawnCor;
+    private KeptRoutine<SpawnRoutine>? _sending;
     private int _platformsInOneWave;
     private int _waveAmount;
 
@@ -60,7 +61,13 @@ public sealed class PlatformSpawner : Spawner
     // Names of sent platforms, made once per id for the whole process.
     private static readonly IdTexts Names = new("Platform: ");
 
-    protected override void OnCreated() => WorldLayers.Apply(Runtime.Physics.Layers);
+    protected override void OnCreated()
+    {
+        WorldLayers.Apply(Runtime.Physics.Layers);
+        _sending = new KeptRoutine<SpawnRoutine>(this, () => new SpawnRoutine(this));
+        // The one routine that hands retired platforms back runs from the start, so the first retire starts nothing.
+        _retireCor = StartRoutine(RetireAtEndOfFrame());
+    }
 
     public void SetData(PlatformSpawnerData platformSpawnerData)
     {
@@ -78,7 +85,15 @@ public sealed class PlatformSpawner : Spawner
         StopSpawnRoutine();
         _height = 1;
         UpdateDoublePlatformMultiplicity();
-        _spawnCor = StartRoutine(SpawnCor());
+        _spawnCor = StartSpawnRoutine();
+    }
+
+    // The sending routine is made with the spawner and kept from run to run, so a run's start makes nothing.
+    private Routine StartSpawnRoutine()
+    {
+        _sending ??= new KeptRoutine<SpawnRoutine>(this, () => new SpawnRoutine(this));
+        _sending.TakeBody().Restart();
+        return _sending.Start();
     }
 
     public override void StopSpawner() => StopSpawnRoutine();
@@ -265,28 +280,57 @@ public sealed class PlatformSpawner : Spawner
         return platform;
     }
 
-    private IEnumerator SpawnCor()
+    /// <summary>
+    /// Sends at once, then each frame counts the drawn pause down and sends again when it has run out (a pause of
+    /// 0 or less sends in the next frame). A routine body that can be run again from its start.
+    /// </summary>
+    private sealed class SpawnRoutine(PlatformSpawner spawner) : IEnumerator
     {
-        if (MathF.Max(_platformSpawnerData.MinDelayBeforeSpawn, _platformSpawnerData.MaxDelayBeforeSpawn) <= 0)
+        private bool _started;
+        private bool _over;
+        private float _delay;
+
+        public object? Current => null;
+
+        public void Restart()
         {
-            // Without data (or with a pause that is never positive) the routine would never yield.
-            Log.Error("PlatformSpawner:: No positive pause between platforms is possible; nothing is sent.");
-            yield break;
+            _started = false;
+            _over = false;
+            _delay = 0f;
         }
-        var delay = SpawnAndDrawDelay();
-        delay -= Time.DeltaTime;
-        yield return null;
-        while (true)
+
+        public void Reset() => Restart();
+
+        public bool MoveNext()
         {
-            if (delay > 0)
+            if (_over)
             {
-                delay -= Time.DeltaTime;
+                return false;
+            }
+            var data = spawner._platformSpawnerData;
+            if (!_started)
+            {
+                _started = true;
+                if (MathF.Max(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn) <= 0)
+                {
+                    // Without data (or with a pause that is never positive) the routine would never yield.
+                    spawner.Log.Error("PlatformSpawner:: No positive pause between platforms is possible; nothing is sent.");
+                    _over = true;
+                    return false;
+                }
+                _delay = spawner.SpawnAndDrawDelay();
+                _delay -= spawner.Time.DeltaTime;
+                return true;
+            }
+            if (_delay > 0)
+            {
+                _delay -= spawner.Time.DeltaTime;
             }
             else
             {
-                delay = SpawnAndDrawDelay() - Time.DeltaTime;
+                _delay = spawner.SpawnAndDrawDelay() - spawner.Time.DeltaTime;
             }
-            yield return null;
+            return true;
         }
     }
 
