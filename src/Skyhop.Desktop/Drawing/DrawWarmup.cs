@@ -36,6 +36,19 @@ internal static class DrawWarmup
         Raylib.DrawLineEx(Vector2.Zero, Vector2.One, 1f, clear);
         _ = TextDraw.Measure(font.Font, "Warm", 10f, 0f);
         TextDraw.Draw(font.Font, "Warm", Vector2.Zero, 10f, 0f, clear);
+        var picture = Raylib.LoadRenderTexture(4, 4);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(clear);
+        Rlgl.SetBlendFactorsSeparate(1, 0, 1, 0, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, clear);
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadRenderTexture(picture);
         Raylib.EndDrawing();
     }
 }

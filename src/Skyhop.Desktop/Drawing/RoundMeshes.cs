@@ -16,8 +16,11 @@ internal sealed unsafe class RoundMeshes
     private readonly Mesh[] _spheres = new Mesh[SphereDetails.Length];
     private readonly Mesh[] _domes = new Mesh[SphereDetails.Length];
     private readonly Mesh[] _tubes = new Mesh[SphereDetails.Length];
+    private readonly FlatShader _flat;
     private Material _material;
     private bool _loaded;
+
+    public RoundMeshes(FlatShader flat) => _flat = flat;
 
     /// <summary>Rings and slices of a capsule's ends (per end) and sides for a sphere detail.</summary>
     public static (int Rings, int Slices) CapsuleDetail(int rings, int slices) => (Math.Min(rings / 2, 6), Math.Min(slices, 10));
@@ -61,6 +64,8 @@ internal sealed unsafe class RoundMeshes
             Raylib.UnloadMesh(_domes[i]);
             Raylib.UnloadMesh(_tubes[i]);
         }
+        // The shader is not the material's to free.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_material);
         _loaded = false;
     }
@@ -80,6 +85,7 @@ internal sealed unsafe class RoundMeshes
             _tubes[i] = Upload(RoundGeometry.Tube(capSlices));
         }
         _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _flat.Shader;
         _loaded = true;
     }
 

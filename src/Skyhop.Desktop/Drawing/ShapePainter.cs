@@ -35,7 +35,9 @@ internal sealed class ShapePainter
 
     private readonly Vector3[] _world = new Vector3[8];
     private readonly Vector3[] _mirrored = new Vector3[8];
-    private readonly RoundMeshes _meshes = new();
+    private readonly RoundMeshes _meshes;
+
+    public ShapePainter(FlatShader flat) => _meshes = new RoundMeshes(flat);
 
     /// <summary>The cached sphere, dome and tube meshes round shapes are drawn with.</summary>
     public RoundMeshes Meshes => _meshes;

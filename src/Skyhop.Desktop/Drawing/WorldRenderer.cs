@@ -17,7 +17,8 @@ internal sealed class WorldRenderer
     private const int MaxBounds = 2048;
 
     private readonly SceneWalker _walker = new();
-    private readonly ShapePainter _shapes = new();
+    private readonly ShapePainter _shapes;
+    private readonly FlatShader _flat;
     private readonly SkyPainter _sky = new();
     private readonly Vector3[] _boundsMin = new Vector3[MaxBounds];
     private readonly Vector3[] _boundsMax = new Vector3[MaxBounds];
@@ -51,6 +52,12 @@ internal sealed class WorldRenderer
 
     /// <summary>Times the sky texture was painted again.</summary>
     public int SkyRepaints => _sky.Repaints;
+
+    public WorldRenderer(FlatShader flat)
+    {
+        _flat = flat;
+        _shapes = new ShapePainter(flat);
+    }
 
     /// <summary>Frees what the renderer keeps on the GPU (before the window closes).</summary>
     public void Release()
@@ -86,6 +93,8 @@ internal sealed class WorldRenderer
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableBackfaceCulling();
+        // Nothing of the world is textured.
+        _flat.Begin();
         DrawOpaque();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -97,6 +106,7 @@ internal sealed class WorldRenderer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        FlatShader.End();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }

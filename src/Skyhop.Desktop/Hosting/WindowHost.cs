@@ -45,8 +45,9 @@ internal sealed class WindowHost : IFrameCallback
     private readonly InputFeeder _input = new();
     private readonly PressLatch _presses = new();
     private PauseGate _pause = null!;
-    private readonly WorldRenderer _world = new();
-    private readonly CanvasRenderer _canvas = new();
+    private readonly FlatShader _flat = new();
+    private readonly WorldRenderer _world;
+    private readonly CanvasRenderer _canvas;
     private readonly RecordLabelCheck _recordLabelCheck = new();
     private EngineRuntime _runtime = null!;
     private UiFont _font = null!;
@@ -60,7 +61,12 @@ internal sealed class WindowHost : IFrameCallback
     private int _frames;
     private bool _drawing = true;
 
-    public WindowHost(DesktopOptions options) => _options = options;
+    public WindowHost(DesktopOptions options)
+    {
+        _options = options;
+        _world = new WorldRenderer(_flat);
+        _canvas = new CanvasRenderer(_flat);
+    }
 
     /// <summary>Average time spent in presenting a frame (the renderer finishing and the buffer swap).</summary>
     public double PresentMilliseconds => _frames == 0 ? 0 : _presentTicks * 1000.0 / Stopwatch.Frequency / _frames;
@@ -76,7 +82,7 @@ internal sealed class WindowHost : IFrameCallback
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
-            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times; {_world.BoxesLeftOut} boxes out of view were left out.");
+            Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times; outlined texts and soft shadows were painted {_canvas.PicturePaints} times (their texture emptied {_canvas.PictureClears} times); {_world.BoxesLeftOut} boxes out of view were left out.");
             Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
         }
         return code;
@@ -285,6 +291,8 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Audio.UseBackend(new Skyhop.Engine.Audio.SilentAudioBackend());
         _font.Dispose();
         _world.Release();
+        _canvas.Release();
+        _flat.Release();
         MedianFps = meter.MedianFps();
         _frames = Math.Max(1, meter.Count);
         return code;
@@ -374,6 +382,7 @@ internal sealed class WindowHost : IFrameCallback
         var before = GC.GetAllocatedBytesForCurrentThread();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        _canvas.Prepare(_runtime, _font);
         _world.Draw(_runtime, width, height, _font);
         if (_options.CheckRecordLabel)
         {
