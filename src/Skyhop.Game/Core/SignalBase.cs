@@ -46,7 +46,6 @@ public abstract class SignalBase<TPayload> : SignalBase
     private Action<TPayload>[] _fireOrder = [];
     private bool _fireOrderStale;
     private readonly List<Action<TPayload>[]> _walkedCopies = new();
-    private int _walkedCopyCount;
     private int _firing;
 
     protected SignalBase(string name)
@@ -138,10 +137,7 @@ public abstract class SignalBase<TPayload> : SignalBase
         {
             DeliverRestAfterFailure(handlers, reached, payload, e);
         }
-        if (--_firing == 0 && _walkedCopyCount > 0)
-        {
-            ForgetWalkedCopies();
-        }
+        EndFire();
     }
 
     // Kept out of the guarded method so the loop runs in registers: a guarded method keeps its locals in
@@ -178,18 +174,18 @@ public abstract class SignalBase<TPayload> : SignalBase
         }
         catch
         {
-            if (--_firing == 0 && _walkedCopyCount > 0)
-            {
-                ForgetWalkedCopies();
-            }
+            EndFire();
             throw;
         }
     }
 
-    private void ForgetWalkedCopies()
+    // The copies left behind by nested fires are walked only while some fire is under way.
+    private void EndFire()
     {
-        _walkedCopies.Clear();
-        _walkedCopyCount = 0;
+        if (--_firing == 0 && _walkedCopies.Count > 0)
+        {
+            _walkedCopies.Clear();
+        }
     }
 
     private void PrepareFireOrder()
@@ -204,7 +200,6 @@ public abstract class SignalBase<TPayload> : SignalBase
         else if (_fireOrderStale)
         {
             _walkedCopies.Add(_fireOrder);
-            _walkedCopyCount++;
         }
         if (_fireOrderStale)
         {
