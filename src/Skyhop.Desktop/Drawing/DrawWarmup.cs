@@ -40,7 +40,7 @@ internal static class DrawWarmup
         Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(clear);
-        Rlgl.SetBlendFactorsSeparate(1, 0, 1, 0, 0x8006, 0x8006);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

@@ -15,11 +15,6 @@ namespace Skyhop.Desktop.Drawing;
 /// </summary>
 internal sealed class PictureCache
 {
-    private const int GlOne = 1;
-    private const int GlZero = 0;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
 
     /// <summary>The shared texture's side.</summary>
     public const int Side = 1024;
@@ -115,10 +110,10 @@ internal sealed class PictureCache
         }
         // Empty the place (what was there before may show through otherwise), then paint with the colour
         // premultiplied by coverage and coverage added up as the frame itself would.
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.DrawRectangle(x - 1, y - 1, width + 2, height + 2, new Color((byte)0, (byte)0, (byte)0, (byte)0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Origin = new Vector2(x, y);
         return slot;

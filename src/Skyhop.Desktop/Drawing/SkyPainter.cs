@@ -16,11 +16,6 @@ internal sealed class SkyPainter
 {
     private const int Clouds = 7;
     private const int Stars = 90;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlZero = 0;
-    private const int GlFuncAdd = 0x8006;
     private const uint GlFramebuffer = 0x8D40;
     private const uint GlReadFramebuffer = 0x8CA8;
     private const uint GlDrawFramebuffer = 0x8CA9;
@@ -99,7 +94,7 @@ internal sealed class SkyPainter
     /// <summary>The window's part of the strip drawn as a picture, for multisampled or scaled frames.</summary>
     private void Draw(int start, int first, int width, int height)
     {
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd); // the strip is opaque: copy, do not blend
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD); // the strip is opaque: copy, do not blend
         Raylib.BeginBlendMode(BlendMode.Custom);
         // Render textures are stored bottom up: flip while copying.
         Raylib.DrawTextureRec(_strip.Texture, new Rectangle(start, 0, first, -height), Vector2.Zero, Color.White);
@@ -139,7 +134,7 @@ internal sealed class SkyPainter
         Raylib.BeginTextureMode(_strip);
         Raylib.DrawRectangleGradientV(0, 0, span, height, top, bottom);
         // Blend the clouds' colour in but keep the strip opaque.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         for (var i = 0; i < Clouds; i++)
         {

@@ -24,11 +24,6 @@ internal static class MethodPrecompiler
         lister.Start();
     }
 
-    private static readonly ManualResetEventSlim Done = new();
-
-    /// <summary>Waits until every method has been compiled (or the time runs out).</summary>
-    public static bool Wait(TimeSpan timeout) => Done.Wait(timeout);
-
     private static void CompileAll(Assembly[] assemblies)
     {
         var methods = new List<MethodBase>();
@@ -53,7 +48,6 @@ internal static class MethodPrecompiler
         // Enough threads to be done before the first frame on a machine with cores to spare, leaving the
         // main thread and a couple of others a core each.
         var workers = Math.Clamp(Environment.ProcessorCount - 3, 0, 11);
-        var running = workers + 1;
         void Work()
         {
             for (var i = Interlocked.Increment(ref nextDeclared); i < declared.Length; i = Interlocked.Increment(ref nextDeclared))
@@ -64,10 +58,6 @@ internal static class MethodPrecompiler
             for (var i = Interlocked.Increment(ref nextNamed); i < named.Length; i = Interlocked.Increment(ref nextNamed))
             {
                 Compile(named[i]);
-            }
-            if (Interlocked.Decrement(ref running) == 0)
-            {
-                Done.Set();
             }
         }
         for (var w = 0; w < workers; w++)

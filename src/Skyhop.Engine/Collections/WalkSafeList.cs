@@ -7,19 +7,15 @@ namespace Skyhop.Engine.Collections;
 /// </summary>
 public sealed class WalkSafeList<T> where T : class
 {
-    // Asked for once, when the first list of this kind is made: the runtime makes a type's comparer the
-    // first time it is asked for, which would otherwise fall on the first removal in play.
-    private static readonly EqualityComparer<T> Comparer = EqualityComparer<T>.Default;
-
     private readonly List<T?> _items = new();
     private int _walking;
     private bool _holes;
 
-    /// <summary>Entries including holes left by removals during a walk.</summary>
-    static WalkSafeList()
-    {
-    }
+    // The runtime makes a type's equality comparer the first time it is asked for: ask when the first list
+    // of this kind is made, at load, instead of at its first removal in play.
+    static WalkSafeList() => _ = EqualityComparer<T?>.Default;
 
+    /// <summary>Entries including holes left by removals during a walk.</summary>
     public int Count => _items.Count;
 
     public bool IsWalking => _walking > 0;
@@ -66,18 +62,9 @@ public sealed class WalkSafeList<T> where T : class
         _holes = false;
     }
 
-    // By the item's own equality, so a probe equal to an entry finds it (the frame driver removes that way).
-    private int IndexOf(T item)
-    {
-        for (var i = 0; i < _items.Count; i++)
-        {
-            if (_items[i] is { } entry && Comparer.Equals(entry, item))
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
+    // By the item's own equality, so a probe equal to an entry finds it (the frame driver removes that way);
+    // a hole is never found.
+    private int IndexOf(T item) => item is null ? -1 : _items.IndexOf(item);
 
     /// <summary>Makes room for <paramref name="count"/> entries (holes included), so adding up to that many grows nothing.</summary>
     public void EnsureCapacity(int count) => _items.EnsureCapacity(count);

@@ -109,31 +109,23 @@ public sealed class BoxCollider : Component, ISlotted
         }
     }
 
-    /// <summary>The box as it stands in the world now.</summary>
+    /// <summary>
+    /// The box as it stands in the world now. It is kept until something on the transform chain (or the box
+    /// itself) changes.
+    /// </summary>
     public OrientedBox WorldBox()
     {
-        WorldBox(out var box, out _);
-        return box;
-    }
-
-    /// <summary>
-    /// The box as it stands in the world now, with the half extents of the axis-aligned box around it. Both
-    /// are kept until something on the transform chain (or the box itself) changes.
-    /// </summary>
-    internal void WorldBox(out OrientedBox box, out Vector3 aabbHalf)
-    {
-        RefreshWorldBox();
-        box = _box;
-        aabbHalf = _boxAabbHalf;
+        RefreshWorldBox(out _);
+        return _box;
     }
 
     // How many times the kept box has been built: it is the same box while this stays the same.
     private long _boxBuilds;
 
-    /// <summary>Builds the kept box again if anything it depends on changed; returns how many times it has been built.</summary>
-    internal long RefreshWorldBox() => RefreshWorldBox(out _);
-
-    /// <summary>As <see cref="RefreshWorldBox()"/>, also giving the transform-chain stamp the box now stands for.</summary>
+    /// <summary>
+    /// Builds the kept box again if anything it depends on changed; returns how many times it has been built,
+    /// and the transform-chain stamp the box now stands for.
+    /// </summary>
     internal long RefreshWorldBox(out long stamp)
     {
         var t = _transform ??= Transform;

@@ -35,33 +35,14 @@ public sealed class ComponentLifecycle
     {
         int updates = 0, lateUpdates = 0, fixedUpdates = 0;
         var components = new List<Component>();
-        var scenes = _runtime.Scenes;
-        for (var s = 0; s <= scenes.LoadedScenes.Count; s++)
-        {
-            var roots = (s < scenes.LoadedScenes.Count ? scenes.LoadedScenes[s] : scenes.PersistentScene).RootObjects;
-            for (var i = 0; i < roots.Count; i++)
-            {
-                roots[i].GetComponentsInChildren(components, includeInactive: true);
-            }
-        }
+        _runtime.Scenes.FindAllOfType(components, includeInactive: true);
         // Each hook's call is made here too, so a component first switched on in play (a pooled one) makes none.
         foreach (var c in components)
         {
-            if (c is IEngineUpdate u)
-            {
-                updates++;
-                c.UpdateCall ??= u.Update;
-            }
-            if (c is IEngineLateUpdate l)
-            {
-                lateUpdates++;
-                c.LateUpdateCall ??= l.LateUpdate;
-            }
-            if (c is IEngineFixedUpdate f)
-            {
-                fixedUpdates++;
-                c.FixedUpdateCall ??= f.FixedUpdate;
-            }
+            MakeHookCalls(c);
+            updates += c.UpdateCall is null ? 0 : 1;
+            lateUpdates += c.LateUpdateCall is null ? 0 : 1;
+            fixedUpdates += c.FixedUpdateCall is null ? 0 : 1;
         }
         _updates.EnsureCapacity(2 * updates);
         _lateUpdates.EnsureCapacity(2 * lateUpdates);
@@ -84,23 +65,41 @@ public sealed class ComponentLifecycle
             return;
         }
         c.IsEnabledHooked = true;
-        if (c is IEngineUpdate u)
+        MakeHookCalls(c);
+        if (c.UpdateCall is { } u)
         {
-            _updates.Add(c.UpdateCall ??= u.Update);
+            _updates.Add(u);
         }
-        if (c is IEngineLateUpdate l)
+        if (c.LateUpdateCall is { } l)
         {
-            _lateUpdates.Add(c.LateUpdateCall ??= l.LateUpdate);
+            _lateUpdates.Add(l);
         }
-        if (c is IEngineFixedUpdate f)
+        if (c.FixedUpdateCall is { } f)
         {
-            _fixedUpdates.Add(c.FixedUpdateCall ??= f.FixedUpdate);
+            _fixedUpdates.Add(f);
         }
         if (!c.HasStarted)
         {
             _pendingFirstFrame.Add(c);
         }
         Invoke(c, HookKind.Enabled);
+    }
+
+    // A component's hooks are called through calls made once, not through an interface lookup each frame.
+    private static void MakeHookCalls(Component c)
+    {
+        if (c is IEngineUpdate u)
+        {
+            c.UpdateCall ??= u.Update;
+        }
+        if (c is IEngineLateUpdate l)
+        {
+            c.LateUpdateCall ??= l.LateUpdate;
+        }
+        if (c is IEngineFixedUpdate f)
+        {
+            c.FixedUpdateCall ??= f.FixedUpdate;
+        }
     }
 
     internal void Deactivate(Component c)

@@ -104,7 +104,6 @@ public sealed class HeadlessSession
             ?? throw new InvalidOperationException("HeadlessSession:: the game scene has no session counters.");
 
         var startTime = runtime.Time.TimeSinceStart;
-        // Allocation is counted from the end of the scene's load frame, where the pools are filled.
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         long played = 0;
@@ -127,6 +126,7 @@ public sealed class HeadlessSession
             runtime.Frames.RunFrame(host.FrameDelta);
             if (f == 0)
             {
+                // Allocation is counted from the end of the scene's load frame, where the pools are filled.
                 allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             }
             played++;

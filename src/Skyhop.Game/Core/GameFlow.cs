@@ -220,7 +220,6 @@ public sealed class GameFlow : Component
         return true;
     }
 
-    /// <summary>Invokes <paramref name="onStart"/> at once and <paramref name="onComplete"/> once <paramref name="duration"/> seconds of scaled time have passed.</summary>
     /// <summary>
     /// A routine body that can start over: calls <c>onStart</c> at once, waits until <c>duration</c> seconds of
     /// frames have passed, then calls <c>onComplete</c>.

@@ -20,7 +20,7 @@ public sealed class GameScreen : Component
     public const float ComboFadeIn = 0.75f;
 
     private const int CallOutFadesAhead = 4;
-    private static readonly Dictionary<uint, string> ComboTexts = new();
+    private static readonly IdTexts ComboTexts = new("+");
     private bool _isActive;
     private Action? _fadeComboOut;
 
@@ -70,15 +70,7 @@ public sealed class GameScreen : Component
     public bool IsActive => _isActive;
 
     /// <summary>"+" and the bonus, e.g. "+12" (cached: combos come in steady play).</summary>
-    public static string ComboText(uint value)
-    {
-        if (!ComboTexts.TryGetValue(value, out var text))
-        {
-            text = "+" + StringCache.GetString(value);
-            ComboTexts[value] = text;
-        }
-        return text;
-    }
+    public static string ComboText(uint value) => ComboTexts.Get(value);
 
     /// <summary>For a scene button that starts the level (none is bound by default).</summary>
     public void OnClickPlayBtn() => Hub.LevelStarted.Fire();
@@ -87,13 +79,10 @@ public sealed class GameScreen : Component
     {
         StringCache.BuildFirst(StringCache.BuiltAtLoad);
         // The combo and "Perfect" texts a run asks for, made now so a landing never formats one.
-        for (uint i = 0; i < IdTexts.BuiltAtLoad; i++)
+        ComboTexts.BuildFirst(IdTexts.BuiltAtLoad);
+        for (var i = CallOuts.PerfectFrom; i < IdTexts.BuiltAtLoad; i++)
         {
-            ComboText(i);
-            if (i >= CallOuts.PerfectFrom)
-            {
-                PerfectCallOut(i);
-            }
+            PerfectCallOut(i);
         }
         // As many fades as play has been seen to run at once on each (a combo's pair may overlap the last pair).
         _comboFades = new AlphaFades(ComboScoreText, CallOutFadesAhead);

@@ -35,9 +35,10 @@ public abstract class BaseBoost : Component, IGenericPoolElement
     /// <summary>What its move calls at the far side: the boost leaves the world (one delegate per boost, not per flight).</summary>
     public Action ArriveAction => _arrive ??= Arrive;
 
-    /// <summary>Makes what its first flight would (its arrival call, room for its colliders), for a boost pooled at load.</summary>
+    /// <summary>Makes what its first flight would (its flight, its arrival call, room for its colliders), for a boost pooled at load.</summary>
     public void PrepareFlight()
     {
+        GetComponent<IMove>()?.PrepareFlight();
         _arrive ??= Arrive;
         SceneObject.GetComponentsInChildren(_colliders, includeInactive: true);
         _colliders.Clear();

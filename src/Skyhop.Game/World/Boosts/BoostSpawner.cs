@@ -133,7 +133,6 @@ public sealed class BoostSpawner : Spawner
             {
                 var boost = NewBoost(template);
                 boost.SceneObject.SetActive(false);
-                boost.GetComponent<IMove>()?.PrepareFlight();
                 boost.PrepareFlight();
                 boost.Pooler = pooler;
                 pool.AddToPool(boost);
