@@ -140,11 +140,11 @@ public static partial class PlayerProfile
             Unreadable(path, e.Message);
             return;
         }
-        foreach (var note in notes)
+        KeepInvariants(notes);
+        if (notes.Count > 0)
         {
-            Runtime.Log.Warning(LogPrefix + note);
+            Repaired(path, bytes, notes);
         }
-        KeepInvariants();
     }
 
     /// <summary>Writes the record, at most once per frame and only after the start-up load.</summary>
@@ -291,14 +291,31 @@ public static partial class PlayerProfile
     private static string KeepAside(string path) => DataFile.KeepAside(path, BadCopiesKept);
 
     // The record's rules hold whatever the file said: level and currency are never negative.
-    private static void KeepInvariants()
+    private static void KeepInvariants(List<string> notes)
     {
         if (_data.CurrentLevel >= 0 && _data.SoftCurrency >= 0)
         {
             return;
         }
-        Runtime.Log.Warning(LogPrefix + "The save held CurrentLevel " + _data.CurrentLevel + " and SoftCurrency " + _data.SoftCurrency + "; negative values are stored as 0.");
+        notes.Add("The save held CurrentLevel " + _data.CurrentLevel + " and SoftCurrency " + _data.SoftCurrency + "; negative values are stored as 0.");
         _data.CurrentLevel = Math.Max(0, _data.CurrentLevel);
         _data.SoftCurrency = Math.Max(0, _data.SoftCurrency);
+    }
+
+    // A member had to take its default, be converted or be clamped: the next save writes what was made of
+    // it, so the file as it was is kept first (a flipped bit in a name must not reset a best for good).
+    private static void Repaired(string path, byte[] original, List<string> notes)
+    {
+        string kept;
+        try
+        {
+            kept = "The file as it was is kept as " + DataFile.KeepCopy(path, original, BadCopiesKept) + ".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveBlockedBecause = "the repaired save " + path + " could not be kept aside (" + e.Message + ")";
+            kept = "Progress will not be saved this session, because " + _saveBlockedBecause + ".";
+        }
+        Runtime.Log.Warning(LogPrefix + string.Join(" ", notes) + " " + kept);
     }
 }

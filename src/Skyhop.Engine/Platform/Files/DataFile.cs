@@ -115,6 +115,26 @@ public static class DataFile
     /// </summary>
     public static string KeepAside(string path, int copies = 3)
     {
+        var bad = ShiftKeptCopies(path, copies);
+        File.Move(path, bad, overwrite: true);
+        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return bad;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="bytes"/> (what was read from <paramref name="path"/>) as its newest ".bad" copy,
+    /// shifting older copies up as <see cref="KeepAside"/> does, and leaves the file itself in place: for a
+    /// file that was repaired on reading, so a kill before the repaired one is written loses nothing.
+    /// </summary>
+    public static string KeepCopy(string path, ReadOnlySpan<byte> bytes, int copies = 3)
+    {
+        var bad = ShiftKeptCopies(path, copies);
+        WriteAtomic(bad, bytes);
+        return bad;
+    }
+
+    private static string ShiftKeptCopies(string path, int copies)
+    {
         ArgumentOutOfRangeException.ThrowIfLessThan(copies, 1);
         string Copy(int i) => i == 0 ? path + BadSuffix : path + BadSuffix + "." + i;
         for (var i = copies - 1; i > 0; i--)
@@ -124,8 +144,6 @@ public static class DataFile
                 File.Move(Copy(i - 1), Copy(i), overwrite: true);
             }
         }
-        File.Move(path, Copy(0), overwrite: true);
-        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         return Copy(0);
     }
 
