@@ -36,6 +36,8 @@ public static partial class PlayerProfile
     // engines of side-by-side tests save at once.
     [ThreadStatic]
     private static MemoryStream? _saveBuffer;
+    [ThreadStatic]
+    private static MemoryStream? _savedBuffer;
     private static bool _loadedPreviously;
     private static bool _savedThisFrame;
     private static PlayerData _data = new();
@@ -147,14 +149,29 @@ public static partial class PlayerProfile
         }
     }
 
-    /// <summary>Writes the record, at most once per frame and only after the start-up load.</summary>
+    /// <summary>
+    /// Writes the record, only after the start-up load and at most once per frame for the same record: a
+    /// focus loss and a pause in one frame write once, while a change made later in the frame (a win's
+    /// reward credited after the win's own save) is written too.
+    /// </summary>
     public static void SaveData()
     {
-        if (!_loadedPreviously || _savedThisFrame)
+        if (!_loadedPreviously)
+        {
+            return;
+        }
+        var buffer = _saveBuffer ??= new MemoryStream(1024);
+        buffer.SetLength(0);
+        PlayerDataFile.Write(buffer, _data);
+        var record = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        var last = _savedBuffer ??= new MemoryStream(1024);
+        if (_savedThisFrame && record.SequenceEqual(last.GetBuffer().AsSpan(0, (int)last.Length)))
         {
             return;
         }
         _savedThisFrame = true;
+        // What this frame tried to write, for the next request in the same frame to compare with.
+        (_saveBuffer, _savedBuffer) = (last, buffer);
         if (_saveBlockedBecause is not null)
         {
             if (DataFile.Occupied(FullPath))
@@ -180,10 +197,7 @@ public static partial class PlayerProfile
         }
         try
         {
-            var buffer = _saveBuffer ??= new MemoryStream(1024);
-            buffer.SetLength(0);
-            PlayerDataFile.Write(buffer, _data);
-            DataFile.WriteAtomic(FullPath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            DataFile.WriteAtomic(FullPath, record);
         }
         catch (Exception e)
         {

@@ -120,6 +120,8 @@ public sealed class WinScreen : Component
         var level = _mode is LevelMode ? _mode.Data as LevelModeData : null;
         _reward = level?.Reward ?? CompletionReward;
         PlayerProfile.SoftCurrency += _reward;
+        // On disk before the screen shows it: a kill on the win screen keeps the reward.
+        PlayerProfile.SaveData();
         LevelCompleteText.Text = level is not null
             ? string.Format(CultureInfo.InvariantCulture, LevelCompleteStr, level.LevelNumber)
             : ArcadeCompleteStr;
