@@ -57,6 +57,18 @@ public class WinScreenTests
     }
 
     [Fact]
+    public void A_reward_on_a_balance_at_the_top_of_its_range_keeps_it_there()
+    {
+        using var game = new ScreensGame();
+        PlayerProfile.SoftCurrency = long.MaxValue - 1;
+        game.Click(game.Lobby.PlayBtn);
+
+        Hub.LevelComplete.Fire();
+
+        Assert.Equal(long.MaxValue, PlayerProfile.SoftCurrency);
+    }
+
+    [Fact]
     public void A_completed_level_stops_its_run_so_nothing_fails_it_behind_the_win_screen()
     {
         using var game = new ScreensGame();
