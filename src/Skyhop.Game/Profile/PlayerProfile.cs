@@ -119,6 +119,7 @@ public static partial class PlayerProfile
             Runtime.Log.Warning(LogPrefix + "Failed to load player data (" + e.Message + "). Using new instance. Progress will not be saved this session, because " + _saveBlockedBecause + ".");
             return;
         }
+        var linkTarget = new FileInfo(path).LinkTarget;
         switch (kind)
         {
             case DataFileKind.Missing:
@@ -146,6 +147,13 @@ public static partial class PlayerProfile
         if (notes.Count > 0)
         {
             Repaired(path, bytes, notes);
+        }
+        if (linkTarget is not null && _saveBlockedBecause is null)
+        {
+            // Replacing the link would leave the file it points to behind, old; writing through it would let a
+            // planted link aim the save at any file. So the player's own file is read, and left as it is.
+            _saveBlockedBecause = "the save " + path + " is a link to " + linkTarget + " and the game writes only a file of its own there, never through a link";
+            Runtime.Log.Warning(LogPrefix + "Progress will not be saved this session, because " + _saveBlockedBecause + ". Put the file itself in the link's place to keep playing on it.");
         }
     }
 

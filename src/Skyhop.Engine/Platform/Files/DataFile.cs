@@ -20,6 +20,10 @@ public static class DataFile
     private const int LinuxDirectoryFlags = 0x10000 | 0x80000; // O_DIRECTORY | O_CLOEXEC (read-only)
     private const int MacDirectoryFlags = 0x100000 | 0x1000000;
 
+    // The file-type bits of a mode, and the value they have for a regular file (the same on Linux and macOS).
+    private const int FileTypeMask = 0xF000;
+    private const int RegularFileType = 0x8000;
+
     /// <summary>
     /// Looks at <paramref name="path"/> and reads it when it is a regular file of at most
     /// <paramref name="limit"/> bytes. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
@@ -90,6 +94,7 @@ public static class DataFile
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
+        RefuseAnythingButAFile(full);
         var temp = TempPathFor(full);
         try
         {
@@ -145,6 +150,64 @@ public static class DataFile
             }
         }
         return Copy(0);
+    }
+
+    /// <summary>
+    /// Whether a write may put a file at <paramref name="path"/>: nothing is there (a link to nothing holds
+    /// nothing), or a regular file. A link to something (replacing it would leave what it points to behind,
+    /// old), a folder, a pipe or a device is never replaced, and nothing is ever written through a link.
+    /// </summary>
+    public static bool Replaceable(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return false;
+        }
+        var link = new FileInfo(path);
+        if (link.LinkTarget is not null)
+        {
+            FileSystemInfo? final;
+            try
+            {
+                final = link.ResolveLinkTarget(returnFinalTarget: true);
+            }
+            catch (IOException)
+            {
+                return false; // a loop of links: left for the player to sort out
+            }
+            return final is null || !(File.Exists(final.FullName) || Directory.Exists(final.FullName));
+        }
+        return !File.Exists(path) || FileTypeOf(path) is null or RegularFileType;
+    }
+
+    private static void RefuseAnythingButAFile(string path)
+    {
+        if (!Replaceable(path))
+        {
+            throw new IOException(path + " is not a regular file (a link, a folder, a pipe or a device), so it is left as it is.");
+        }
+    }
+
+    // The type bits of what is at the path, the path itself and not what it links to; null where the system
+    // cannot say (Windows, where pipes and devices do not sit among files).
+    private static int? FileTypeOf(string path)
+    {
+        Span<byte> buffer = stackalloc byte[512];
+        if (OperatingSystem.IsLinux())
+        {
+            // statx's layout is the same on every processor: the mode is the 16 bits at byte 28.
+            const int atCurrentDirectory = -100, atSymlinkNoFollow = 0x100, statxType = 1;
+            return statx(atCurrentDirectory, path, atSymlinkNoFollow, statxType, ref buffer[0]) == 0
+                ? BitConverter.ToUInt16(buffer[28..]) & FileTypeMask
+                : null;
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            // The 64-bit-inode stat: the mode is the 16 bits at byte 4.
+            var result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? lstat_x64(path, ref buffer[0]) : lstat(path, ref buffer[0]);
+            return result == 0 ? BitConverter.ToUInt16(buffer[4..]) & FileTypeMask : null;
+        }
+        return null;
     }
 
     /// <summary>
@@ -234,4 +297,13 @@ public static class DataFile
 
     [DllImport("libc")]
     private static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int lstat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
+
+    [DllImport("libc", EntryPoint = "lstat$INODE64", SetLastError = true)]
+    private static extern int lstat_x64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
 }
