@@ -180,6 +180,34 @@ public static class DataFile
         return !File.Exists(path) || FileTypeOf(path) is null or RegularFileType;
     }
 
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending (creating it and its folder when missing), for files that
+    /// grow a line at a time such as logs. Anything but a regular file there (a link, a pipe that would hold
+    /// the open until a reader came, a device) is refused with <see cref="IOException"/>.
+    /// </summary>
+    public static SafeFileHandle OpenForAppend(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var type = FileTypeOf(path);
+        if (type is null && !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            RefuseAnythingButAFile(path);
+        }
+        else if (type is not null and not RegularFileType)
+        {
+            throw new IOException(path + " is not a regular file (a link, a folder, a pipe or a device), so nothing is written to it.");
+        }
+        try
+        {
+            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+    }
+
     private static void RefuseAnythingButAFile(string path)
     {
         if (!Replaceable(path))
