@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Skyhop.Engine.Platform.Files;
 
 namespace Skyhop.Game.Authoring;
 
@@ -9,6 +10,7 @@ public sealed class ContentFiles
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
     };
 
     public ContentFiles(string directory)
@@ -26,21 +28,30 @@ public sealed class ContentFiles
     public ContentNode Open(string fileName)
     {
         var path = System.IO.Path.Combine(Directory, fileName);
-        if (!File.Exists(path))
+        if (!DataFile.Occupied(path))
         {
             throw new ContentLoadException(fileName, "(file)", ContentNode.Missing, "the file was not found in " + Directory);
+        }
+        ReadOnlyMemory<byte> bytes;
+        try
+        {
+            bytes = AuthoredFile.ReadBytes(path);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentLoadException(fileName, "(file)", "(unreadable)", e.Message);
         }
         JsonElement root;
         try
         {
             // Cloned so the parsed document can be returned to its pool at once.
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+            using var doc = JsonDocument.Parse(bytes, Options);
             root = doc.RootElement.Clone();
         }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? "line " + (line + 1) : "(file)";
-            throw new ContentLoadException(fileName, where, "(unreadable)", "the file is not valid JSON: " + e.Message);
+            throw new ContentLoadException(fileName, where, "(unreadable)", "the file is not valid JSON: " + e.Message.ReplaceLineEndings(" "));
         }
         return new ContentNode(fileName, string.Empty, root);
     }
