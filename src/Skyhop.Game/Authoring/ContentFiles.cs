@@ -19,6 +19,19 @@ public sealed class ContentFiles
         Directory = directory;
     }
 
+    /// <summary>
+    /// Every file under the content folder the game reads, by its path there: what a build plays with, so
+    /// what its fingerprint covers (anything else left in the folder plays no part).
+    /// </summary>
+    public static readonly IReadOnlyList<string> GameFiles =
+    [
+        AnalyticsContent.FileName, PoolingContent.PoolingFile, LevelReader.File, ScreensContent.FileName, HudContent.HudFile,
+        SpriteReader.File, MusicSettingsContent.FileName, FlowContent.ModesFile, FlowContent.CameraFile, FlowContent.AutoplayFile,
+        FlowContent.PauseFile, GameContentLoader.LooksFile, GameContentLoader.SkinsFile, GameContentLoader.AnimationFile,
+        GameContentLoader.PlatformsFile, GameContentLoader.CharacterFile, GameContentLoader.SpawnersFile, GameContentLoader.VfxFile,
+        GameContentLoader.SoundsFile, GameContentLoader.SkyFile, GameContentLoader.PosesFile, "audio/" + Audio.Synth.SynthSoundBank.FileName,
+    ];
+
     /// <summary>Where the game's own authored data is copied beside the executable.</summary>
     public static string DefaultDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
