@@ -44,7 +44,15 @@ static int Play(DesktopOptions options)
     }
     if (options.WriteIconsTo is { } iconDir)
     {
-        IconFiles.Write(GameContent.Shared, iconDir);
+        try
+        {
+            IconFiles.Write(GameContent.Shared, iconDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Skyhop could not write the icons into " + iconDir + ": " + e.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
         return 0;
     }
     if (options.ReplayPath is { } replayPath)
