@@ -158,10 +158,14 @@ public sealed class GameFlow : Component
         _target = gameModeData is LevelModeData level ? level.Target : 0;
         _landings = 0;
         _levelWon = false;
+        // A run left before its start delay ran out must not start in the world loaded now.
+        _startWaits?.Stop();
+        _cutWaits?.Stop();
         DetachListeners();
 
         CharacterSpawner.Clear();
         PlatformSpawner.Clear();
+        BoostSpawner.StopSpawner();
         BoostSpawner.Clear();
         RecordLineSpawner.StopSpawner();
 
