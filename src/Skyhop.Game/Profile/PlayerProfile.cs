@@ -1,5 +1,6 @@
 using System.Collections;
 using Skyhop.Engine;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Core;
 
@@ -24,14 +25,12 @@ public static partial class PlayerProfile
     /// <summary>The largest file read as a save; a real one is a few hundred bytes.</summary>
     public const int MaxSaveBytes = 1 << 20;
 
-    private const string TempFileName = FileName + ".tmp";
     private const string LogPrefix = "PlayerProfile:: ";
 
     private static readonly ColorSerializationSurrogate ColorSS = new();
 
     private static string? _fullPath;
     private static string? _dirPath;
-    private static string? _tempPath;
 
     // The save is built here before it goes to disk: a save comes with every run. One per thread, since
     // engines of side-by-side tests save at once.
@@ -63,8 +62,6 @@ public static partial class PlayerProfile
 
     private static string FullPath => _fullPath ??= Path.Combine(DirPath, FileName);
 
-    private static string TempPath => _tempPath ??= Path.Combine(DirPath, TempFileName);
-
     /// <summary>Adds <see cref="Init"/> to the runtime's start-up, before the first scene loads.</summary>
     public static void RegisterStartup(EngineRuntime runtime)
     {
@@ -82,7 +79,6 @@ public static partial class PlayerProfile
         Detach();
         _fullPath = null;
         _dirPath = null;
-        _tempPath = null;
         _runtime = runtime;
         LoadData();
         PostProcessLoadedData();
@@ -108,11 +104,11 @@ public static partial class PlayerProfile
     {
         var path = FullPath;
         _saveBlockedBecause = null;
-        SaveFileKind kind;
+        DataFileKind kind;
         byte[] bytes;
         try
         {
-            kind = SaveFileBytes.Read(path, MaxSaveBytes, out bytes);
+            kind = DataFile.Read(path, MaxSaveBytes, out bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -123,13 +119,13 @@ public static partial class PlayerProfile
         }
         switch (kind)
         {
-            case SaveFileKind.Missing:
+            case DataFileKind.Missing:
                 _data = new PlayerData();
                 return;
-            case SaveFileKind.NotRegular:
+            case DataFileKind.NotRegular:
                 Unreadable(path, "the save is not a regular file");
                 return;
-            case SaveFileKind.TooLarge:
+            case DataFileKind.TooLarge:
                 Unreadable(path, "the save is larger than " + MaxSaveBytes + " bytes");
                 return;
         }
@@ -161,7 +157,7 @@ public static partial class PlayerProfile
         _savedThisFrame = true;
         if (_saveBlockedBecause is not null)
         {
-            if (SaveFileBytes.Occupied(FullPath))
+            if (DataFile.Occupied(FullPath))
             {
                 return;
             }
@@ -182,25 +178,16 @@ public static partial class PlayerProfile
             log.Warning(LogPrefix + "Failed to create the save directory " + dir + ": " + e.Message);
             return;
         }
-        // Write beside the save and swap it in with one rename, so a crash mid-write leaves the
-        // previous save whole instead of a cut file.
-        var temp = TempPath;
         try
         {
             var buffer = _saveBuffer ??= new MemoryStream(1024);
             buffer.SetLength(0);
             PlayerDataFile.Write(buffer, _data);
-            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(file, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), 0);
-                RandomAccess.FlushToDisk(file);
-            }
-            File.Move(temp, FullPath, overwrite: true);
+            DataFile.WriteAtomic(FullPath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e)
         {
             log.Warning(LogPrefix + "Failed to save player data: " + e.Message);
-            TryDelete(temp);
         }
     }
 
@@ -244,7 +231,6 @@ public static partial class PlayerProfile
         Detach();
         _fullPath = null;
         _dirPath = null;
-        _tempPath = null;
         _loadedPreviously = false;
         _savedThisFrame = false;
         _saveBlockedBecause = null;
@@ -302,22 +288,7 @@ public static partial class PlayerProfile
         Runtime.Log.Warning(LogPrefix + "Failed to load player data (" + why + "). Using new instance. " + kept);
     }
 
-    // Shifts ".bad" to ".bad.1" and ".bad.1" to ".bad.2" (dropping the oldest), then renames the file to ".bad".
-    // A rename copies nothing, so a huge or endless file costs nothing to keep.
-    private static string KeepAside(string path)
-    {
-        var dir = Path.GetDirectoryName(path)!;
-        string Copy(int i) => Path.Combine(dir, i == 0 ? BadFileName : BadFileName + "." + i);
-        for (var i = BadCopiesKept - 1; i > 0; i--)
-        {
-            if (SaveFileBytes.Occupied(Copy(i - 1)))
-            {
-                File.Move(Copy(i - 1), Copy(i), overwrite: true);
-            }
-        }
-        File.Move(path, Copy(0), overwrite: true);
-        return Copy(0);
-    }
+    private static string KeepAside(string path) => DataFile.KeepAside(path, BadCopiesKept);
 
     // The record's rules hold whatever the file said: level and currency are never negative.
     private static void KeepInvariants()
@@ -329,20 +300,5 @@ public static partial class PlayerProfile
         Runtime.Log.Warning(LogPrefix + "The save held CurrentLevel " + _data.CurrentLevel + " and SoftCurrency " + _data.SoftCurrency + "; negative values are stored as 0.");
         _data.CurrentLevel = Math.Max(0, _data.CurrentLevel);
         _data.SoftCurrency = Math.Max(0, _data.SoftCurrency);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-            // A stray temporary file is harmless: the next save overwrites it.
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

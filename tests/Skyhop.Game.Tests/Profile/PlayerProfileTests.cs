@@ -266,7 +266,7 @@ public class PlayerProfileTests
     }
 
     [Fact]
-    public void A_failed_write_warns_keeps_the_previous_save_and_the_next_frame_tries_again()
+    public void A_failed_write_warns_leaves_no_temporary_file_and_the_next_frame_tries_again()
     {
         using var world = new ProfileWorld();
         PlayerProfile.Init(world.Runtime);
@@ -274,18 +274,19 @@ public class PlayerProfileTests
         PlayerProfile.SoftCurrency = 3;
         PlayerProfile.SaveData();
 
-        // A directory squatting on the temporary file's name makes the next write fail.
-        var temp = world.SavePath + ".tmp";
-        Directory.CreateDirectory(temp);
+        // A folder squatting on the save's name makes the swap-in fail.
+        File.Delete(world.SavePath);
+        Directory.CreateDirectory(Path.Combine(world.SavePath, "inside"));
         world.Step();
         PlayerProfile.SoftCurrency = 4;
         PlayerProfile.SaveData();
 
         var warning = Assert.Single(world.Warnings);
         Assert.StartsWith("PlayerProfile:: Failed to save player data: ", warning, StringComparison.Ordinal);
-        Assert.Equal(3, world.ReadSave().SoftCurrency);
+        Assert.True(Directory.Exists(Path.Combine(world.SavePath, "inside")));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(world.SavePath)!, "*.tmp"));
 
-        Directory.Delete(temp);
+        Directory.Delete(world.SavePath, recursive: true);
         world.Step();
         PlayerProfile.SaveData();
         Assert.Equal(4, world.ReadSave().SoftCurrency);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using Skyhop.Game.Profile;
+using Skyhop.Engine.Platform.Files;
 
 namespace Skyhop.Game.Tests.Profile;
 
@@ -100,7 +101,7 @@ public class SaveFileSystemTests
         }
         else
         {
-            Assert.True(SaveFileBytes.Occupied(world.BadPath));
+            Assert.True(DataFile.Occupied(world.BadPath));
         }
         world.Step();
         world.Runtime.Application.SetPaused(true);

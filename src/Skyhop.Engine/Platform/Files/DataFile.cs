@@ -1,0 +1,219 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
+
+namespace Skyhop.Engine.Platform.Files;
+
+/// <summary>
+/// The one way the game reads and writes the files it keeps beside the save (progress, settings,
+/// replays, logs): reads take only regular files of a bounded size and never block on a pipe; writes go
+/// to a fresh temporary file and are swapped in with one rename, so a crash leaves the old file whole.
+/// </summary>
+public static class DataFile
+{
+    /// <summary>The suffix a file kept aside is renamed to (".bad", then ".bad.1", ".bad.2"…).</summary>
+    public const string BadSuffix = ".bad";
+
+    // Opening a pipe for reading waits for a writer; these flags make it return at once instead.
+    private const int LinuxReadFlags = 0x800 | 0x100 | 0x80000; // O_NONBLOCK | O_NOCTTY | O_CLOEXEC
+    private const int MacReadFlags = 0x4 | 0x20000 | 0x1000000;
+    private const int LinuxDirectoryFlags = 0x10000 | 0x80000; // O_DIRECTORY | O_CLOEXEC (read-only)
+    private const int MacDirectoryFlags = 0x100000 | 0x1000000;
+
+    /// <summary>
+    /// Looks at <paramref name="path"/> and reads it when it is a regular file of at most
+    /// <paramref name="limit"/> bytes. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
+    /// when the file is there but cannot be opened or read.
+    /// </summary>
+    public static DataFileKind Read(string path, int limit, out byte[] bytes)
+    {
+        bytes = [];
+        if (Directory.Exists(path))
+        {
+            return DataFileKind.NotRegular;
+        }
+        if (!File.Exists(path))
+        {
+            return DataFileKind.Missing;
+        }
+        SafeFileHandle handle;
+        try
+        {
+            handle = OpenForReading(path);
+        }
+        catch (FileNotFoundException)
+        {
+            // A link to nothing holds nothing; a write may replace it.
+            return DataFileKind.Missing;
+        }
+        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        // Pipes and sockets cannot seek; devices such as /dev/zero seek but report no length.
+        if (!stream.CanSeek)
+        {
+            return DataFileKind.NotRegular;
+        }
+        var length = stream.Length;
+        if (length > limit)
+        {
+            return DataFileKind.TooLarge;
+        }
+        // Read at most one byte past the limit, whatever the file grew to since it was looked at.
+        var buffer = new byte[Math.Min(length, limit) + 1];
+        var count = 0;
+        int n;
+        while (count < buffer.Length && (n = stream.Read(buffer, count, buffer.Length - count)) > 0)
+        {
+            count += n;
+        }
+        if (count != length)
+        {
+            // A device that reports no length, or a file still being written: not a settled file.
+            return DataFileKind.NotRegular;
+        }
+        bytes = buffer[..count];
+        return DataFileKind.Read;
+    }
+
+    /// <summary>Whether anything (a file, a folder, a link, even one to nothing) occupies the path.</summary>
+    public static bool Occupied(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>: into a temporary file of this process's
+    /// own (created new, so never through a link someone left there), flushed to disk, renamed over the
+    /// target, then the folder synced so the rename survives a power cut. On failure the temporary file is
+    /// removed and the exception is thrown; the old file is untouched.
+    /// </summary>
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(dir);
+        var temp = TempPathFor(full);
+        try
+        {
+            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(file, bytes, 0);
+                RandomAccess.FlushToDisk(file);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        SyncDirectory(dir);
+    }
+
+    /// <summary>
+    /// Renames the file at <paramref name="path"/> to its ".bad" copy, shifting older copies up and
+    /// dropping the oldest beyond <paramref name="copies"/>, and returns the path it now has. A rename copies
+    /// nothing, so a huge or endless file costs nothing to keep.
+    /// </summary>
+    public static string KeepAside(string path, int copies = 3)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(copies, 1);
+        string Copy(int i) => i == 0 ? path + BadSuffix : path + BadSuffix + "." + i;
+        for (var i = copies - 1; i > 0; i--)
+        {
+            if (Occupied(Copy(i - 1)))
+            {
+                File.Move(Copy(i - 1), Copy(i), overwrite: true);
+            }
+        }
+        File.Move(path, Copy(0), overwrite: true);
+        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return Copy(0);
+    }
+
+    /// <summary>
+    /// The name a write of <paramref name="path"/> goes through: beside it, with this process's id and a
+    /// random part, so two copies of the game (or two writes) never share one.
+    /// </summary>
+    internal static string TempPathFor(string path)
+    {
+        Span<byte> random = stackalloc byte[6];
+        RandomNumberGenerator.Fill(random);
+        return path + "." + Environment.ProcessId + "-" + Convert.ToHexStringLower(random) + ".tmp";
+    }
+
+    /// <summary>Flushes a folder's entries to disk where the system allows it; a failure is not an error.</summary>
+    public static void SyncDirectory(string dir)
+    {
+        int flags;
+        if (OperatingSystem.IsLinux())
+        {
+            flags = LinuxDirectoryFlags;
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            flags = MacDirectoryFlags;
+        }
+        else
+        {
+            return; // Windows makes a rename durable with the file's own flush.
+        }
+        var fd = open(dir, flags);
+        if (fd < 0)
+        {
+            return;
+        }
+        _ = fsync(fd);
+        _ = close(fd);
+    }
+
+    private static SafeFileHandle OpenForReading(string path)
+    {
+        int flags;
+        if (OperatingSystem.IsLinux())
+        {
+            flags = LinuxReadFlags;
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            flags = MacReadFlags;
+        }
+        else
+        {
+            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        var fd = open(path, flags);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            var message = Marshal.GetPInvokeErrorMessage(errno) + ": " + path;
+            // ENOENT: a link to nothing; EPERM and EACCES: the file is there but this user may not read it.
+            throw errno switch
+            {
+                2 => new FileNotFoundException(message, path),
+                1 or 13 => new UnauthorizedAccessException(message),
+                _ => new IOException(message),
+            };
+        }
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only this process ever uses the name, so a leftover harms nothing.
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
+}
