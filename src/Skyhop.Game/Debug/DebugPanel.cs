@@ -17,6 +17,7 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
     public const string LevelCategory = "Level";
 
     private readonly List<Button> _buttons = new();
+    private readonly List<SwitchLabel> _switches = new();
     private bool _built;
     private Label? _progressLabel;
 
@@ -74,6 +75,22 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
         if (IsShown)
         {
             ShowProgressState();
+            ShowSwitchStates();
+        }
+    }
+
+    // The switches can change elsewhere too (the settings drop-down), so their labels follow the state itself.
+    private void ShowSwitchStates()
+    {
+        for (var i = 0; i < _switches.Count; i++)
+        {
+            var s = _switches[i];
+            var on = s.IsOn();
+            if (s.Shown != on)
+            {
+                s.Label.Text = on ? s.OnText : s.OffText;
+                _switches[i] = s with { Shown = on };
+            }
         }
     }
 
@@ -127,7 +144,12 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
                 y = Row(category, y, ref column);
             }
             var run = action.Run;
-            AddButton(action.Label, ref y, ref column, size, columns).OnClick.AddListener(run);
+            var button = AddButton(action.Label, ref y, ref column, size, columns);
+            button.OnClick.AddListener(run);
+            if (action.IsOn is { } isOn && button.SceneObject.Find("Label")?.GetComponent<Label>() is { } label)
+            {
+                _switches.Add(new SwitchLabel(label, isOn, action.Label + ": on", action.Label + ": off", null));
+            }
         }
         y = Row(LevelCategory, y, ref column);
         var fail = AddButton("Fail level", ref y, ref column, size, columns);
@@ -139,6 +161,7 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
         progress.Interactable = ProgressButton.CanAct;
         ShowProgress(ProgressButton.Value);
         _buttons.Add(CloseBtn);
+        ShowSwitchStates();
     }
 
     private void ShowProgress(float value)
@@ -152,6 +175,8 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
             ? ProgressIdleText
             : "Progress " + StringCache.GetString((long)MathF.Round(value * 100f)) + "%";
     }
+
+    private readonly record struct SwitchLabel(Label Label, Func<bool> IsOn, string OnText, string OffText, bool? Shown);
 
     private float Row(string title, float y, ref int column)
     {

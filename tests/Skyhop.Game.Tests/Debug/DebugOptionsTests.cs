@@ -134,4 +134,24 @@ public class DebugOptionsTests
         Assert.False(flow.LevelWon);
         Assert.Equal(balance, PlayerProfile.SoftCurrency);
     }
+
+    [Fact]
+    public void The_sound_and_vibration_buttons_show_their_state_and_follow_it_when_it_changes_elsewhere()
+    {
+        using var game = new ScreensGame();
+        game.Key(Skyhop.Engine.Input.Key.F1);
+        string Text(string name) => game.Debug.Buttons.First(b => b.SceneObject.Name == name).SceneObject.Find("Label")!.GetComponent<Skyhop.Engine.UI.Label>()!.Text;
+        Assert.Equal(("Sound: on", "Vibration: on"), (Text("Sound"), Text("Vibration")));
+
+        game.Click(game.Debug.Buttons.First(b => b.SceneObject.Name == "Sound"));
+        game.World.Step();
+        Assert.True(PlayerProfile.SoundDisabled);
+        Assert.Equal("Sound: off", Text("Sound"));
+
+        // Switched back from somewhere else (the settings drop-down does the same).
+        PlayerProfile.VibroDisabled = true;
+        PlayerProfile.SoundDisabled = false;
+        game.World.Step();
+        Assert.Equal(("Sound: on", "Vibration: off"), (Text("Sound"), Text("Vibration")));
+    }
 }
