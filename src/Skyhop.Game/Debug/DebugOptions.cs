@@ -30,8 +30,8 @@ public sealed class DebugOptions
         Add(RemoveCurrency, nameof(RemoveTenSoftCurrency), "-10", RemoveTenSoftCurrency);
         Add(RemoveCurrency, nameof(RemoveHundredSoftCurrency), "-100", RemoveHundredSoftCurrency);
         Add(RemoveCurrency, nameof(RemoveThousandSoftCurrency), "-1000", RemoveThousandSoftCurrency);
-        Add(SettingsCategory, nameof(ToggleSound), "Sound", ToggleSound);
-        Add(SettingsCategory, nameof(ToggleVibration), "Vibration", ToggleVibration);
+        _actions.Add(new DebugAction(SettingsCategory, nameof(ToggleSound), "Sound", ToggleSound, static () => !PlayerProfile.SoundDisabled));
+        _actions.Add(new DebugAction(SettingsCategory, nameof(ToggleVibration), "Vibration", ToggleVibration, static () => !PlayerProfile.VibroDisabled));
         Add(ScreensCategory, nameof(ShowRateUs), "Show rate-us", ShowRateUs);
     }
 

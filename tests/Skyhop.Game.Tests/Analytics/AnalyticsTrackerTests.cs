@@ -90,6 +90,39 @@ public class AnalyticsTrackerTests
         Assert.Equal("59", sender.Finishes[0].PlayTime);
     }
 
+    /// <summary>A monotonic clock the test moves by hand, in whole milliseconds.</summary>
+    private sealed class ManualClock : TimeProvider
+    {
+        private long _ticks;
+
+        public override long TimestampFrequency => 1000;
+
+        public override long GetTimestamp() => _ticks;
+
+        public void Advance(double seconds) => _ticks += (long)Math.Round(seconds * 1000);
+    }
+
+    [Fact]
+    public void With_the_hosts_clock_a_level_counts_the_paused_time_between_frames()
+    {
+        using var world = new GameTestWorld(frameDelta: 0.1f);
+        var clock = new ManualClock();
+        world.Runtime.Time.UseRealClock(clock);
+        var sender = CreateSender(world, "Sender");
+        CreateTracker(world, sender);
+        LoadLevel();
+
+        // 10 s of play, 30 s paused (the window runs no frames then), 10 s more.
+        clock.Advance(10);
+        world.Step(100);
+        clock.Advance(30);
+        clock.Advance(10);
+        world.Step(100);
+        Hub.LevelFailed.Fire();
+
+        Assert.Equal("50", sender.Finishes[0].PlayTime);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]

@@ -77,7 +77,7 @@ public class WinScreenTests
         game.Click(game.Lobby.PlayBtn);
         game.Seconds(1.2f);
 
-        Hub.LevelComplete.Fire();
+        Assert.True(game.Find<Skyhop.Game.Core.GameFlow>().WinLevel());
         game.Seconds(15f);
 
         Assert.Equal(0, failed);
