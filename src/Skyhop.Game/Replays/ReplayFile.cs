@@ -23,8 +23,14 @@ public sealed record ReplayFile
     /// <summary>Largest replay file read (a ten-hour session of taps fits many times over).</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    /// <summary>Longest session a replay may ask for (about a hundred days at 120 frames a second).</summary>
-    public const long MaxFrames = 1_000_000_000;
+    /// <summary>
+    /// Longest session a replay may ask for: twelve hours at 120 frames a second, which plays back headless
+    /// in seconds. Longer sessions are played (a soak of thousands of runs) but not written down whole.
+    /// </summary>
+    public const long MaxFrames = 12L * 60 * 60 * 120;
+
+    /// <summary>Frames a session without a frame limit (a soak of runs) may play.</summary>
+    public const long MaxSessionFrames = 1_000_000_000;
 
     public const int MaxTaps = 2_000_000;
 
@@ -83,6 +89,10 @@ public sealed record ReplayFile
     public void Save(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        if (Frames > MaxFrames)
+        {
+            throw new IOException("the session lasted " + Frames + " frames, longer than a replay can hold (" + MaxFrames + ").");
+        }
         DataFile.WriteAtomic(path, Encoding.UTF8.GetBytes(ToJson()));
     }
 

@@ -11,6 +11,8 @@ namespace Skyhop.Game.Replays;
 /// Writes down a session as it is played: the frame of every touch-down of the first finger (whoever made
 /// it: the player, the autoplayer) and of every button the autoplayer presses, with the world it started
 /// from. When a run beats the best score the player had, the session so far is kept as the best replay.
+/// A session longer than a replay can hold stops being written down, so a soak of thousands of runs keeps
+/// no growing recording.
 /// </summary>
 public sealed class ReplayRecorder : Component, IFrameCallback
 {
@@ -55,6 +57,12 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         }
     }
 
+    /// <summary>The frame from which nothing more is written down: what a replay can hold.</summary>
+    public long CapFrames { get; set; } = ReplayFile.MaxFrames;
+
+    /// <summary>Whether the session has run past what a replay can hold; nothing more is written down.</summary>
+    public bool Full => Time.FrameCount >= CapFrames;
+
     /// <summary>Where the best run is kept for the profile's data directory.</summary>
     public static string BestPath(string dataDirectory) => Path.Combine(dataDirectory, PlayerProfile.DirName, BestFileName);
 
@@ -82,7 +90,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     void IFrameCallback.OnFrame(float deltaTime)
     {
-        if (Runtime.Input.Taps > 0)
+        if (Runtime.Input.Taps > 0 && !Full)
         {
             _taps.Add(Time.FrameCount);
         }
@@ -112,7 +120,13 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         Runtime.Application.PauseChanged -= _onPause;
     }
 
-    private void OnPressed(MenuPress press) => _presses.Add(new ReplayPress(Time.FrameCount, press));
+    private void OnPressed(MenuPress press)
+    {
+        if (!Full)
+        {
+            _presses.Add(new ReplayPress(Time.FrameCount, press));
+        }
+    }
 
     private void OnLevelStarted()
     {
@@ -135,7 +149,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     private void KeepIfBeaten(long frames)
     {
-        if (!KeepBest || GameFlow.Score <= _bestBeforeRun || frames <= _runStartFrame)
+        if (!KeepBest || Full || GameFlow.Score <= _bestBeforeRun || frames <= _runStartFrame)
         {
             return;
         }
