@@ -16,6 +16,7 @@ internal sealed class CanvasRenderer
 {
     private readonly List<UIDrawItem> _items = new(256);
     private readonly List<(Rectangle Box, string Text)> _labels = new(64);
+    private readonly List<Rectangle> _keepClear = new(64);
     private readonly PictureCache _pictures = new(64);
     private Place[] _places = new Place[256];
     private readonly FlatShader _flat;
@@ -37,6 +38,25 @@ internal sealed class CanvasRenderer
     /// <summary>The texts drawn last frame over every cover, with their screen rectangles.</summary>
     public IReadOnlyList<(Rectangle Box, string Text)> Labels => _labels;
 
+    /// <summary>Where this frame's interface shows a button or a text (known after <see cref="Prepare"/>): world captions keep off them.</summary>
+    public List<Rectangle> KeepClearBoxes => _keepClear;
+
+    /// <summary>The texts of the frame last drawn that clash with the interface's boxes (see <see cref="Diagnostics.InterfaceOverlaps"/>).</summary>
+    public List<string> FindOverlaps(EngineRuntime runtime)
+    {
+        var texts = new Rectangle[_items.Count];
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Graphic is Label)
+            {
+                texts[i] = new Rectangle(_places[i].At.X, _places[i].At.Y, _places[i].Measure.X, _places[i].Measure.Y);
+            }
+        }
+        var found = new List<string>();
+        Diagnostics.InterfaceOverlaps.Find(_items, texts, runtime.Screen.Width, runtime.Screen.Height, found);
+        return found;
+    }
+
     /// <summary>Frees the kept pictures (before the window closes).</summary>
     public void Release() => _pictures.Release();
 
@@ -53,6 +73,7 @@ internal sealed class CanvasRenderer
             _places = new Place[Math.Max(_items.Count, _places.Length * 2)];
         }
         _pictures.BeginFrame();
+        _keepClear.Clear();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < _items.Count; i++)
         {
@@ -63,6 +84,10 @@ internal sealed class CanvasRenderer
             if (item.Graphic is Label label)
             {
                 PlanLabel(item, label, font, ref place);
+                if (label.Text.Length > 0 && item.Color.A > 0f)
+                {
+                    _keepClear.Add(new Rectangle(place.At.X, place.At.Y, place.Measure.X, place.Measure.Y));
+                }
             }
             else if (item.Graphic is Image image && DrawsAsShape(runtime, item, image) && image.ShadowSoftness > 0f && image.OutlineWidth <= 0f)
             {
@@ -71,6 +96,11 @@ internal sealed class CanvasRenderer
             if (place.Kept)
             {
                 place.Slot = _pictures.Find(place.Key);
+            }
+            if (item.Graphic.TintSource is not null && item.Color.A > 0f)
+            {
+                // A button's picture.
+                _keepClear.Add(new Rectangle(item.Bounds.X, item.Bounds.Y, item.Bounds.Width, item.Bounds.Height));
             }
         }
         // Pictures not kept are painted once every kept one is marked, so none is given up and painted again.

@@ -175,6 +175,8 @@ public static class ScreensInstaller
             ScoreText = Label(root, "Panel/Score"),
             BestText = Label(root, "Panel/Best"),
             NewBestObject = root.Find("Panel/NewBest"),
+            Panel = RectTransform.Of(root.Find("Panel")!),
+            RowsBelowNewBest = [RectTransform.Of(root.Find("Panel/BestCaption")!), RectTransform.Of(root.Find("Panel/Best")!)],
             RestartBtn = Button(root, layout.Root, "restart"),
             BackToLobbyBtn = Button(root, layout.Root, "lobby"),
         });
