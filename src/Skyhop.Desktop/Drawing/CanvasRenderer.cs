@@ -24,8 +24,6 @@ internal sealed class CanvasRenderer
 
     public CanvasRenderer(FlatShader flat) => _flat = flat;
 
-    public int LastItemCount => _items.Count;
-
     /// <summary>Times an outlined text or a soft shadow was painted into its kept picture.</summary>
     public int PicturePaints => _pictures.Paints;
 
