@@ -54,7 +54,7 @@ internal static class CommandLine
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
-        var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform or lies under the interface's buttons and texts, and print the counts at the end." };
+        var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform or lies under the interface's buttons, panels and texts, and print the counts at the end." };
         var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits; the default with --runs).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
         mode.AcceptOnlyFromAmong("arcade", "level", "alternate");
         var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level (the save's next level by default).", HelpName = "N", DefaultValueFactory = _ => 0 };

@@ -8,7 +8,7 @@ namespace Skyhop.Desktop.Diagnostics;
 
 /// <summary>
 /// Watches the drawn frames for the record line's text lying over a platform (each platform's rectangle on
-/// screen is the box around its blocks, found from the platforms in the scene) or under the interface's buttons
+/// screen is the box around its blocks, found from the platforms in the scene) or under the interface's buttons, panels
 /// and texts.
 /// </summary>
 internal sealed class RecordLabelCheck
@@ -25,7 +25,7 @@ internal sealed class RecordLabelCheck
     /// <summary>Frames the text shared screen rows with a platform in (so it had one beside it to keep clear of).</summary>
     public int FramesBesidePlatform { get; private set; }
 
-    /// <summary>Frames the text lay under a button or a text of the interface in.</summary>
+    /// <summary>Frames the text lay under a button, a panel or a text of the interface in.</summary>
     public int FramesUnderInterface { get; private set; }
 
     public string Summary() =>

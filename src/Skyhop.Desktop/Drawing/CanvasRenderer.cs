@@ -36,7 +36,7 @@ internal sealed class CanvasRenderer
     /// <summary>The texts drawn last frame over every cover, with their screen rectangles.</summary>
     public IReadOnlyList<(Rectangle Box, string Text)> Labels => _labels;
 
-    /// <summary>Where this frame's interface shows a button or a text (known after <see cref="Prepare"/>): world captions keep off them.</summary>
+    /// <summary>Where this frame's interface shows a picture or a text (known after <see cref="Prepare"/>): world captions keep off them.</summary>
     public List<Rectangle> KeepClearBoxes => _keepClear;
 
     /// <summary>The texts of the frame last drawn that clash with the interface's boxes (see <see cref="Diagnostics.InterfaceOverlaps"/>).</summary>
@@ -95,9 +95,9 @@ internal sealed class CanvasRenderer
             {
                 place.Slot = _pictures.Find(place.Key);
             }
-            if (item.Graphic.TintSource is not null && item.Color.A > 0f)
+            if (item.Graphic is Image && item.Color.A > 0f && (item.Bounds.Width < runtime.Screen.Width || item.Bounds.Height < runtime.Screen.Height))
             {
-                // A button's picture.
+                // A button, a panel or an icon (a veil over the whole screen is not in the way).
                 _keepClear.Add(new Rectangle(item.Bounds.X, item.Bounds.Y, item.Bounds.Width, item.Bounds.Height));
             }
         }
