@@ -61,6 +61,8 @@ public static class ScreensInstaller
 
         var container = canvasObj.AddComponent(new ScreenContainer { LobbyScreen = lobby, GameScreen = game, WinScreen = win, FailScreen = fail, RateUsScreen = rateUs });
         var navigator = canvasObj.AddComponent(new ScreenNavigator { FocusRing = RectTransform.Of(ring) });
+        // Keys pressed while the splash is up go to the cover, which does nothing with them.
+        navigator.Scopes.Add(new FocusScope("splash", () => splash.IsBlocking));
         AddScopes(navigator, container, settings, debug);
 
         scene.AddRoot(canvasObj);

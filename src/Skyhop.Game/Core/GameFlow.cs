@@ -375,6 +375,7 @@ public sealed class GameFlow : Component
 
         // A level's progress is its landings toward the target; the arcade mode's is the score.
         Hub.LevelProgressChanged.Fire(_target > 0 ? _landings : _score);
+        var bestPassedBefore = _bestPassed;
         LandingFeedback(character);
         if (_score > PlayerProfile.Score)
         {
@@ -383,6 +384,11 @@ public sealed class GameFlow : Component
         if (_platformsPassedCount > PlayerProfile.PlatformsPassedCount)
         {
             PlayerProfile.PlatformsPassedCount = _platformsPassedCount;
+        }
+        if (_bestPassed && !bestPassedBefore)
+        {
+            // The new best is on disk before "New best!" is drawn; later landings of the run wait for its end.
+            PlayerProfile.SaveData();
         }
         BoostSpawner.UpdateHeight(PlatformSpawner.Height);
         Log.Info(LandingLines.Get(p.Id));

@@ -1,6 +1,7 @@
 using Skyhop.Engine;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Utility;
 using Skyhop.Game.Profile;
 using Skyhop.Game.UI.RateUs;
 
@@ -81,7 +82,7 @@ public sealed class DebugOptions
     private static void ChangeCurrency(long amount)
     {
         // The profile never stores a negative balance.
-        PlayerProfile.SoftCurrency += amount;
+        PlayerProfile.SoftCurrency = Saturating.Add(PlayerProfile.SoftCurrency, amount);
         Hub.ForceRefreshSoftCurrency.Fire();
     }
 

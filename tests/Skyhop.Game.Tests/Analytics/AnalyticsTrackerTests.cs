@@ -45,6 +45,19 @@ public class AnalyticsTrackerTests
     }
 
     [Fact]
+    public void The_session_counters_stay_at_the_top_of_their_range()
+    {
+        using var world = new GameTestWorld();
+        CreateTracker(world, CreateSender(world, "Sender"));
+        PlayerProfile.TotalSessionsPlayed = int.MaxValue;
+        PlayerProfile.RateUsData = PlayerProfile.RateUsData with { RateUsSessionsPlayed = int.MaxValue };
+
+        LoadLevel();
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (PlayerProfile.TotalSessionsPlayed, PlayerProfile.RateUsData.RateUsSessionsPlayed));
+    }
+
+    [Fact]
     public void A_won_level_reports_win_and_a_rate_us_answer_is_passed_on()
     {
         using var world = new GameTestWorld();

@@ -222,4 +222,24 @@ public class ScreenFlowTests
         Assert.Equal(newBestAt, game.Fail.RowsBelowNewBest[0].AnchoredPosition.Y);
         Assert.Equal(authored.Y - (newBestAt - captionAt), panel.SizeDelta.Y);
     }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Enter)]
+    public void A_tap_key_is_decided_once_on_the_lobby_it_presses_play_and_in_play_it_hops(Key key)
+    {
+        using var game = new ScreensGame();
+        var hops = 0;
+        game.Find<Skyhop.Game.Characters.InputHandler>().Tap += () => hops++;
+        var taps = game.Input.TapsSinceStart;
+
+        game.Key(key);
+        Assert.True(game.Screens.GameScreen.IsActive);
+        Assert.Equal((0, taps), (hops, game.Input.TapsSinceStart));
+
+        game.Seconds(0.5f);
+        game.Key(key);
+        Assert.Equal((1, taps + 1), (hops, game.Input.TapsSinceStart));
+    }
 }
