@@ -9,6 +9,8 @@ using Skyhop.Game.Replays;
 
 // Entry point: compile the engine and the game and read the authored content in the background, parse
 // the command line, then play headless or in a window.
+// A stop from the terminal ends the process from the first moment on, start-up included.
+TerminalStop.Install();
 MethodPrecompiler.Start(typeof(Skyhop.Engine.EngineRuntime).Assembly, typeof(GameContent).Assembly, typeof(Program).Assembly);
 ContentPreload.Start();
 return CommandLine.Invoke(args, Run, Console.Error);
@@ -42,7 +44,15 @@ static int Play(DesktopOptions options)
     }
     if (options.WriteIconsTo is { } iconDir)
     {
-        IconFiles.Write(GameContent.Shared, iconDir);
+        try
+        {
+            IconFiles.Write(GameContent.Shared, iconDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Skyhop could not write the icons into " + iconDir + ": " + e.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
         return 0;
     }
     if (options.ReplayPath is { } replayPath)
