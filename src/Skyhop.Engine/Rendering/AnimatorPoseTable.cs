@@ -27,7 +27,8 @@ public sealed class AnimatorPoseTable
     /// <exception cref="InvalidDataException">The file is missing or malformed.</exception>
     public static AnimatorPoseTable Load(string path)
     {
-        var entries = AuthoredFile.Deserialize<PoseFile>(path, Options).Poses ?? new List<PoseEntry>();
+        var file = AuthoredFile.Deserialize<PoseFile>(path, Options);
+        var entries = file.Poses ?? new List<PoseEntry>();
         for (var i = 0; i < entries.Count; i++)
         {
             if (string.IsNullOrEmpty(entries[i].State))
@@ -37,8 +38,8 @@ public sealed class AnimatorPoseTable
             CheckPose(path, "poses[" + i + "].from", entries[i].From);
             CheckPose(path, "poses[" + i + "].to", entries[i].To);
         }
-        CheckPose(path, "tap", file?.Tap);
-        return new AnimatorPoseTable(entries, file?.Tap);
+        CheckPose(path, "tap", file.Tap);
+        return new AnimatorPoseTable(entries, file.Tap);
     }
 
     // A pose scales, turns (degrees) and shifts a figure a little: every number finite and modest.
