@@ -74,9 +74,8 @@ static int Play(DesktopOptions options)
         Console.Error.WriteLine("No display was found. Run with --headless to play without a window.");
         return 2;
     }
-    // A replay plays in a scratch directory of its own and the drawing demo keeps nothing; every other
-    // session holds the player's.
-    using var held = options.Replay is null && !options.Demo ? HoldDataDirectory(options) : null;
+    // A replay plays in a scratch directory of its own; every other session holds the player's.
+    using var held = options.Replay is null ? HoldDataDirectory(options) : null;
     if (held is { Taken: false })
     {
         return 1;

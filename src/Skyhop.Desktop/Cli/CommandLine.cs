@@ -63,12 +63,11 @@ internal static class CommandLine
                 r.AddError("--write-icons " + problem);
             }
         });
-        var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform, and print the count at the end." };
+        var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform or lies under the interface's buttons, panels and texts, and print the counts at the end." };
         var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits; the default with --runs).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
         mode.AcceptOnlyFromAmong("arcade", "level", "alternate");
         var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level (the save's next level by default).", HelpName = "N", DefaultValueFactory = _ => 0, CustomParser = r => WholeNumber(r, 1, LevelMode.MaxStartLevel) };
-        var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
-        var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil)." };
+        var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil), and every text that runs past its box or lies across another." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
         var show = new Option<string?>("--show") { Description = "Go to one screen through its buttons once the splash is over (for screenshots): " + string.Join(", ", ScreenTour.Targets) + ".", HelpName = "SCREEN" };
         show.Validators.Add(r =>
@@ -100,7 +99,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs, checkRecordLabel,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs, checkRecordLabel,
         };
         // Headless, only the autoplayer taps: without it there is nothing to write down.
         root.Validators.Add(r =>
@@ -153,7 +152,6 @@ internal static class CommandLine
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 ReportStartup = parse.GetValue(reportStartup),
-                Demo = parse.GetValue(demo),
                 Debug = parse.GetValue(debug),
                 Show = parse.GetValue(show),
                 ReportLabels = parse.GetValue(reportLabels),

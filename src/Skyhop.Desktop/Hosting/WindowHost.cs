@@ -66,6 +66,7 @@ internal sealed class WindowHost : IFrameCallback
         _options = options;
         _world = new WorldRenderer(_flat);
         _canvas = new CanvasRenderer(_flat);
+        _world.InterfaceBoxes = _canvas.KeepClearBoxes;
     }
 
     /// <summary>Average time spent in presenting a frame (the renderer finishing and the buffer swap).</summary>
@@ -242,6 +243,10 @@ internal sealed class WindowHost : IFrameCallback
                 {
                     Console.WriteLine(FormattableString.Invariant($"Label {box.X:F0} {box.Y:F0} {box.Width:F0} {box.Height:F0} {text}"));
                 }
+                foreach (var clash in _canvas.FindOverlaps(_runtime))
+                {
+                    Console.WriteLine("Overlap: " + clash);
+                }
             }
             if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
             {
@@ -388,7 +393,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.Draw(_runtime, width, height, _font);
         if (_options.CheckRecordLabel)
         {
-            _recordLabelCheck.Sample(_runtime, _world.LabelAreas, _world.Camera);
+            _recordLabelCheck.Sample(_runtime, _world.LabelAreas, _world.Camera, _canvas.KeepClearBoxes);
         }
         LookAtInput();
         _canvas.Draw(_runtime, _font);

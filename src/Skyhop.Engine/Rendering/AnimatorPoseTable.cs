@@ -10,9 +10,16 @@ public sealed class AnimatorPoseTable
 {
     private static readonly JsonSerializerOptions Options = AuthoredFile.Strict(new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
 
-    private AnimatorPoseTable(List<PoseEntry> entries) => Entries = entries;
+    private AnimatorPoseTable(List<PoseEntry> entries, PoseValue? tap)
+    {
+        Entries = entries;
+        Tap = tap?.ToPose();
+    }
 
     internal List<PoseEntry> Entries { get; }
+
+    /// <summary>The pose drawn the frame a tap is taken, if the table has one.</summary>
+    public RenderPose? Tap { get; }
 
     public int Count => Entries.Count;
 
@@ -20,7 +27,8 @@ public sealed class AnimatorPoseTable
     /// <exception cref="InvalidDataException">The file is missing or malformed.</exception>
     public static AnimatorPoseTable Load(string path)
     {
-        var entries = AuthoredFile.Deserialize<PoseFile>(path, Options).Poses ?? new List<PoseEntry>();
+        var file = AuthoredFile.Deserialize<PoseFile>(path, Options);
+        var entries = file.Poses ?? new List<PoseEntry>();
         for (var i = 0; i < entries.Count; i++)
         {
             if (string.IsNullOrEmpty(entries[i].State))
@@ -30,7 +38,8 @@ public sealed class AnimatorPoseTable
             CheckPose(path, "poses[" + i + "].from", entries[i].From);
             CheckPose(path, "poses[" + i + "].to", entries[i].To);
         }
-        return new AnimatorPoseTable(entries);
+        CheckPose(path, "tap", file.Tap);
+        return new AnimatorPoseTable(entries, file.Tap);
     }
 
     // A pose scales, turns (degrees) and shifts a figure a little: every number finite and modest.
@@ -58,12 +67,16 @@ public sealed class AnimatorPoseTable
         {
             pose.Add(e.State, e.From?.ToPose() ?? RenderPose.Identity, e.To?.ToPose() ?? RenderPose.Identity, e.Swing);
         }
+        pose.TapPose = Tap;
     }
 
     internal sealed class PoseFile
     {
         [JsonPropertyName("poses")]
         public List<PoseEntry>? Poses { get; set; }
+
+        [JsonPropertyName("tap")]
+        public PoseValue? Tap { get; set; }
     }
 
     internal sealed class PoseEntry
