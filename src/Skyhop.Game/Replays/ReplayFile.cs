@@ -24,10 +24,10 @@ public sealed record ReplayFile
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>
-    /// Longest session a replay may ask for: twelve hours at 120 frames a second, which plays back headless
+    /// Longest session a replay may ask for: four hours at 120 frames a second, which plays back headless
     /// in seconds. Longer sessions are played (a soak of thousands of runs) but not written down whole.
     /// </summary>
-    public const long MaxFrames = 12L * 60 * 60 * 120;
+    public const long MaxFrames = 4L * 60 * 60 * 120;
 
     /// <summary>Frames a session without a frame limit (a soak of runs) may play.</summary>
     public const long MaxSessionFrames = 1_000_000_000;
