@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Skyhop.Engine.Platform.Files;
 
 namespace Skyhop.Engine.Rendering;
 
 /// <summary>An authored list of state poses for <see cref="AnimatorPose"/>, read from JSON.</summary>
 public sealed class AnimatorPoseTable
 {
-    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonSerializerOptions Options = AuthoredFile.Strict(new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
 
     private AnimatorPoseTable(List<PoseEntry> entries, PoseValue? tap)
     {
@@ -26,20 +27,8 @@ public sealed class AnimatorPoseTable
     /// <exception cref="InvalidDataException">The file is missing or malformed.</exception>
     public static AnimatorPoseTable Load(string path)
     {
-        if (!File.Exists(path))
-        {
-            throw new InvalidDataException(path + ": the pose table is missing.");
-        }
-        PoseFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<PoseFile>(File.ReadAllText(path), Options);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException(path + ": " + (e.Path ?? "$") + ": " + e.Message, e);
-        }
-        var entries = file?.Poses ?? new List<PoseEntry>();
+        var file = AuthoredFile.Deserialize<PoseFile>(path, Options);
+        var entries = file.Poses ?? new List<PoseEntry>();
         for (var i = 0; i < entries.Count; i++)
         {
             if (string.IsNullOrEmpty(entries[i].State))
@@ -49,8 +38,8 @@ public sealed class AnimatorPoseTable
             CheckPose(path, "poses[" + i + "].from", entries[i].From);
             CheckPose(path, "poses[" + i + "].to", entries[i].To);
         }
-        CheckPose(path, "tap", file?.Tap);
-        return new AnimatorPoseTable(entries, file?.Tap);
+        CheckPose(path, "tap", file.Tap);
+        return new AnimatorPoseTable(entries, file.Tap);
     }
 
     // A pose scales, turns (degrees) and shifts a figure a little: every number finite and modest.

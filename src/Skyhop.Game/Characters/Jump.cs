@@ -73,13 +73,6 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
         set => _enabled = value;
     }
 
-    /// <summary>Same as <see cref="IJump.Enabled"/>.</summary>
-    public bool JumpEnabled
-    {
-        get => _enabled;
-        set => _enabled = value;
-    }
-
     public bool IsActive
     {
         get => _isActive;
