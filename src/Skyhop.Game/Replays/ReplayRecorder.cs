@@ -1,18 +1,21 @@
 using Skyhop.Engine.Input;
+using Skyhop.Engine.UI;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Core;
 using Skyhop.Game.Profile;
+using Skyhop.Game.UI.Navigation;
+using Skyhop.Game.UI.Screens;
 
 namespace Skyhop.Game.Replays;
 
 /// <summary>
-/// Writes down a session as it is played: the frame of every touch-down of the first finger (whoever made
-/// it: the player, the autoplayer) and of every button the autoplayer presses, with the world it started
-/// from. When a run beats the best score the player had, the session so far is kept as the best replay.
-/// A session longer than a replay can hold stops being written down, so a soak of thousands of runs keeps
-/// no growing recording.
+/// Writes down a session as its input was decided, whoever played it (a person, the autoplayer): the
+/// frame of every game tap, every button the pointer or the autoplayer pressed (by screen and name),
+/// every key given to a screen, and the window's pauses, with the world it started from. When a run
+/// beats the best score the player had, the session so far is kept as the best replay. A session longer
+/// than a replay can hold stops being written down, so a soak of thousands of runs keeps no growing recording.
 /// </summary>
 public sealed class ReplayRecorder : Component, IFrameCallback
 {
@@ -21,6 +24,14 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     private readonly FrameLog _taps = new();
     private readonly List<ReplayPress> _presses = new(256);
+    private readonly List<ReplayKey> _keys = new(64);
+    private readonly List<ReplayPause> _pauses = new(16);
+    private readonly Action<Button> _onClicked;
+    private readonly Action<Key> _onScreenKey;
+    private readonly Action<GameMode> _onModeStarted;
+    private ScreenNavigator? _navigator;
+    private bool _playedArcade;
+    private bool _playedLevels;
     private ReplayProfile _startProfile = new();
     private int _seed;
     private uint _bestBeforeRun;
@@ -30,6 +41,27 @@ public sealed class ReplayRecorder : Component, IFrameCallback
     public SessionStats Stats { get; set; } = null!;
 
     public GameFlow GameFlow { get; set; } = null!;
+
+    /// <summary>The screens whose buttons are named in the recording.</summary>
+    public ScreenContainer Screens { get; set; } = null!;
+
+    /// <summary>The navigator whose screen keys are recorded.</summary>
+    public ScreenNavigator? Navigator
+    {
+        get => _navigator;
+        set
+        {
+            if (_navigator is not null)
+            {
+                _navigator.ScreenKeyTaken -= _onScreenKey;
+            }
+            _navigator = value;
+            if (value is not null)
+            {
+                value.ScreenKeyTaken += _onScreenKey;
+            }
+        }
+    }
 
     /// <summary>Seconds of title splash the session began with.</summary>
     public float SplashSeconds { get; set; }
@@ -73,7 +105,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         Content = GameBuild.Content,
         Seed = _seed,
         // An autoplayer told to play levels from one sets the player's level itself; a replay does the same.
-        Mode = Autoplayer is { PlayLevels: true } ? ReplayFile.LevelMode : ReplayFile.ArcadeMode,
+        Mode = Autoplayer is { PlayLevels: true } ? ReplayFile.LevelMode : ModePlayed(),
         Level = Autoplayer is { PlayLevels: true } levels ? levels.StartLevel : _startProfile.CurrentLevel + 1,
         SplashSeconds = SplashSeconds,
         Analytics = Analytics,
@@ -82,11 +114,27 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         Profile = _startProfile,
         Taps = _taps.ToArray(),
         Presses = _presses.ToArray(),
-        Result = ResultNow(),
+        Keys = _keys.ToArray(),
+        Pauses = _pauses.ToArray(),
+        Result = ReplayResult.Of(Stats),
     };
 
-    /// <summary>What the session achieved so far, as a replay records it (the counters' own bests; nothing is folded in early).</summary>
-    public ReplayResult ResultNow() => new(Stats.Runs, Stats.BestScore, Stats.BestHeight, Stats.LongestCombo);
+    /// <summary>The window held play (or let it move again) before the next frame.</summary>
+    public void NotePause(bool paused)
+    {
+        if (!Full)
+        {
+            _pauses.Add(new ReplayPause(Time.FrameCount, paused));
+        }
+    }
+
+    private void OnModeStarted(GameMode mode)
+    {
+        _playedLevels |= mode is LevelMode;
+        _playedArcade |= mode is not LevelMode;
+    }
+
+    private string ModePlayed() => _playedLevels ? (_playedArcade ? ReplayFile.AlternateMode : ReplayFile.LevelMode) : ReplayFile.ArcadeMode;
 
     void IFrameCallback.OnFrame(float deltaTime)
     {
@@ -103,12 +151,26 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         _seed = Runtime.Random.Seed;
         Hub.LevelStarted.Subscribe(OnLevelStarted).BindTo(this);
         Hub.LevelFailed.Subscribe(OnLevelFailed).BindTo(this);
+        Hub.GameModeStarted.Subscribe(_onModeStarted).BindTo(this);
         Runtime.Application.PauseChanged += _onPause;
+        Runtime.UI.Clicked += _onClicked;
     }
 
     private readonly Action<bool> _onPause;
 
-    public ReplayRecorder() => _onPause = OnPause;
+    public ReplayRecorder()
+    {
+        _onPause = OnPause;
+        _onClicked = OnClicked;
+        _onScreenKey = key =>
+        {
+            if (!Full)
+            {
+                _keys.Add(new ReplayKey(Time.FrameCount, key));
+            }
+        };
+        _onModeStarted = OnModeStarted;
+    }
 
     protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.ReplayTaps, this);
 
@@ -117,14 +179,26 @@ public sealed class ReplayRecorder : Component, IFrameCallback
     protected override void OnDestroyed()
     {
         Autoplayer = null;
+        Navigator = null;
         Runtime.Application.PauseChanged -= _onPause;
+        Runtime.UI.Clicked -= _onClicked;
     }
 
-    private void OnPressed(MenuPress press)
+    private void OnPressed(MenuPress press) => OnClicked(MenuPresses.ButtonOf(Screens, press));
+
+    private void OnClicked(Button button)
     {
-        if (!Full)
+        if (Full)
         {
-            _presses.Add(new ReplayPress(Time.FrameCount, press));
+            return;
+        }
+        if (ScreenButtons.NameOf(button, Screens.Transform) is { } name)
+        {
+            _presses.Add(new ReplayPress(Time.FrameCount, name.Screen, name.Button));
+        }
+        else
+        {
+            Log.Warning("ReplayRecorder:: The button " + button.SceneObject.Name + " is not on the screens; its press is not recorded.");
         }
     }
 

@@ -121,3 +121,52 @@ public sealed class ReplaySessionTests : IDisposable
     private static string Deterministic(HeadlessReport r) =>
         (r with { WallSeconds = 0, BytesPerFrame = 0, ReplayMatches = null, AfterFirstRun = null, AfterHundredthRun = null, AfterLastRun = null, PeakWorkingSetMB = 0 }).ToJson();
 }
+
+public class PersonReplayTests
+{
+    [Fact]
+    public void A_session_played_with_clicks_taps_and_keys_replays_without_a_window_to_the_same_result()
+    {
+        ReplayFile recording;
+        SessionCounts played;
+        using (var game = new Skyhop.Game.Tests.UI.ScreensGame(record: true))
+        {
+            // Clicks land where the buttons are drawn; taps anywhere else are the stage's.
+            game.Click(game.Lobby.PlayBtn);
+            game.Seconds(0.8f);
+            game.Tap();
+            game.Seconds(0.6f);
+            game.Tap();
+            game.WaitForDeath();
+            game.Seconds(0.8f);
+            game.Click(game.Fail.RestartBtn);
+            game.Seconds(0.5f);
+            game.Key(Skyhop.Engine.Input.Key.Space); // a hop from the keyboard
+            game.Key(Skyhop.Engine.Input.Key.Escape); // asks for the pause; headless nothing holds
+            game.WaitForDeath();
+            game.Seconds(0.8f);
+            game.Key(Skyhop.Engine.Input.Key.Tab);
+            game.Key(Skyhop.Engine.Input.Key.Tab);
+            game.Key(Skyhop.Engine.Input.Key.Enter); // back to the lobby through the focus ring
+            game.Seconds(0.8f);
+            game.Click(game.Lobby.PlayBtn);
+            game.Seconds(1f);
+            var stats = game.Find<SessionStats>();
+            stats.Refresh();
+            played = new SessionCounts(stats.Runs, stats.BestScore, stats.Deaths);
+            recording = game.Find<ReplayRecorder>().Recording(game.World.Runtime.Time.FrameCount);
+        }
+        Assert.True(recording.Presses.Count == 3, string.Join(", ", recording.Presses));
+        Assert.Equal([("LobbyScreen", "Play"), ("FailScreen", "Restart"), ("LobbyScreen", "Play")], recording.Presses.Select(p => (p.Screen, p.Button[(p.Button.LastIndexOf('/') + 1)..])));
+        Assert.Equal([Skyhop.Engine.Input.Key.Tab, Skyhop.Engine.Input.Key.Tab, Skyhop.Engine.Input.Key.Enter], recording.Keys.Select(k => k.Key));
+        Assert.Equal(3, recording.Taps.Count);
+        Assert.Equal(3, played.Runs);
+
+        var again = new HeadlessSession { Replay = ReplayFile.Parse(System.Text.Encoding.UTF8.GetBytes(recording.ToJson())) }.Run();
+
+        Assert.True(again.ReplayMatches);
+        Assert.Equal((played.Runs, played.BestScore, played.Deaths), (again.Runs, again.BestScore, again.DeathsBySide.Values.Sum()));
+    }
+
+    private readonly record struct SessionCounts(int Runs, uint BestScore, int Deaths);
+}
