@@ -144,6 +144,7 @@ internal sealed class WindowHost : IFrameCallback
         // The sky of the splash is up before anything loads, the title as soon as its font is.
         SplashPainter.DrawOpening(null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime = new EngineRuntime(_options.Seed);
+        _runtime.Platform.Links.Handler = new Links.SystemBrowser();
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         var counted = new MemoryLogSink(capacity: 16);
         _runtime.Log.AddSink(counted);
