@@ -7,6 +7,7 @@ using Skyhop.Game.Replays;
 
 // Entry point: compile the engine and the game and read the authored content in the background, parse
 // the command line, then play headless or in a window.
+ParentConsole.Attach();
 MethodPrecompiler.Start(typeof(Skyhop.Engine.EngineRuntime).Assembly, typeof(GameContent).Assembly, typeof(Program).Assembly);
 ContentPreload.Start();
 return CommandLine.Invoke(args, Run, Console.Error);

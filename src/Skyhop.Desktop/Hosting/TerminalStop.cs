@@ -15,6 +15,9 @@ internal sealed class TerminalStop : IDisposable
     // Set from the signal thread.
     private volatile bool _requested;
 
+    // Windows ends the process once the handler of a closed console or a shutdown returns: it waits here until the loop has saved.
+    private readonly ManualResetEventSlim _left = new();
+
     public TerminalStop()
     {
         foreach (var signal in Signals)
@@ -27,6 +30,7 @@ internal sealed class TerminalStop : IDisposable
 
     public void Dispose()
     {
+        _left.Set();
         foreach (var r in _registrations)
         {
             r.Dispose();
@@ -38,5 +42,10 @@ internal sealed class TerminalStop : IDisposable
         // Leave at the end of this frame, not at once: the loop saves on its way out.
         context.Cancel = true;
         _requested = true;
+        if (OperatingSystem.IsWindows() && context.Signal is PosixSignal.SIGHUP or PosixSignal.SIGTERM)
+        {
+            // A little under the five seconds Windows allows.
+            _left.Wait(TimeSpan.FromSeconds(4));
+        }
     }
 }

@@ -32,6 +32,11 @@ internal sealed class WindowHost : IFrameCallback
 
     public const string Title = "Skyhop";
 
+    /// <summary>The window's log, in the data directory; the last session's is kept beside it.</summary>
+    public const string LogFileName = "Skyhop.log";
+
+    private const long LogFileCapBytes = 1 << 20;
+
     // A long stall (a dragged window, a debugger) must not fling the game forward.
     private const float MaxFrameDelta = 0.1f;
 
@@ -78,6 +83,7 @@ internal sealed class WindowHost : IFrameCallback
     {
         OpenWindow(_options);
         var code = Play();
+        FirstWindow.Remember(_options);
         Raylib.CloseWindow();
         if (_options.ReportFps)
         {
@@ -119,9 +125,10 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.SetConfigFlags(Window | (msaa ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         }
+        FirstWindow.Place(options);
         ContentPreload.Wait();
         WindowIcon.Apply(GameContent.Shared);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(FirstWindow.SmallestWidth, FirstWindow.SmallestHeight);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Every click counts, however short: take mouse presses from the window's own events.
@@ -155,6 +162,12 @@ internal sealed class WindowHost : IFrameCallback
         _font = UiFont.Load();
         DrawWarmup.Run(_font);
         var first = GameStart.Prepare(_runtime, _options);
+        // A player without a terminal finds the session's log beside the save.
+        using var logFile = FileLogSink.Open(Path.Combine(_runtime.Platform.PersistentDataPath, LogFileName), LogFileCapBytes);
+        if (logFile is not null)
+        {
+            _runtime.Log.AddSink(logFile);
+        }
         _pause = new PauseGate(FlowContent.Shared.Pause);
         // The in-play screen's pause button holds play like Esc does.
         _runtime.Application.HoldRequested += _pause.Pause;
@@ -163,6 +176,8 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
+        // Logging off or shutting down saves as a pause does (which saves the player's progress), then leaves.
+        SessionEnd.Listen(() => _runtime.Application.SetPaused(true));
         var clock = Stopwatch.StartNew();
         var frames = FastForward(terminalStop);
         // Esc pauses only during play; on the screens it closes a panel or goes back (the navigator says which).
@@ -175,7 +190,7 @@ internal sealed class WindowHost : IFrameCallback
         var screenshotSaved = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || terminalStop.Requested)
+            if (Raylib.WindowShouldClose() || terminalStop.Requested || SessionEnd.Requested)
             {
                 break;
             }
