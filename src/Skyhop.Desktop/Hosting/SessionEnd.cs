@@ -16,6 +16,7 @@ internal static unsafe class SessionEnd
     private const uint QueryEndSession = 0x0011; // WM_QUERYENDSESSION
     private const uint EndSession = 0x0016; // WM_ENDSESSION
 
+    private static nint _window;
     private static nint _next;
     private static Action? _save;
     private static volatile bool _requested;
@@ -28,15 +29,14 @@ internal static unsafe class SessionEnd
     {
         _save = save;
         _requested = false;
-        if (!OperatingSystem.IsWindows() || _next != 0)
+        var window = OperatingSystem.IsWindows() ? (nint)Raylib.GetWindowHandle() : 0;
+        // Once per window: a second listen on the same window would make the hook call itself.
+        if (window == 0 || window == _window)
         {
             return;
         }
-        var window = (nint)Raylib.GetWindowHandle();
-        if (window != 0)
-        {
-            _next = SetWindowLongPtrW(window, WindowProcIndex, (nint)(delegate* unmanaged<nint, uint, nint, nint, nint>)&OnMessage);
-        }
+        _window = window;
+        _next = SetWindowLongPtrW(window, WindowProcIndex, (nint)(delegate* unmanaged<nint, uint, nint, nint, nint>)&OnMessage);
     }
 
     [UnmanagedCallersOnly]

@@ -84,12 +84,13 @@ internal sealed class WindowHost : IFrameCallback
         OpenWindow(_options);
         var code = Play();
         FirstWindow.Remember(_options);
+        var shown = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
         Raylib.CloseWindow();
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
             Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times; outlined texts and soft shadows were painted {_canvas.PicturePaints} times (their texture emptied {_canvas.PictureClears} times); {_world.BoxesLeftOut} boxes out of view were left out.");
-            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
+            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {shown}.");
         }
         return code;
     }
