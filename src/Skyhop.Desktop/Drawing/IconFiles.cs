@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Authoring;
 
 namespace Skyhop.Desktop.Drawing;
@@ -20,19 +21,19 @@ internal static class IconFiles
 
     /// <summary>
     /// Writes Skyhop.png (256 px), Skyhop-N.png for each desktop size, Skyhop.ico and Skyhop.icns into
-    /// <paramref name="directory"/>.
+    /// <paramref name="directory"/>, each whole or not at all; throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the folder takes no files.
     /// </summary>
     public static void Write(GameContent content, string directory)
     {
-        Directory.CreateDirectory(directory);
         var pngs = IcoSizes.Union(DesktopSizes).ToDictionary(s => s, s => WindowIcon.EncodePng(content, s));
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.png"), pngs[FileSize]);
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.png"), pngs[FileSize]);
         foreach (var size in DesktopSizes)
         {
-            File.WriteAllBytes(Path.Combine(directory, $"Skyhop-{size}.png"), pngs[size]);
+            DataFile.WriteAtomic(Path.Combine(directory, $"Skyhop-{size}.png"), pngs[size]);
         }
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.ico"), Ico(IcoSizes.Select(s => (s, pngs[s])).ToArray()));
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.icns"), Icns(pngs[FileSize]));
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.ico"), Ico(IcoSizes.Select(s => (s, pngs[s])).ToArray()));
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.icns"), Icns(pngs[FileSize]));
     }
 
     /// <summary>An icon directory of PNG images (little-endian; a size of 0 in a byte means 256).</summary>
