@@ -26,7 +26,7 @@ internal static class GameProcess
     public static Result RunThen(string arguments, string readyLine, Action afterReady, int timeoutSeconds = 120) =>
         Run(arguments, timeoutSeconds, null, readyLine, _ => afterReady());
 
-    /// <summary>As <see cref="RunThen(string, string, Action, int)"/>, handing the game's process id to <paramref name="afterReady"/>.</summary>
+    /// <summary>As <see cref="RunThen(string, string, Action, int)"/>, with the game's process id for the input (a signal to end it).</summary>
     public static Result RunThen(string arguments, string readyLine, Action<int> afterReady, int timeoutSeconds = 120) =>
         Run(arguments, timeoutSeconds, null, readyLine, afterReady);
 
