@@ -155,11 +155,24 @@ public static partial class PlayerProfile
             return;
         }
         _savedThisFrame = true;
+        WriteNow();
+    }
+
+    /// <summary>
+    /// Writes the record at once, whatever was saved this frame; true when it reached the disk. A purchase
+    /// needs its coins written before its item is given.
+    /// </summary>
+    internal static bool WriteNow()
+    {
+        if (!_loadedPreviously)
+        {
+            return false;
+        }
         if (_saveBlockedBecause is not null)
         {
             if (DataFile.Occupied(FullPath))
             {
-                return;
+                return false;
             }
             // The file that could not be read is gone: saving is safe again.
             _saveBlockedBecause = null;
@@ -176,7 +189,7 @@ public static partial class PlayerProfile
         catch (Exception e)
         {
             log.Warning(LogPrefix + "Failed to create the save directory " + dir + ": " + e.Message);
-            return;
+            return false;
         }
         try
         {
@@ -184,10 +197,12 @@ public static partial class PlayerProfile
             buffer.SetLength(0);
             PlayerDataFile.Write(buffer, _data);
             DataFile.WriteAtomic(FullPath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            return true;
         }
         catch (Exception e)
         {
             log.Warning(LogPrefix + "Failed to save player data: " + e.Message);
+            return false;
         }
     }
 
