@@ -56,7 +56,7 @@ public sealed record ScreensContent
     // The actions a screen's buttons may do; each listed action must be on a button, once unless marked many.
     internal static readonly Dictionary<string, (string Action, bool Many)[]> Actions = new(StringComparer.Ordinal)
     {
-        ["lobby"] = [("play", false), ("level", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
+        ["lobby"] = [("play", false), ("level", false), ("daily", false), ("wardrobe", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
         ["game"] = [("pause", false)],
         ["fail"] = [("restart", false), ("lobby", false)],
         ["win"] = [("continue", false), ("lobby", false)],
@@ -105,6 +105,9 @@ public sealed record ScreensContent
 
     /// <summary>The lobby's level button; {0} is the number of the level it starts.</summary>
     public string LevelButtonText { get; init; } = "Level {0}";
+
+    /// <summary>The daily button's line: {0} today's best, {1} attempts, {2} the streak, {3} the longest streak.</summary>
+    public string DailyInfoText { get; init; } = "Best {0} \u00b7 {1} tries \u00b7 Streak {2}";
 
     public string GameOverText { get; init; } = "Game over";
 
@@ -170,6 +173,7 @@ public sealed record ScreensContent
             LevelFailedText = Template(fail, "levelFailedText", "Level {0} failed!"),
             LevelButtonText = Template(root.Child("lobby"), "levelButtonText", "Level {0}"),
             GameOverText = fail.String("gameOverText", "Game over"),
+            DailyInfoText = DailyTemplate(root.Child("lobby")),
             Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
             RateUs = RateUsValues.Read(root.Child("rateUs")),
             RecordLine = RecordCaptionValues.Read(caption),
@@ -238,6 +242,20 @@ public sealed record ScreensContent
             throw n.Child(field).Fail("at most 600 seconds");
         }
         return v;
+    }
+
+    private static string DailyTemplate(ContentNode lobby)
+    {
+        var text = lobby.String("dailyInfoText", "Best {0}");
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, text, 1, 2, 3, 4);
+        }
+        catch (FormatException)
+        {
+            throw lobby.Child("dailyInfoText").Fail("a text with at most {0} to {3} (best, attempts, streak, longest) is needed");
+        }
+        return text;
     }
 
     private static string Template(ContentNode n, string field, string fallback)

@@ -67,6 +67,9 @@ public sealed class Autoplayer : Component, IFrameCallback
 
     public AutoplaySettings Settings { get; set; } = new();
 
+    /// <summary>Play the daily tower (the lobby's daily button) instead of the arcade mode.</summary>
+    public bool PlayDaily { get; set; }
+
     /// <summary>Play the level mode from <see cref="StartLevel"/> on instead of the arcade mode.</summary>
     public bool PlayLevels { get; set; }
 
@@ -128,9 +131,7 @@ public sealed class Autoplayer : Component, IFrameCallback
                         PlayerProfile.CurrentLevel = StartLevel - 1;
                     }
                 }
-                // Alternating sessions take the level button on every other lobby visit.
-                var levels = PlayLevels || (AlternateModes && _lobbyVisits++ % 2 == 1);
-                Press(levels ? MenuPress.PlayLevel : MenuPress.Play);
+                Press(NextRun());
                 break;
             case Phase.Won when now - _phaseSince >= Settings.RestartDelay:
                 // The win screen's continue: the reward flies in, then the next level starts.
@@ -170,6 +171,30 @@ public sealed class Autoplayer : Component, IFrameCallback
     {
         Runtime.Frames.Unregister(GameFrameOrder.Autoplayer, this);
         Runtime.Frames.Unregister(GameFrameOrder.ScriptedPresses, _press);
+    }
+
+    // Alternating sessions take play, the level button and (when the lobby has a day) the daily button by turns.
+    private MenuPress NextRun()
+    {
+        if (PlayDaily)
+        {
+            return MenuPress.Daily;
+        }
+        if (PlayLevels)
+        {
+            return MenuPress.PlayLevel;
+        }
+        if (!AlternateModes)
+        {
+            return MenuPress.Play;
+        }
+        var turns = Screens?.LobbyScreen.Today is null ? 2 : 3;
+        return (_lobbyVisits++ % turns) switch
+        {
+            0 => MenuPress.Play,
+            1 => MenuPress.PlayLevel,
+            _ => MenuPress.Daily,
+        };
     }
 
     private bool GoesToLobby(int run) => (LobbyEvery > 0 && run % LobbyEvery == 0) || (LastRun > 0 && (run == 1 || run == LastRun));

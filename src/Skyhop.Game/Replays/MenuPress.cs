@@ -19,6 +19,9 @@ public enum MenuPress
 
     /// <summary>The win screen's continue button.</summary>
     Continue,
+
+    /// <summary>The lobby's daily button.</summary>
+    Daily,
 }
 
 /// <summary>
@@ -38,6 +41,7 @@ public static class MenuPresses
             MenuPress.Lobby => screens.FailScreen.BackToLobbyBtn,
             MenuPress.PlayLevel => screens.LobbyScreen.LevelBtn,
             MenuPress.Continue => screens.WinScreen.ContinueBtn,
+            MenuPress.Daily => screens.LobbyScreen.DailyBtn,
             _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
         };
         return button.Click();
@@ -51,6 +55,7 @@ public static class MenuPresses
         MenuPress.Lobby => "lobby",
         MenuPress.PlayLevel => "level",
         MenuPress.Continue => "continue",
+        MenuPress.Daily => "daily",
         _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
     };
 
@@ -72,6 +77,9 @@ public static class MenuPresses
                 return true;
             case "continue":
                 press = MenuPress.Continue;
+                return true;
+            case "daily":
+                press = MenuPress.Daily;
                 return true;
             default:
                 press = default;

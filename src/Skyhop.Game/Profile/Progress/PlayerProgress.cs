@@ -64,8 +64,10 @@ public static class PlayerProgress
     public static void Init(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Detach();
         _runtime = runtime;
         _path = PathFor(runtime);
+        runtime.Application.PauseChanged += OnPauseChanged;
         Load();
         if (_data.Pending is { } pending)
         {
@@ -156,8 +158,26 @@ public static class PlayerProgress
         Save();
     }
 
+    // A pause comes with every window close and focus loss, as for the save: attempts under way are kept.
+    private static void OnPauseChanged(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    private static void Detach()
+    {
+        if (_runtime is { } runtime)
+        {
+            runtime.Application.PauseChanged -= OnPauseChanged;
+        }
+    }
+
     internal static void ResetForTests()
     {
+        Detach();
         _data = new ProgressData();
         _tree = null;
         _path = null;
