@@ -2,6 +2,8 @@ using Skyhop.Desktop.Cli;
 using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Drawing;
 using Skyhop.Desktop.Hosting;
+using Skyhop.Engine.Platform;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Authoring;
 using Skyhop.Game.Replays;
 
@@ -57,16 +59,56 @@ static int Play(DesktopOptions options)
             return 1;
         }
     }
-    if (options.Headless)
-    {
-        return HeadlessRunner.Run(options);
-    }
-    if (!DisplayProbe.HasDisplay())
+    if (!options.Headless && !DisplayProbe.HasDisplay())
     {
         Console.Error.WriteLine("No display was found. Run with --headless to play without a window.");
         return 2;
     }
+    // A replay plays in a scratch directory of its own and the drawing demo keeps nothing; every other
+    // session holds the player's.
+    using var held = options.Replay is null && !options.Demo ? HoldDataDirectory(options) : null;
+    if (held is { Taken: false })
+    {
+        return 1;
+    }
+    if (options.Headless)
+    {
+        return HeadlessRunner.Run(options);
+    }
     // The interface font's glyphs are drawn while the window opens.
     UiFont.StartPreparing();
     return options.BenchFps ? FpsBenchmark.Run(options) : new WindowHost(options).Run();
+}
+
+// One copy of the game on a data directory: a second one would overwrite the first one's progress.
+static DataDirectoryHold HoldDataDirectory(DesktopOptions options)
+{
+    var dir = string.IsNullOrWhiteSpace(options.DataDir) ? PersistentDataLocation.ForThisMachine() : Path.GetFullPath(options.DataDir);
+    DataDirectoryLock? taken;
+    try
+    {
+        taken = DataDirectoryLock.TryTake(dir);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        // Saving will most likely fail there too, and says so; the game itself can still be played.
+        Console.Error.WriteLine("Skyhop could not lock its data directory and plays on without the lock: " + e.Message);
+        return new DataDirectoryHold(null, Taken: true);
+    }
+    if (taken is null)
+    {
+        var message = "Skyhop is already running on " + dir + ": close that copy first, or start this one with another --data-dir.";
+        Console.Error.WriteLine(message);
+        if (!options.Headless)
+        {
+            AlreadyRunningNotice.Show(message);
+        }
+        return new DataDirectoryHold(null, Taken: false);
+    }
+    return new DataDirectoryHold(taken, Taken: true);
+}
+
+internal sealed record DataDirectoryHold(DataDirectoryLock? Lock, bool Taken) : IDisposable
+{
+    public void Dispose() => Lock?.Dispose();
 }

@@ -164,6 +164,12 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Boot(first);
         var clock = Stopwatch.StartNew();
         var frames = FastForward(terminalStop);
+        if (!_options.IsScripted)
+        {
+            // A person's session: real time runs on while no frames do (paused, minimised, the countdown), as
+            // analytics play time expects; scripted runs keep the frames' clock so they repeat.
+            _runtime.Time.UseRealClock(TimeProvider.System);
+        }
         // Esc pauses only during play; on the screens it closes a panel or goes back (the navigator says which).
         _navigator = _runtime.Scenes.FindFirstOfType<ScreenNavigator>();
         _canvas.RecordLabels = _options.ReportLabels;

@@ -252,7 +252,8 @@ public static class ScreensInstaller
     {
         var debugScope = new FocusScope("debug", () => debug.IsShown) { Back = () => debug.Toggle(false) };
         navigator.Scopes.Add(debugScope);
-        navigator.Scopes.Add(Scope("rateUs", () => screens.RateUsScreen.IsShown, screens.RateUsScreen.CancelBtn, screens.RateUsScreen.OnCancelPressed,
+        // The prompt's main key rates (once a star is chosen); only Esc or "No thanks" itself declines.
+        navigator.Scopes.Add(Scope("rateUs", () => screens.RateUsScreen.IsShown, screens.RateUsScreen.RateBtn, screens.RateUsScreen.OnCancelPressed,
             [.. screens.RateUsScreen.StarButtons.Select(s => s.Button), screens.RateUsScreen.RateBtn, screens.RateUsScreen.CancelBtn]));
         navigator.Scopes.Add(Scope("settings", () => settings.Root.ActiveSelf && !settings.IsTweening, settings.SettingsBtnInPanel, settings.Toggle,
             [settings.SoundBtn.Button, settings.VibroBtn.Button, settings.RateUsBtn, settings.SettingsBtnInPanel]));
