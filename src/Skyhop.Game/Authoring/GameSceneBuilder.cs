@@ -132,6 +132,7 @@ public static class GameSceneBuilder
         scene.CreateObject("RecordLineCaption").AddComponent(new RecordLineCaption { Text = caption.Text, Offset = caption.Offset, FontSize = caption.FontSize, FallbackOffsets = caption.FallbackOffsets });
         var ui = ScreensInstaller.Build(scene, runtime, screens, hud, options.DebugPanel, options.Today);
         gameFlow.ScreenContainer = ui.Container;
+        WardrobeInstaller.Build(ui, screens, hud, world, cameraController.VirtualCamera!.Output!);
         ui.Container.GameScreen.Flow = gameFlow;
         ui.Debug.Flow = gameFlow;
 

@@ -62,6 +62,8 @@ public sealed record ScreensContent
         ["win"] = [("continue", false), ("lobby", false)],
         ["rateUs"] = [("star", true), ("rate", false), ("noThanks", false)],
         ["debug"] = [("debugAction", false), ("close", false)],
+        ["wardrobe"] = [("back", false), ("buy", false), ("close", false)],
+        ["wardrobeCell"] = [("item", false)],
         ["focusRing"] = [],
     };
 
@@ -110,6 +112,9 @@ public sealed record ScreensContent
     public string DailyInfoText { get; init; } = "Best {0} \u00b7 {1} tries \u00b7 Streak {2}";
 
     public string GameOverText { get; init; } = "Game over";
+
+    /// <summary>The wardrobe's texts, places and colours.</summary>
+    public UI.Wardrobe.WardrobeSettings Wardrobe { get; init; } = new();
 
     public required SettingsPanelValues Settings { get; init; }
 
@@ -174,6 +179,7 @@ public sealed record ScreensContent
             LevelButtonText = Template(root.Child("lobby"), "levelButtonText", "Level {0}"),
             GameOverText = fail.String("gameOverText", "Game over"),
             DailyInfoText = DailyTemplate(root.Child("lobby")),
+            Wardrobe = ReadWardrobe(root.Child("wardrobe"), world),
             Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
             RateUs = RateUsValues.Read(root.Child("rateUs")),
             RecordLine = RecordCaptionValues.Read(caption),
@@ -242,6 +248,13 @@ public sealed record ScreensContent
             throw n.Child(field).Fail("at most 600 seconds");
         }
         return v;
+    }
+
+    private static UI.Wardrobe.WardrobeSettings ReadWardrobe(ContentNode node, GameContent world)
+    {
+        var settings = UI.Wardrobe.WardrobeSettings.Read(node);
+        settings.CheckRoom(node, world.Wardrobe.Skins.Count, world.Wardrobe.Palettes.Count);
+        return settings;
     }
 
     private static string DailyTemplate(ContentNode lobby)

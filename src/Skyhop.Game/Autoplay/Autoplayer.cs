@@ -56,7 +56,20 @@ public sealed class Autoplayer : Component, IFrameCallback
         Playing,
         Dead,
         Won,
+        Wardrobe,
     }
+
+    // The steps of a wardrobe visit: pick an item, buy it, leave once the purchase has played, then wait for the lobby.
+    private enum WardrobeStep
+    {
+        Pick,
+        Buy,
+        Leave,
+        Back,
+    }
+
+    private WardrobeStep _wardrobeStep;
+    private bool _wardrobeVisited;
 
     public CharacterSpawner CharacterSpawner { get; set; } = null!;
 
@@ -117,6 +130,16 @@ public sealed class Autoplayer : Component, IFrameCallback
         ReleaseFinger();
         switch (_phase)
         {
+            case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay && AlternateModes && !_wardrobeVisited && Screens?.WardrobeScreen is not null:
+                // An alternating session looks in at the wardrobe once per lobby visit, buying what it can afford.
+                _wardrobeVisited = true;
+                _wardrobeStep = WardrobeStep.Pick;
+                Enter(Phase.Wardrobe);
+                Press(MenuPress.Wardrobe);
+                break;
+            case Phase.Wardrobe when now - _phaseSince >= Settings.LobbyDelay:
+                VisitWardrobe(Screens.WardrobeScreen!);
+                break;
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
                 // The lobby's play (or level) button: a fresh mode for the screens, then the level (whose
                 // start sets the phase from inside the press).
@@ -152,7 +175,11 @@ public sealed class Autoplayer : Component, IFrameCallback
     protected override void OnCreated()
     {
         Hub.GameModeGenerationCompleted.Subscribe(_ => Enter(Phase.Lobby)).BindTo(this);
-        Hub.LevelStarted.Subscribe(() => Enter(Phase.Playing)).BindTo(this);
+        Hub.LevelStarted.Subscribe(() =>
+        {
+            _wardrobeVisited = false;
+            Enter(Phase.Playing);
+        }).BindTo(this);
         Hub.LevelFailed.Subscribe(() =>
         {
             Deaths++;
@@ -202,6 +229,34 @@ public sealed class Autoplayer : Component, IFrameCallback
     // The choice is made here; the click lands where a pointer's click would, later in the frame (and
     // again each frame until the button takes it).
     private void Press(MenuPress press) => _press.Set(press);
+
+    private void VisitWardrobe(Skyhop.Game.UI.Wardrobe.WardrobeScreen wardrobe)
+    {
+        if (_press.IsPending)
+        {
+            return;
+        }
+        _phaseSince = Time.TimeSinceStart;
+        switch (_wardrobeStep)
+        {
+            case WardrobeStep.Pick when wardrobe.IsOpen:
+                var affordable = wardrobe.CheapestAffordable() is not null;
+                _wardrobeStep = affordable ? WardrobeStep.Buy : WardrobeStep.Back;
+                Press(affordable ? MenuPress.WardrobeItem : MenuPress.WardrobeBack);
+                break;
+            case WardrobeStep.Buy when wardrobe.PromptOpen:
+                _wardrobeStep = WardrobeStep.Leave;
+                Press(MenuPress.WardrobeBuy);
+                break;
+            case WardrobeStep.Leave when !wardrobe.PromptOpen:
+                _wardrobeStep = WardrobeStep.Back;
+                Press(MenuPress.WardrobeBack);
+                break;
+            case WardrobeStep.Back when !wardrobe.IsOpen:
+                Enter(Phase.Lobby);
+                break;
+        }
+    }
 
     private void Enter(Phase phase)
     {

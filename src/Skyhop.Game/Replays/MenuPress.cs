@@ -22,6 +22,18 @@ public enum MenuPress
 
     /// <summary>The lobby's daily button.</summary>
     Daily,
+
+    /// <summary>The lobby's wardrobe button.</summary>
+    Wardrobe,
+
+    /// <summary>The wardrobe's cell of the cheapest item the coins buy (its back button when there is none).</summary>
+    WardrobeItem,
+
+    /// <summary>The wardrobe prompt's buy button.</summary>
+    WardrobeBuy,
+
+    /// <summary>The wardrobe's button back to the lobby.</summary>
+    WardrobeBack,
 }
 
 /// <summary>
@@ -42,10 +54,17 @@ public static class MenuPresses
             MenuPress.PlayLevel => screens.LobbyScreen.LevelBtn,
             MenuPress.Continue => screens.WinScreen.ContinueBtn,
             MenuPress.Daily => screens.LobbyScreen.DailyBtn,
+            MenuPress.Wardrobe => screens.LobbyScreen.WardrobeBtn,
+            MenuPress.WardrobeItem => Wardrobe(screens).CheapestAffordable()?.Button ?? Wardrobe(screens).BackBtn,
+            MenuPress.WardrobeBuy => Wardrobe(screens).BuyBtn,
+            MenuPress.WardrobeBack => Wardrobe(screens).BackBtn,
             _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
         };
         return button.Click();
     }
+
+    private static Skyhop.Game.UI.Wardrobe.WardrobeScreen Wardrobe(ScreenContainer screens) =>
+        screens.WardrobeScreen ?? throw new InvalidOperationException("This scene has no wardrobe.");
 
     /// <summary>The name a replay file writes for a press.</summary>
     public static string Name(MenuPress press) => press switch
@@ -56,6 +75,10 @@ public static class MenuPresses
         MenuPress.PlayLevel => "level",
         MenuPress.Continue => "continue",
         MenuPress.Daily => "daily",
+        MenuPress.Wardrobe => "wardrobe",
+        MenuPress.WardrobeItem => "wardrobeItem",
+        MenuPress.WardrobeBuy => "buy",
+        MenuPress.WardrobeBack => "wardrobeBack",
         _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
     };
 
@@ -80,6 +103,18 @@ public static class MenuPresses
                 return true;
             case "daily":
                 press = MenuPress.Daily;
+                return true;
+            case "wardrobe":
+                press = MenuPress.Wardrobe;
+                return true;
+            case "wardrobeItem":
+                press = MenuPress.WardrobeItem;
+                return true;
+            case "buy":
+                press = MenuPress.WardrobeBuy;
+                return true;
+            case "wardrobeBack":
+                press = MenuPress.WardrobeBack;
                 return true;
             default:
                 press = default;
