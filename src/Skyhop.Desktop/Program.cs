@@ -9,6 +9,8 @@ using Skyhop.Game.Replays;
 
 // Entry point: compile the engine and the game and read the authored content in the background, parse
 // the command line, then play headless or in a window.
+// A stop from the terminal ends the process from the first moment on, start-up included.
+TerminalStop.Install();
 MethodPrecompiler.Start(typeof(Skyhop.Engine.EngineRuntime).Assembly, typeof(GameContent).Assembly, typeof(Program).Assembly);
 ContentPreload.Start();
 return CommandLine.Invoke(args, Run, Console.Error);
@@ -42,7 +44,15 @@ static int Play(DesktopOptions options)
     }
     if (options.WriteIconsTo is { } iconDir)
     {
-        IconFiles.Write(GameContent.Shared, iconDir);
+        try
+        {
+            IconFiles.Write(GameContent.Shared, iconDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Skyhop could not write the icons into " + iconDir + ": " + e.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
         return 0;
     }
     if (options.ReplayPath is { } replayPath)
@@ -64,9 +74,8 @@ static int Play(DesktopOptions options)
         Console.Error.WriteLine("No display was found. Run with --headless to play without a window.");
         return 2;
     }
-    // A replay plays in a scratch directory of its own and the drawing demo keeps nothing; every other
-    // session holds the player's.
-    using var held = options.Replay is null && !options.Demo ? HoldDataDirectory(options) : null;
+    // A replay plays in a scratch directory of its own; every other session holds the player's.
+    using var held = options.Replay is null ? HoldDataDirectory(options) : null;
     if (held is { Taken: false })
     {
         return 1;

@@ -392,7 +392,7 @@ public sealed class GameFlow : Component
         // A level's progress is its landings toward the target; the arcade mode's is the score.
         Hub.LevelProgressChanged.Fire(_target > 0 ? _landings : _score);
         var bestPassedBefore = _bestPassed;
-        LandingFeedback(character, p);
+        LandingFeedback(character);
         if (_score > PlayerProfile.Score)
         {
             PlayerProfile.Score = _score;
@@ -459,7 +459,7 @@ public sealed class GameFlow : Component
     }
 
     /// <summary>The squash and dust of every landing, and a firework the first time in a run the score passes the best.</summary>
-    private void LandingFeedback(Characters.BaseCharacter character, BasePlatform p)
+    private void LandingFeedback(Characters.BaseCharacter character)
     {
         var feet = character.CachedTransform.Position;
         VfxContainer.Instance!.SetLandingVfx(feet);

@@ -176,7 +176,7 @@ public sealed record ReplayFile
                 Content = Text(root, "content"),
                 Seed = Int(root, "seed", int.MinValue, int.MaxValue),
                 Mode = Text(root, "mode"),
-                Level = Int(root, "level", 0, 1_000_000),
+                Level = Int(root, "level", 0, Core.LevelMode.MaxStartLevel),
                 SplashSeconds = Seconds(root, "splashSeconds"),
                 Analytics = Bool(root, "analytics"),
                 Frames = Long(root, "frames", 1, MaxFrames),

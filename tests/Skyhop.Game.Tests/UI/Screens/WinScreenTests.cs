@@ -103,4 +103,29 @@ public class WinScreenTests
     }
 
     private static int Subscriptions() => Hub.All.Sum(s => s.SubscriberCount);
+
+    [Fact]
+    public void The_count_up_reaches_its_total_as_the_last_coin_lands()
+    {
+        using var game = new ScreensGame();
+        var frames = game.World.Runtime.Time;
+        long lastCoin = -1, counted = -1, firstCoin = -1;
+        Hub.CoinFlightComplete.Subscribe(() =>
+        {
+            firstCoin = firstCoin < 0 ? frames.FrameCount : firstCoin;
+            lastCoin = frames.FrameCount;
+        });
+        game.Win.SoftCurrencyPanel.AnimationComplete.Subscribe(() => counted = frames.FrameCount);
+        game.Click(game.Lobby.PlayBtn);
+        game.Seconds(1.2f);
+        Assert.True(game.Find<GameFlow>().WinLevel());
+        game.Seconds(0.5f);
+
+        game.Click(game.Win.ContinueBtn);
+        game.Seconds(3f);
+
+        Assert.True(lastCoin > firstCoin && firstCoin > 0, "no coins landed");
+        // Within the coins' random spacing of a few frames.
+        Assert.InRange(counted - lastCoin, -6, 6);
+    }
 }
