@@ -295,7 +295,8 @@ public static class ScreensInstaller
         return button.SceneObject.AddComponent(new DisabledStateBtn { Button = button, OffState = button.SceneObject.Find("Off")! });
     }
 
-    private static Button Button(SceneObject root, UiLayoutNode layout, string action) => Buttons(root, layout, action)[0];
+    /// <summary>The first button of an action (the layout was checked to have it).</summary>
+    internal static Button Button(SceneObject root, UiLayoutNode layout, string action) => Buttons(root, layout, action)[0];
 
     /// <summary>The buttons of an action, in layout order (the layout was checked to have them).</summary>
     private static List<Button> Buttons(SceneObject root, UiLayoutNode layout, string action)

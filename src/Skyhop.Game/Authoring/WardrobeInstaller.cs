@@ -90,7 +90,7 @@ public static class WardrobeInstaller
             rect.AnchorMax = cell.Place;
             rect.SizeDelta = settings.CellSize;
             rect.AnchoredPosition = Vector2.Zero;
-            cell.Button = obj.GetComponent<Button>()!;
+            cell.Button = ScreensInstaller.Button(obj, content["wardrobeCell"].Root, "item");
             cell.NameText = obj.Find("Name")!.GetComponent<Label>()!;
             cell.PriceTag = obj.Find("Price")!;
             cell.PriceText = obj.Find("Price/Value")!.GetComponent<Label>()!;
@@ -122,16 +122,16 @@ public static class WardrobeInstaller
             Lobby = ui.Container.LobbyScreen,
             Counter = counter,
             Coins = coins,
-            BackBtn = root.Find("Back")!.GetComponent<Button>()!,
+            BackBtn = ScreensInstaller.Button(root, layout, "back"),
             Prompt = root.Find("Prompt")!,
             PromptName = root.Find("Prompt/Name")!.GetComponent<Label>()!,
-            BuyBtn = root.Find("Prompt/Buy")!.GetComponent<Button>()!,
+            BuyBtn = ScreensInstaller.Button(root, layout, "buy"),
             BuyText = root.Find("Prompt/Buy/Label")!.GetComponent<Label>()!,
             MissingText = root.Find("Prompt/Missing")!.GetComponent<Label>()!,
-            CloseBtn = root.Find("Prompt/Close")!.GetComponent<Button>()!,
+            CloseBtn = ScreensInstaller.Button(root, layout, "close"),
         };
         screen.Cells.AddRange(cells);
-        screen.BuyImage = screen.BuyBtn.SceneObject.GetComponent<Image>();
+        screen.BuyImage = root.Find("Prompt/Buy")!.GetComponent<Image>();
         screen.GridOnly.AddRange([root.Find("Title")!, root.Find("Skins")!, root.Find("Towers")!]);
         holder.AddComponent(screen);
         ui.Container.WardrobeScreen = screen;

@@ -113,6 +113,13 @@ public class DailyTowerTests
             Assert.True(report.DeathsBySide.Values.Sum() >= 2, "the test needs two finished runs");
             Assert.True(log.Days[day].Rewarded);
             Assert.Equal(report.DeathsBySide.Values.Sum(), log.Days[day].FinishedRuns);
+            // A daily_run line per finished run, the reward on the first only.
+            var runs = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"))
+                .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+                .Where(e => e.GetProperty("event").GetString() == "daily_run")
+                .Select(e => e.GetProperty("parameters").GetProperty("reward").GetInt64()).ToList();
+            Assert.Equal(log.Days[day].FinishedRuns, runs.Count);
+            Assert.Equal([Skyhop.Game.Authoring.GameContent.Shared.Wardrobe.DailyReward, .. Enumerable.Repeat(0L, runs.Count - 1)], runs);
             // Coins come from the reward only: a daily run pays nothing else.
             using var save = File.OpenRead(Path.Combine(dir, "Data", "PlayerData.dat"));
             Assert.Equal(Skyhop.Game.Authoring.GameContent.Shared.Wardrobe.DailyReward, Skyhop.Game.Profile.PlayerDataFile.Read(save).SoftCurrency);

@@ -31,6 +31,12 @@ public class WardrobeScreenTests
         Assert.Equal(450 - bouncer.Price, PlayerProfile.SoftCurrency);
         Assert.True(PlayerProgress.Owns(bouncer.Id));
         Assert.Equal(bouncer.Id, PlayerProgress.Data.EquippedSkin);
+        // One analytics line for the purchase, through the tracker's senders.
+        var purchase = File.ReadAllLines(Path.Combine(game.World.DataDir, "analytics.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Single(e => e.GetProperty("event").GetString() == "purchase").GetProperty("parameters");
+        Assert.Equal((bouncer.Id, "skin", bouncer.Price, 450 - bouncer.Price),
+            (purchase.GetProperty("item").GetString(), purchase.GetProperty("kind").GetString(), purchase.GetProperty("price").GetInt64(), purchase.GetProperty("balance").GetInt64()));
         game.Seconds(wardrobe.Settings.AfterBuySeconds + 0.1f);
         Assert.False(wardrobe.PromptOpen);
         Assert.True(bouncer.WornTag.ActiveSelf);
