@@ -42,11 +42,11 @@ public enum MenuPress
 /// </summary>
 public static class MenuPresses
 {
-    /// <summary>Clicks the button; false when it does not take the click now (a screen still coming in).</summary>
-    public static bool Press(ScreenContainer screens, MenuPress press)
+    /// <summary>The screen button a press means.</summary>
+    public static Skyhop.Engine.UI.Button ButtonOf(ScreenContainer screens, MenuPress press)
     {
         ArgumentNullException.ThrowIfNull(screens);
-        var button = press switch
+        return press switch
         {
             MenuPress.Play => screens.LobbyScreen.PlayBtn,
             MenuPress.Restart => screens.FailScreen.RestartBtn,
@@ -60,67 +60,13 @@ public static class MenuPresses
             MenuPress.WardrobeBack => Wardrobe(screens).BackBtn,
             _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
         };
-        return button.Click();
     }
 
     private static Skyhop.Game.UI.Wardrobe.WardrobeScreen Wardrobe(ScreenContainer screens) =>
         screens.WardrobeScreen ?? throw new InvalidOperationException("This scene has no wardrobe.");
 
-    /// <summary>The name a replay file writes for a press.</summary>
-    public static string Name(MenuPress press) => press switch
-    {
-        MenuPress.Play => "play",
-        MenuPress.Restart => "restart",
-        MenuPress.Lobby => "lobby",
-        MenuPress.PlayLevel => "level",
-        MenuPress.Continue => "continue",
-        MenuPress.Daily => "daily",
-        MenuPress.Wardrobe => "wardrobe",
-        MenuPress.WardrobeItem => "wardrobeItem",
-        MenuPress.WardrobeBuy => "buy",
-        MenuPress.WardrobeBack => "wardrobeBack",
-        _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
-    };
-
-    public static bool TryParse(string? name, out MenuPress press)
-    {
-        switch (name)
-        {
-            case "play":
-                press = MenuPress.Play;
-                return true;
-            case "restart":
-                press = MenuPress.Restart;
-                return true;
-            case "lobby":
-                press = MenuPress.Lobby;
-                return true;
-            case "level":
-                press = MenuPress.PlayLevel;
-                return true;
-            case "continue":
-                press = MenuPress.Continue;
-                return true;
-            case "daily":
-                press = MenuPress.Daily;
-                return true;
-            case "wardrobe":
-                press = MenuPress.Wardrobe;
-                return true;
-            case "wardrobeItem":
-                press = MenuPress.WardrobeItem;
-                return true;
-            case "buy":
-                press = MenuPress.WardrobeBuy;
-                return true;
-            case "wardrobeBack":
-                press = MenuPress.WardrobeBack;
-                return true;
-            default:
-                press = default;
-                return false;
-        }
-    }
+    /// <summary>Clicks the button; false when it does not take the click now (a screen still coming in).</summary>
+    public static bool Press(ScreenContainer screens, MenuPress press) => ButtonOf(screens, press).Click();
 }
 
 /// <summary>Holds one press until the frame reaches the step where buttons are pressed, and again each frame until the button takes it.</summary>
