@@ -20,7 +20,7 @@ public class QuickClickTests
 
         // Every click is shorter than a frame (8.3 ms at 120 frames a second): the first leaves the
         // lobby, the others come once the run has started, each well after the last jump has landed.
-        var run = GameProcess.RunThen($"--mute --data-dir \"{dir}\" --frames 840", WindowHost.ReadyLine, pid =>
+        var run = GameProcess.RunThen($"--mute --window 540x960 --data-dir \"{dir}\" --frames 840", WindowHost.ReadyLine, pid =>
         {
             Xdotool("search --sync --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 270 480");
             Thread.Sleep(400);
