@@ -37,7 +37,7 @@ public class ReplayRunTests
         // Clicks where the buttons are drawn in the 540 x 960 window: PLAY in the middle, then the fail
         // screen's RESTART and its lobby button; a tap on the stage above the tower; Esc pauses and a click
         // resumes (after the countdown). Whatever the run made of them, the replay must make the same.
-        var recorded = GameProcess.RunThen($"--mute --msaa off --data-dir \"{dir}\" --record \"{replay}\"", Skyhop.Desktop.Hosting.WindowHost.ReadyLine, pid =>
+        var recorded = GameProcess.RunThen($"--mute --msaa off --window 540x960 --data-dir \"{dir}\" --record \"{replay}\"", Skyhop.Desktop.Hosting.WindowHost.ReadyLine, pid =>
         {
             Xdotool("search --sync --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 270 480");
             Thread.Sleep(2000); // past the title splash, which takes every press
