@@ -21,6 +21,7 @@ public static class GameFrameOrder
     public static readonly FrameStep MaterialBlocks = new(FrameSlot.Update, "material block flush");
     public static readonly FrameStep LatePass = new(FrameSlot.Late, "late update pass");
     public static readonly FrameStep HapticsShake = new(FrameSlot.Camera, "haptics camera shake");
+    public static readonly FrameStep DeathMoment = new(FrameSlot.Camera, "death hit-stop and shake");
     public static readonly FrameStep WindowDraw = new(FrameSlot.Draw, "window draw");
 
     public static readonly FrameOrder Table = new(
@@ -54,6 +55,8 @@ public static class GameFrameOrder
         LatePass,
         EngineFrameOrder.CameraRig,
         HapticsShake,
+        // After the haptics' light shake, so a death's stronger one is the one seen.
+        DeathMoment,
         WindowDraw,
         EngineFrameOrder.EndOfFrameRoutines,
         EngineFrameOrder.DeferredDestruction,

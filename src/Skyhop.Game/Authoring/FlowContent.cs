@@ -53,6 +53,8 @@ public sealed record FlowContent
 
     public float LevelStartedDelay { get; init; } = 1f;
 
+    public DeathMomentSettings DeathMoment { get; init; } = new(0f, 0f, 0f);
+
     public required IReadOnlyDictionary<string, BoostSpawnerData> BoostSpawners { get; init; }
 
     public required Prefab RecordLineTemplate { get; init; }
@@ -102,6 +104,7 @@ public sealed record FlowContent
             Levels = levels,
             Celebration = celebration,
             LevelStartedDelay = modes.Float("levelStartedDelay", 1f, 0f, 60f),
+            DeathMoment = ReadDeathMoment(modes.Child("deathMoment")),
             BoostSpawners = boostSpawners,
             RecordLineTemplate = RecordLinePrefabs.Create(recordLook),
             Camera = ReadCamera(files.Open(CameraFile)),
@@ -231,6 +234,11 @@ public sealed record FlowContent
         return new CameraData(zoom, node.PositiveFloat("zoomChangeSpeed"), offset, node.PositiveFloat("offsetChangeSpeed"));
     }
 
+    private static DeathMomentSettings ReadDeathMoment(ContentNode n) => new(
+        n.Float("holdSeconds", 0f, 0f, 0.5f),
+        n.Float("shakeSeconds", 0f, 0f, 2f),
+        n.Float("shakeAmplitude", 0f, 0f, 1f));
+
     private static PauseSettings ReadPause(ContentNode root)
     {
         var countdown = root.NonNegativeFloat("countdownSeconds");
@@ -272,3 +280,6 @@ public sealed record FlowContent
         return v;
     }
 }
+
+/// <summary>How long a death holds the world still, and how long and how hard the view shakes (seconds, world units).</summary>
+public sealed record DeathMomentSettings(float HoldSeconds, float ShakeSeconds, float ShakeAmplitude);

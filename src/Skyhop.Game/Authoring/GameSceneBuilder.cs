@@ -121,6 +121,11 @@ public static class GameSceneBuilder
         gameFlow.RecordLineSpawner = recordLineSpawner;
         gameFlow.InputHandler = input;
         gameFlow.LevelStartedDelay = flow.LevelStartedDelay;
+        var death = flow.DeathMoment;
+        gameFlow.DeathMoment = gameFlow.SceneObject.AddComponent(new World.Vfx.DeathMoment
+        {
+            HoldSeconds = death.HoldSeconds, ShakeSeconds = death.ShakeSeconds, ShakeAmplitude = death.ShakeAmplitude,
+        });
         gameFlow.Celebration = flow.Celebration;
 
         // Before the modes handler, so a level start already counts the session it starts.

@@ -108,6 +108,9 @@ public sealed record ScreensContent
 
     public string GameOverText { get; init; } = "Game over";
 
+    /// <summary>Seconds from a death to the fail panel.</summary>
+    public float FailPanelDelay { get; init; }
+
     public required SettingsPanelValues Settings { get; init; }
 
     public required RateUsValues RateUs { get; init; }
@@ -170,6 +173,7 @@ public sealed record ScreensContent
             LevelFailedText = Template(fail, "levelFailedText", "Level {0} failed!"),
             LevelButtonText = Template(root.Child("lobby"), "levelButtonText", "Level {0}"),
             GameOverText = fail.String("gameOverText", "Game over"),
+            FailPanelDelay = fail.Float("panelDelay", 0f, 0f, 5f),
             Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
             RateUs = RateUsValues.Read(root.Child("rateUs")),
             RecordLine = RecordCaptionValues.Read(caption),
@@ -223,12 +227,27 @@ public sealed record ScreensContent
         }
     }
 
-    private static CallOutSettings ReadCallOuts(ContentNode n) => new(
-        n.UInt("perfectFrom", 3, 1, 100),
-        Template(n, "perfectText", "Perfect ×{0}"),
-        n.Float("fadeIn", 0.15f, 0f, 5f),
-        n.Float("hold", 0.6f, 0f, 10f),
-        n.Float("fadeOut", 0.35f, 0f, 5f));
+    private static CallOutSettings ReadCallOuts(ContentNode n)
+    {
+        var great = n.Float("greatWithin", 0f, 0f, 5f);
+        var good = n.Float("goodWithin", 0f, 0f, 5f);
+        if (good < great)
+        {
+            throw n.Child("goodWithin").Fail("\"Good\" must reach at least as far as \"Great\" (greatWithin)");
+        }
+        return new CallOutSettings(
+            n.UInt("perfectFrom", 3, 1, 100),
+            Template(n, "perfectText", "Perfect ×{0}"),
+            n.Float("fadeIn", 0.15f, 0f, 5f),
+            n.Float("hold", 0.6f, 0f, 10f),
+            n.Float("fadeOut", 0.35f, 0f, 5f))
+        {
+            GreatWithin = great,
+            GreatText = n.String("greatText", "Great"),
+            GoodWithin = good,
+            GoodText = n.String("goodText", "Good"),
+        };
+    }
 
     internal static float Seconds(ContentNode n, string field, float fallback)
     {

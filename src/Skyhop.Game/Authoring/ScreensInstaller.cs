@@ -182,6 +182,7 @@ public static class ScreensInstaller
             LevelFailedText = Label(root, "Panel/Heading"),
             LevelFailedStr = content.LevelFailedText,
             GameOverStr = content.GameOverText,
+            PanelDelay = content.FailPanelDelay,
             ScoreText = Label(root, "Panel/Score"),
             BestText = Label(root, "Panel/Best"),
             NewBestObject = root.Find("Panel/NewBest"),

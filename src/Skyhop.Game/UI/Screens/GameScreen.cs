@@ -58,6 +58,7 @@ public sealed class GameScreen : Component
     private Action? _perfectOut;
     private Action? _newBestOut;
     private Action<uint>? _onAligned;
+    private Action<float>? _onOffLine;
     private Action? _onBestPassed;
     private GameFlow? _listened;
     private AlphaFades _comboFades = null!;
@@ -100,6 +101,7 @@ public sealed class GameScreen : Component
         _perfectOut = () => _perfectFades.To(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold);
         _newBestOut = () => _newBestFades.To(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold * 2f);
         _onAligned = OnAligned;
+        _onOffLine = OnOffLine;
         _onBestPassed = OnBestPassed;
         PerfectText.Alpha = 0f;
         NewBestText.Alpha = 0f;
@@ -132,12 +134,14 @@ public sealed class GameScreen : Component
         if (_listened is not null)
         {
             _listened.AlignedLanding -= _onAligned;
+            _listened.OffLineLanding -= _onOffLine;
             _listened.BestPassed -= _onBestPassed;
         }
         _listened = flow;
         if (flow is not null)
         {
             flow.AlignedLanding += _onAligned;
+            flow.OffLineLanding += _onOffLine;
             flow.BestPassed += _onBestPassed;
         }
     }
@@ -160,6 +164,17 @@ public sealed class GameScreen : Component
             return;
         }
         PerfectText.Text = PerfectCallOut(streak);
+        CallOut(PerfectText, _perfectFades, _perfectOut);
+    }
+
+    // A near miss of the line is named on the same label as a streak, which it has just ended.
+    private void OnOffLine(float offset)
+    {
+        if (CallOuts.NearText(offset) is not { } text)
+        {
+            return;
+        }
+        PerfectText.Text = text;
         CallOut(PerfectText, _perfectFades, _perfectOut);
     }
 

@@ -9,6 +9,30 @@ namespace Skyhop.Game.Tests.UI.Screens;
 public class ScreenFlowTests
 {
     [Fact]
+    public void A_death_holds_its_moment_before_the_panel_and_presses_made_meanwhile_restart_nothing()
+    {
+        using var game = new ScreensGame();
+        var restarts = 0;
+        Hub.LevelRestart.Subscribe(() => restarts++);
+        game.Key(Key.Enter);
+        game.WaitForDeath();
+        // Enter and taps kept up through the beat after the death, as a player still mashing makes them.
+        for (var i = 0; i < 5; i++)
+        {
+            game.Key(Key.Enter);
+            game.Tap();
+            game.Seconds(0.08f);
+        }
+        Assert.Equal(0, restarts);
+        Assert.False(game.Fail.IsActive);
+
+        game.Seconds(0.6f);
+        Assert.True(game.Fail.IsActive);
+        game.Key(Key.Enter);
+        Assert.Equal(1, restarts);
+    }
+
+    [Fact]
     public void A_double_click_on_play_starts_one_run_and_the_lobby_hides_behind_its_click_blocker()
     {
         using var game = new ScreensGame();
@@ -31,7 +55,7 @@ public class ScreenFlowTests
         using var game = new ScreensGame();
         game.Click(game.Lobby.PlayBtn);
         game.WaitForDeath();
-        game.Seconds(0.5f);
+        game.Seconds(1f);
         var fired = new List<string>();
         Hub.LevelRestart.Subscribe(() => fired.Add("restart"));
         Hub.LoadGameMode.Subscribe(_ => fired.Add("load"));
@@ -89,6 +113,8 @@ public class ScreenFlowTests
         Hub.LevelProgressChanged.Fire(9);
         PlayerProfile.Score = 9;
         Hub.LevelFailed.Fire();
+        // The panel comes in once the death has been seen.
+        game.Seconds(1f);
 
         Assert.Equal("Game over", game.Fail.LevelFailedText.Text);
         Assert.Equal("9", game.Fail.ScoreText!.Text);
@@ -99,6 +125,7 @@ public class ScreenFlowTests
         game.Click(game.Fail.RestartBtn);
         Hub.LevelProgressChanged.Fire(4);
         Hub.LevelFailed.Fire();
+        game.Seconds(1f);
         Assert.Equal("4", game.Fail.ScoreText.Text);
         Assert.False(game.Fail.NewBestObject.ActiveSelf);
     }
@@ -161,13 +188,13 @@ public class ScreenFlowTests
         game.Seconds(0.5f);
         game.Tap();
         game.WaitForDeath();
-        game.Seconds(0.6f);
+        game.Seconds(1f);
         Assert.True(game.Fail.IsActive);
 
         game.Key(Key.Enter);
         Assert.Equal(1, restarts);
         game.WaitForDeath();
-        game.Seconds(0.6f);
+        game.Seconds(1f);
 
         // Tab shows the ring on restart, the next Tab moves it to back-to-lobby, and Enter presses that.
         game.Key(Key.Tab);
@@ -181,7 +208,7 @@ public class ScreenFlowTests
         // Again, with Esc straight from the fail screen.
         game.Key(Key.Space);
         game.WaitForDeath();
-        game.Seconds(0.6f);
+        game.Seconds(1f);
         game.Key(Key.Escape);
         Assert.Equal(2, lobbies);
         Assert.Equal(1, restarts);

@@ -47,7 +47,7 @@ public class WinScreenTests
         var failed = 0;
         Hub.LevelFailed.Subscribe(() => failed++);
         game.Click(game.Lobby.PlayBtn);
-        game.Seconds(1.2f);
+        game.Seconds(0.5f);
 
         Hub.LevelComplete.Fire();
         game.Seconds(15f);
