@@ -246,6 +246,10 @@ public sealed record ScreensContent
             GreatText = n.String("greatText", "Great"),
             GoodWithin = good,
             GoodText = n.String("goodText", "Good"),
+            PopSeconds = n.Float("popSeconds", 0f, 0f, 2f),
+            PopScale = n.Float("popScale", 1f, 1f, 3f),
+            PopScalePerLevel = n.Float("popScalePerLevel", 0f, 0f, 1f),
+            ComboColors = n.Has("comboColors") ? n.Child("comboColors").Items().Select(c => c.AsColor()).ToArray() : [],
         };
     }
 

@@ -81,6 +81,7 @@ public static class ScreensInstaller
             BestScoreText = Label(root, "Best/Value"),
             PerfectText = Label(root, "Perfect"),
             NewBestText = Label(root, "NewBest"),
+            FirstRunHint = root.Find("FirstRunHint"),
             PauseBtn = Button(root, layout.Root, "pause"),
             CallOuts = content.CallOuts,
             SoftCurrencyPanel = inPlay.Counter,

@@ -366,6 +366,11 @@ public sealed class GameFlow : Component
         else
         {
             SoundSystem.PlaySound(SoundConst.SuccessfulJumpSfx);
+            if (_alignedInARow >= 2)
+            {
+                // A streak worth having is heard to end.
+                SoundSystem.PlaySound(SoundConst.StreakBreakSfx);
+            }
             ComboRule.Break(ref _combo, ref _scoreCombo);
             _alignedInARow = 0;
             if (Exists(p) && Exists(q))
@@ -443,6 +448,7 @@ public sealed class GameFlow : Component
         {
             _bestPassed = true;
             VfxContainer.Instance.SetCelebrationFireworkVfx(feet + (Vector3.UnitY * 2.5f));
+            SoundSystem.PlaySound(SoundConst.NewBestSfx);
             BestPassed?.Invoke();
         }
     }

@@ -89,19 +89,66 @@ public class ScreenFlowTests
     [InlineData(1u, "+1")]
     [InlineData(12u, "+12")]
     [InlineData(105u, "+105")]
-    public void A_combo_shows_a_plus_and_its_bonus_and_fades_in(uint combo, string shown)
+    public void A_combo_pops_in_its_plus_and_bonus_at_once_springs_back_and_fades(uint combo, string shown)
+    {
+        using var game = new ScreensGame();
+        game.Click(game.Lobby.PlayBtn);
+        var screen = game.Screens.GameScreen;
+        var label = screen.ComboScoreText;
+        var size = label.FontSize;
+
+        Hub.ComboScoreUpdated.Fire(combo);
+        game.World.Step();
+        Assert.Equal(shown, label.Text);
+        Assert.Equal(1f, label.Alpha, 3);
+        Assert.True(label.FontSize > size * 1.2f, "no pop: " + label.FontSize);
+
+        game.Seconds(screen.CallOuts.PopSeconds + 0.05f);
+        Assert.Equal(size, label.FontSize, 1);
+        Assert.Equal(1f, label.Alpha, 3);
+        game.Seconds(screen.CallOuts.Hold + GameScreen.ComboFadeIn);
+        Assert.Equal(0f, label.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_new_player_sees_the_timing_hint_until_the_first_landing_and_a_player_who_has_landed_never_does()
+    {
+        using var game = new ScreensGame();
+        var hint = game.Screens.GameScreen.FirstRunHint!;
+        game.Click(game.Lobby.PlayBtn);
+        Assert.True(hint.ActiveInHierarchy);
+        Hub.LevelProgressChanged.Fire(1);
+        Assert.False(hint.ActiveSelf);
+
+        Hub.LevelFailed.Fire();
+        game.Seconds(1f);
+        PlayerProfile.PlatformsPassedCount = 1;
+        game.Click(game.Fail.RestartBtn);
+        game.World.Step();
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_climbing_streak_pops_its_bonus_bigger_and_hotter_level_by_level()
     {
         using var game = new ScreensGame();
         game.Click(game.Lobby.PlayBtn);
         var label = game.Screens.GameScreen.ComboScoreText;
-
-        Hub.ComboScoreUpdated.Fire(combo);
-        game.Seconds(GameScreen.ComboFadeIn * 0.5f);
-
-        Assert.Equal(shown, label.Text);
-        Assert.InRange(label.Alpha, 0.05f, 0.99f);
-        game.Seconds(GameScreen.ComboFadeIn * 1.6f);
-        Assert.Equal(0f, label.Alpha, 3);
+        var sizes = new List<float>();
+        var colours = new HashSet<Skyhop.Engine.Color>();
+        for (var level = 1u; level <= 5; level++)
+        {
+            Hub.ComboScoreUpdated.Fire(level);
+            game.World.Step();
+            sizes.Add(label.FontSize);
+            colours.Add(label.Color with { A = 1f });
+            game.Seconds(1f);
+        }
+        for (var i = 1; i < sizes.Count; i++)
+        {
+            Assert.True(sizes[i] > sizes[i - 1], "level " + (i + 1) + " pops no bigger: " + string.Join(", ", sizes));
+        }
+        Assert.Equal(5, colours.Count);
     }
 
     [Fact]
