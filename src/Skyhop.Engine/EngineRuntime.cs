@@ -137,6 +137,7 @@ public sealed class EngineRuntime
     /// <summary>Puts the engine's own work at its steps of the frame (see <see cref="EngineFrameOrder"/>).</summary>
     private void RegisterEngineSteps()
     {
+        Frames.Register(EngineFrameOrder.InputDecision, new FrameAction(UI.DecidePresses));
         Frames.Register(EngineFrameOrder.ComponentFixedUpdates, new FrameAction(Lifecycle.RunFixedUpdates));
         Frames.Register(EngineFrameOrder.Physics, Physics);
         Frames.Register(EngineFrameOrder.PhysicsStepRoutines, new FrameAction(Routines.ResumeAfterPhysicsStep));

@@ -11,7 +11,8 @@ namespace Skyhop.Game;
 public static class GameFrameOrder
 {
     public static readonly FrameStep Autoplayer = new(FrameSlot.Input, "autoplayer");
-    public static readonly FrameStep ReplayTaps = new(FrameSlot.Input, "replay taps");
+    public static readonly FrameStep KeyDecision = new(FrameSlot.Input, "screen navigator takes its keys");
+    public static readonly FrameStep ReplayTaps = new(FrameSlot.Input, "replay recorder");
     public static readonly FrameStep ScriptedPresses = new(FrameSlot.Update, "scripted button presses");
     public static readonly FrameStep FixedPass = new(FrameSlot.Fixed, "fixed update pass");
     public static readonly FrameStep PoolSweep = new(FrameSlot.Fixed, "auto pooler sweep");
@@ -27,7 +28,10 @@ public static class GameFrameOrder
 
     public static readonly FrameOrder Table = new(
         Autoplayer,
-        // After every source of scripted input, so a recording sees the taps the frame will see.
+        // After every source of input: the interface takes its presses, the navigator its keys, and
+        // a recording sees what the frame was decided to hold.
+        EngineFrameOrder.InputDecision,
+        KeyDecision,
         ReplayTaps,
         EngineFrameOrder.ComponentFixedUpdates,
         FixedPass,

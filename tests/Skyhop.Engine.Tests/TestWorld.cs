@@ -36,8 +36,10 @@ public class TestWorld : IDisposable
     public FrameStep AddFrameStep(FrameSlot slot, string name)
     {
         var step = new FrameStep(slot, name);
-        // A stable sort keeps the order's steps as they are and puts the new one last in its slot.
-        Runtime.Frames.UseOrder(new FrameOrder(Runtime.Frames.Order.Steps.Append(step).OrderBy(s => s.Slot).ToArray()));
+        // A stable sort keeps the order's steps as they are and puts the new one last in its slot; an
+        // input source goes first, so the interface decides what it fed in the same frame.
+        var steps = slot == FrameSlot.Input ? Runtime.Frames.Order.Steps.Prepend(step) : Runtime.Frames.Order.Steps.Append(step);
+        Runtime.Frames.UseOrder(new FrameOrder(steps.OrderBy(s => s.Slot).ToArray()));
         return step;
     }
 

@@ -73,8 +73,6 @@ internal sealed record DesktopOptions
     /// <summary>Checks every drawn frame that the record line's text covers no platform, and reports it.</summary>
     public bool CheckRecordLabel { get; init; }
 
-    /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
-    public bool Demo { get; init; }
 
     /// <summary>Show the debug panel from the start.</summary>
     public bool Debug { get; init; }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Authoring;
 
 namespace Skyhop.Desktop.Drawing;
@@ -11,14 +12,16 @@ internal static class IconFiles
 {
     public const int FileSize = 256;
 
-    /// <summary>Writes Skyhop.png, Skyhop.ico and Skyhop.icns into <paramref name="directory"/>.</summary>
+    /// <summary>
+    /// Writes Skyhop.png, Skyhop.ico and Skyhop.icns into <paramref name="directory"/>, each whole or not at
+    /// all; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder takes no files.
+    /// </summary>
     public static void Write(GameContent content, string directory)
     {
-        Directory.CreateDirectory(directory);
         var png = WindowIcon.EncodePng(content, FileSize);
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.png"), png);
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.ico"), Ico(png, FileSize));
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.icns"), Icns(png));
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.png"), png);
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.ico"), Ico(png, FileSize));
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.icns"), Icns(png));
     }
 
     /// <summary>An icon directory with one PNG image (little-endian; a size of 0 in a byte means 256).</summary>

@@ -31,17 +31,8 @@ internal sealed class RunWatcher : IDisposable
     /// <summary>Jumps the character has taken off for over every run (a tap that the game saw through).</summary>
     public int Jumps { get; private set; }
 
-    /// <summary>Taps handed to the game: frames whose first finger began a touch.</summary>
-    public int Taps { get; private set; }
-
-    /// <summary>Called with the input fed for a frame, before it runs.</summary>
-    public void CountTap(Skyhop.Engine.Input.InputState input)
-    {
-        if (input.TouchCount > 0 && input.GetTouch(0).Phase == Skyhop.Engine.Input.TouchPhase.Began)
-        {
-            Taps++;
-        }
-    }
+    /// <summary>Taps handed to the game: what the input was decided to hold for it.</summary>
+    public long Taps => _runtime.Input.TapsSinceStart;
 
     /// <summary>Called once a game frame: counts take-offs of the character in play.</summary>
     public void Sample()

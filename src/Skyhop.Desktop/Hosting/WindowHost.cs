@@ -45,6 +45,7 @@ internal sealed class WindowHost : IFrameCallback
     private readonly InputFeeder _input = new();
     private readonly PressLatch _presses = new();
     private PauseGate _pause = null!;
+    private GameFlow? _flow;
     private readonly FlatShader _flat = new();
     private readonly WorldRenderer _world;
     private readonly CanvasRenderer _canvas;
@@ -66,6 +67,7 @@ internal sealed class WindowHost : IFrameCallback
         _options = options;
         _world = new WorldRenderer(_flat);
         _canvas = new CanvasRenderer(_flat);
+        _world.InterfaceBoxes = _canvas.KeepClearBoxes;
     }
 
     /// <summary>Average time spent in presenting a frame (the renderer finishing and the buffer swap).</summary>
@@ -164,8 +166,17 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Boot(first);
         var clock = Stopwatch.StartNew();
         var frames = FastForward(terminalStop);
-        // Esc pauses only during play; on the screens it closes a panel or goes back (the navigator says which).
-        _navigator = _runtime.Scenes.FindFirstOfType<ScreenNavigator>();
+        if (!_options.IsScripted)
+        {
+            // A person's session: real time runs on while no frames do (paused, minimised, the countdown), as
+            // analytics play time expects; scripted runs keep the frames' clock so they repeat.
+            _runtime.Time.UseRealClock(TimeProvider.System);
+        }
+        // Esc in play asks the navigator for the pause; on the screens it closes a panel or goes back.
+        if (_runtime.Scenes.FindFirstOfType<ScreenNavigator>() is { } navigator)
+        {
+            navigator.PauseRequested += _pause.Pause;
+        }
         _canvas.RecordLabels = _options.ReportLabels;
         var tour = _options.Show is { } show ? new ScreenTour(show) : null;
 
@@ -200,14 +211,8 @@ internal sealed class WindowHost : IFrameCallback
                 if (_options.Replay is null)
                 {
                     _input.Feed(_runtime.Input, _presses);
-                    if (_escapeForScreens)
-                    {
-                        _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, false);
-                        _runtime.Input.SetKey(Skyhop.Engine.Input.Key.Escape, true);
-                    }
                 }
                 tour?.BeforeFrame(_runtime);
-                watcher.CountTap(_runtime.Input);
             }
             var runs = !_suspended && _pause.Step(_runtime.Frames, realDelta, _options.IsScripted ? ScriptedFrameDelta : realDelta, resume);
             if (runs)
@@ -223,7 +228,6 @@ internal sealed class WindowHost : IFrameCallback
             else
             {
                 // Nothing moves while held: the world is drawn as it stands and presses go to the overlay only.
-                _input.Track();
                 if (_suspended || _pause.State == PauseState.CountingDown)
                 {
                     _presses.Clear();
@@ -239,6 +243,10 @@ internal sealed class WindowHost : IFrameCallback
                 foreach (var (box, text) in _canvas.Labels)
                 {
                     Console.WriteLine(FormattableString.Invariant($"Label {box.X:F0} {box.Y:F0} {box.Width:F0} {box.Height:F0} {text}"));
+                }
+                foreach (var clash in _canvas.FindOverlaps(_runtime))
+                {
+                    Console.WriteLine("Overlap: " + clash);
                 }
             }
             if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
@@ -386,7 +394,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.Draw(_runtime, width, height, _font);
         if (_options.CheckRecordLabel)
         {
-            _recordLabelCheck.Sample(_runtime, _world.LabelAreas, _world.Camera);
+            _recordLabelCheck.Sample(_runtime, _world.LabelAreas, _world.Camera, _canvas.KeepClearBoxes);
         }
         LookAtInput();
         _canvas.Draw(_runtime, _font);
@@ -411,41 +419,14 @@ internal sealed class WindowHost : IFrameCallback
         _presses.Poll();
     }
 
-    /// <summary>A tap or any key since the last frame, taken for the pause overlay.</summary>
-    private bool TakeResumePress()
-    {
-        var tapped = _presses.TakeTap(out _);
-        var key = _presses.TakeOtherKey();
-        return tapped || key || _escapeResumes;
-    }
-
-    private bool _escapeResumes;
-    private bool _escapeForScreens;
-    private ScreenNavigator? _navigator;
+    /// <summary>A press or any key since the last frame, taken by the pause overlay (no frame runs to decide it).</summary>
+    private bool TakeResumePress() => _presses.TakeAny();
 
     private void HandleWindowEvents()
     {
         if (_presses.TakeFullscreen())
         {
             Raylib.ToggleBorderlessWindowed();
-        }
-        // Esc pauses; on the overlay it is a key like any other and starts the countdown.
-        _escapeResumes = false;
-        _escapeForScreens = false;
-        if (_presses.TakeEscape())
-        {
-            if (_pause.State == PauseState.Paused)
-            {
-                _escapeResumes = true;
-            }
-            else if (_navigator?.CurrentScope is not null)
-            {
-                _escapeForScreens = true;
-            }
-            else
-            {
-                _pause.Pause();
-            }
         }
         var focused = Raylib.IsWindowFocused();
         var minimised = Raylib.IsWindowMinimized();
@@ -462,7 +443,13 @@ internal sealed class WindowHost : IFrameCallback
         var app = _runtime.Application;
         if (away)
         {
-            _pause.Pause();
+            // Only a run is held with the pause screen and its countdown; elsewhere (the lobby, a fail or win
+            // screen) the game just waits while away and carries on as it was on return.
+            _flow ??= _runtime.Scenes.FindFirstOfType<GameFlow>();
+            if (_flow is { IsRunning: true })
+            {
+                _pause.Pause();
+            }
             app.SetFocus(false);
             app.SetPaused(true);
         }

@@ -11,24 +11,16 @@ namespace Skyhop.Desktop.Input;
 /// </summary>
 internal sealed class PressLatch
 {
-    // A burst of taps inside one frame is carried over a frame at a time, but not without bound.
+    // A burst of presses inside one frame is carried over a frame at a time, but not without bound.
     private const int MaxCarried = 3;
 
     private bool _mouseWasDown;
     private int _mousePresses;
-    private int _tapKeyPresses;
-    private int _escapePresses;
     private int _fullscreenPresses;
     private int _otherKeyPresses;
 
-    // Presses of the keys the screens answer to, by the engine's key, so a tap between two frames still lands.
-    private readonly int[] _screenKeys = new int[Enum.GetValues<Key>().Length];
-
-    /// <summary>Primary-button presses waiting to be handed to the game.</summary>
-    public int MousePresses => _mousePresses;
-
-    /// <summary>Space and Up presses waiting to be handed to the game.</summary>
-    public int TapKeyPresses => _tapKeyPresses;
+    // Presses of the keys the game answers to, by the engine's key, so a tap between two frames still lands.
+    private readonly int[] _keys = new int[Enum.GetValues<Key>().Length];
 
     /// <summary>Reads what raylib gathered in its last poll; call after every poll of input events.</summary>
     public void Poll()
@@ -65,68 +57,63 @@ internal sealed class PressLatch
 
     public void RecordKey(KeyboardKey key)
     {
-        if (ScreenKey(key) is { } screenKey)
+        if (key == KeyboardKey.F11)
         {
-            ref var n = ref _screenKeys[(int)screenKey];
+            _fullscreenPresses++;
+        }
+        else if (EngineKey(key) is { } engineKey)
+        {
+            ref var n = ref _keys[(int)engineKey];
             n = Math.Min(n + 1, MaxCarried);
         }
-        switch (key)
+        else
         {
-            case KeyboardKey.Space:
-            case KeyboardKey.Up:
-            case KeyboardKey.Enter:
-                _tapKeyPresses = Math.Min(_tapKeyPresses + 1, MaxCarried);
-                break;
-            case KeyboardKey.Escape:
-                _escapePresses++;
-                break;
-            case KeyboardKey.F11:
-                _fullscreenPresses++;
-                break;
-            default:
-                _otherKeyPresses++;
-                break;
+            _otherKeyPresses++;
         }
     }
 
-    /// <summary>Takes one waiting tap (mouse, touch, Space or Up) for this frame; the rest wait for the next frames.</summary>
-    public bool TakeTap(out bool fromMouse)
+    /// <summary>Takes one waiting press of the primary button for this frame; the rest wait for the next frames.</summary>
+    public bool TakeMousePress()
     {
-        fromMouse = false;
-        if (_mousePresses > 0)
+        if (_mousePresses == 0)
         {
-            _mousePresses--;
-            fromMouse = true;
-            return true;
+            return false;
         }
-        if (_tapKeyPresses > 0)
-        {
-            _tapKeyPresses--;
-            return true;
-        }
-        return false;
+        _mousePresses--;
+        return true;
     }
 
-    /// <summary>Whether Esc was pressed since the last frame (every press counts once).</summary>
-    public bool TakeEscape() => Take(ref _escapePresses);
+    /// <summary>Takes one waiting press of the key for this frame.</summary>
+    public bool TakeKey(Key key)
+    {
+        ref var n = ref _keys[(int)key];
+        if (n == 0)
+        {
+            return false;
+        }
+        n--;
+        return true;
+    }
 
     public bool TakeFullscreen() => Take(ref _fullscreenPresses);
 
-    /// <summary>Whether any other key was pressed since the last frame.</summary>
-    public bool TakeOtherKey() => Take(ref _otherKeyPresses);
-
-    /// <summary>Whether the key was pressed since the last frame (one press per frame is handed on).</summary>
-    public bool TakeKey(Key key) => Take(ref _screenKeys[(int)key]);
+    /// <summary>Whether anything was pressed since the last frame (the pause overlay's resume); forgets it all.</summary>
+    public bool TakeAny()
+    {
+        var any = _mousePresses > 0 || _otherKeyPresses > 0 || Array.Exists(_keys, n => n > 0);
+        Clear();
+        return any;
+    }
 
     /// <summary>Forgets every waiting press (what was pressed while the game was away is not play).</summary>
     public void Clear()
     {
-        _mousePresses = _tapKeyPresses = _escapePresses = _fullscreenPresses = _otherKeyPresses = 0;
-        Array.Clear(_screenKeys);
+        _mousePresses = _otherKeyPresses = 0;
+        Array.Clear(_keys);
     }
 
-    /// <summary>The engine key a keyboard key stands for on the screens, if any.</summary>
-    public static Key? ScreenKey(KeyboardKey key) => key switch
+    /// <summary>The engine key a keyboard key stands for, if any.</summary>
+    public static Key? EngineKey(KeyboardKey key) => key switch
     {
         KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
         KeyboardKey.Space => Key.Space,
@@ -135,7 +122,9 @@ internal sealed class PressLatch
         KeyboardKey.Left => Key.Left,
         KeyboardKey.Right => Key.Right,
         KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Escape => Key.Escape,
         KeyboardKey.F1 => Key.F1,
+        KeyboardKey.U => Key.U,
         _ => null,
     };
 

@@ -2,18 +2,22 @@ using System.Numerics;
 
 namespace Skyhop.Engine.Input;
 
-/// <summary>Phase of a touch in the current frame.</summary>
-public enum TouchPhase
+/// <summary>Whether a press went down or came up in the current frame.</summary>
+public enum PressPhase
 {
     Began,
-    Moved,
-    Stationary,
     Ended,
     Canceled,
 }
 
-/// <summary>One finger on the screen, in screen pixels from the top-left corner.</summary>
-public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
+/// <summary>
+/// One pointer or finger going down or coming up, in screen pixels from the top-left corner. Pointer 0
+/// is the mouse's left button or the first finger; the game plays with it alone.
+/// </summary>
+public readonly record struct Press(int Pointer, Vector2 Position, PressPhase Phase)
+{
+    public bool IsPrimary => Pointer == 0;
+}
 
 /// <summary>Keys the game and the host care about.</summary>
 public enum Key
@@ -38,115 +42,125 @@ public enum Key
 }
 
 /// <summary>
-/// Touches, mouse buttons and keys for the current frame. The host feeds it before the frame runs;
-/// the frame driver clears the pressed/released edges once the frame has run.
+/// The current frame's input, fed by the host (or a scripted player) before the frame runs: every press
+/// with its position and phase, and every key pressed, once each; then what was decided of it. The
+/// interface takes the presses on its buttons, blockers and panels first (<see cref="UI.UISystem"/>);
+/// what it leaves, and the keys the game turns into taps, are <see cref="Taps"/>. The frame driver
+/// clears the frame's presses, keys and taps once the frame has run.
 /// </summary>
 public sealed class InputState
 {
-    private const int MaxTouches = 10;
-    private const int MouseButtons = 3;
+    /// <summary>The pointer the mouse's right button presses as (the free-look camera's).</summary>
+    public const int SecondaryPointer = 1;
+
+    private const int MaxPresses = 16;
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    private readonly Touch[] _touches = new Touch[MaxTouches];
-    private readonly bool[] _mouseHeld = new bool[MouseButtons];
-    private readonly bool[] _mouseDown = new bool[MouseButtons];
-    private readonly bool[] _mouseUp = new bool[MouseButtons];
+    private readonly Press[] _presses = new Press[MaxPresses];
+    private readonly Key[] _keysPressed = new Key[KeyCount];
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly HashSet<int> _held = new();
 
-    public int TouchCount { get; private set; }
-
+    /// <summary>Where the mouse is (hover, and where a held press is dragged), in pixels from the top-left.</summary>
     public Vector2 MousePosition { get; set; }
 
-    public Touch GetTouch(int index)
+    /// <summary>Presses this frame, in the order they came.</summary>
+    public int PressCount { get; private set; }
+
+    /// <summary>Keys that went down this frame, in the order they came, each once.</summary>
+    public int KeyPressCount { get; private set; }
+
+    /// <summary>Game taps this frame: presses the interface left, and keys the game took as taps.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Game taps since the runtime started.</summary>
+    public long TapsSinceStart { get; private set; }
+
+    public Press GetPress(int index)
     {
-        if ((uint)index >= (uint)TouchCount)
+        if ((uint)index >= (uint)PressCount)
         {
-            throw new ArgumentOutOfRangeException(nameof(index), index, "Only " + TouchCount + " touches this frame.");
+            throw new ArgumentOutOfRangeException(nameof(index), index, "Only " + PressCount + " presses this frame.");
         }
-        return _touches[index];
+        return _presses[index];
     }
 
-    public void AddTouch(Touch touch)
+    public Key GetKeyPress(int index)
     {
-        if (TouchCount < MaxTouches)
+        if ((uint)index >= (uint)KeyPressCount)
         {
-            _touches[TouchCount++] = touch;
+            throw new ArgumentOutOfRangeException(nameof(index), index, "Only " + KeyPressCount + " keys this frame.");
         }
+        return _keysPressed[index];
     }
 
-    public void ClearTouches() => TouchCount = 0;
+    /// <summary>Whether a pointer is down (a press began and has not ended).</summary>
+    public bool IsHeld(int pointer) => _held.Contains(pointer);
 
-    public bool GetMouseButton(int button) => (uint)button < MouseButtons && _mouseHeld[button];
+    /// <summary>Adds a press; one that repeats what the pointer already is (a second begin, an end of nothing) is dropped.</summary>
+    public void AddPress(Press press)
+    {
+        var held = _held.Contains(press.Pointer);
+        if ((press.Phase == PressPhase.Began) == held || PressCount == MaxPresses)
+        {
+            return;
+        }
+        if (press.Phase == PressPhase.Began)
+        {
+            _held.Add(press.Pointer);
+        }
+        else
+        {
+            _held.Remove(press.Pointer);
+        }
+        _presses[PressCount++] = press;
+    }
 
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && _mouseDown[button];
+    /// <summary>A press and release of pointer 0 where the mouse is, within one frame (a click from a script).</summary>
+    public void Click()
+    {
+        AddPress(new Press(0, MousePosition, PressPhase.Began));
+        AddPress(new Press(0, MousePosition, PressPhase.Ended));
+    }
 
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && _mouseUp[button];
+    /// <summary>Records one game tap; the interface calls it for a press it leaves, the game for a key it takes as a tap.</summary>
+    public void AddTap()
+    {
+        Taps++;
+        TapsSinceStart++;
+    }
 
     public bool GetKey(Key key) => _keyHeld[(int)key];
 
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
 
-    /// <summary>Sets a mouse button's held state; edges follow from the change.</summary>
-    public void SetMouseButton(int button, bool held)
-    {
-        if ((uint)button >= MouseButtons)
-        {
-            return;
-        }
-        if (held && !_mouseHeld[button])
-        {
-            _mouseDown[button] = true;
-        }
-        else if (!held && _mouseHeld[button])
-        {
-            _mouseUp[button] = true;
-        }
-        _mouseHeld[button] = held;
-    }
-
+    /// <summary>Sets a key's held state; going down presses it.</summary>
     public void SetKey(Key key, bool held)
     {
         if (held && !_keyHeld[(int)key])
         {
-            _keyDown[(int)key] = true;
+            PressKey(key);
         }
         _keyHeld[(int)key] = held;
     }
 
-    /// <summary>A press and release within one frame (a click from a script or a fast tap).</summary>
-    public void Click(int button = 0)
+    /// <summary>A key pressed this frame, even if it is up again already; once a frame.</summary>
+    public void PressKey(Key key)
     {
-        SetMouseButton(button, true);
-        _mouseHeld[button] = false;
-        _mouseUp[button] = true;
-    }
-
-    /// <summary>Discards this frame's input: touches, and the presses and releases of buttons and keys (held keys stay held).</summary>
-    public void ResetInputAxes()
-    {
-        TouchCount = 0;
-        Array.Clear(_mouseDown);
-        Array.Clear(_mouseUp);
-        Array.Clear(_keyDown);
+        if (_keyDown[(int)key])
+        {
+            return;
+        }
+        _keyDown[(int)key] = true;
+        _keysPressed[KeyPressCount++] = key;
     }
 
     internal void EndFrame()
     {
-        Array.Clear(_mouseDown);
-        Array.Clear(_mouseUp);
+        PressCount = 0;
+        KeyPressCount = 0;
+        Taps = 0;
         Array.Clear(_keyDown);
-        // Ended touches are gone next frame; moving ones carry on as stationary until the host says otherwise.
-        var kept = 0;
-        for (var i = 0; i < TouchCount; i++)
-        {
-            var t = _touches[i];
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                continue;
-            }
-            _touches[kept++] = t with { Phase = TouchPhase.Stationary };
-        }
-        TouchCount = kept;
     }
 }

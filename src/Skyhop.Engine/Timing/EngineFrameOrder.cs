@@ -6,6 +6,8 @@ namespace Skyhop.Engine.Timing;
 /// </summary>
 public static class EngineFrameOrder
 {
+    /// <summary>After every source of input has fed the frame: the interface takes its presses, the rest are the game's.</summary>
+    public static readonly FrameStep InputDecision = new(FrameSlot.Input, "interface takes its presses");
     public static readonly FrameStep ComponentFixedUpdates = new(FrameSlot.Fixed, "component FixedUpdate hooks");
     public static readonly FrameStep Physics = new(FrameSlot.Physics, "physics world");
     public static readonly FrameStep PhysicsStepRoutines = new(FrameSlot.AfterPhysics, "routines waiting for a physics step");
@@ -23,6 +25,7 @@ public static class EngineFrameOrder
     public static readonly FrameStep InputEndFrame = new(FrameSlot.EndOfFrame, "input end of frame");
 
     public static readonly FrameOrder Default = new(
+        InputDecision,
         ComponentFixedUpdates,
         Physics,
         PhysicsStepRoutines,

@@ -1,4 +1,5 @@
 using Skyhop.Engine.Collections;
+using Skyhop.Engine.Input;
 using System.Numerics;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
@@ -7,11 +8,12 @@ namespace Skyhop.Engine.UI;
 
 /// <summary>
 /// The interface layer of one runtime: keeps the enabled canvases fitted to the screen and runs the
-/// pointer event system each frame (in the update slot, before the game's own passes). The pointer is
-/// the first touch when there is one, otherwise the primary mouse button. A press picks the button
-/// under the top-most graphic that catches the pointer; the release clicks it only if it lands on the
-/// same button and that button, with all its groups, is interactable. The layer draws nothing: hosts
-/// read <see cref="CollectDrawItems"/>.
+/// pointer event system each frame. The pointer is press 0 (the mouse's left button or the first
+/// finger). At the start of the frame the layer takes the presses that begin on a usable button and
+/// leaves the rest to the game as taps (<see cref="DecidePresses"/>); in its own step (in
+/// the update slot, before the game's own passes) a taken press picks the button under the top-most
+/// catching graphic, and the release clicks it only if it lands on the same button and that button, with
+/// all its groups, is interactable. The layer draws nothing: hosts read <see cref="CollectDrawItems"/>.
 /// </summary>
 public sealed class UISystem : IFrameCallback
 {
@@ -240,51 +242,85 @@ public sealed class UISystem : IFrameCallback
         return null;
     }
 
+    /// <summary>
+    /// Decides, before anything in the frame reads input, which of the frame's presses the interface
+    /// takes: a primary press that begins on a button that takes clicks now (the top-most catching graphic
+    /// under it belongs to that button, so a blocker or a panel over the button hides it) is the
+    /// interface's, through to its release; any other primary press is a game tap. Blockers and panels
+    /// guard the buttons under them and let the tap through, as a stage behind a faded screen needs. The
+    /// interface acts on its presses later, in its own step, against the layout the player saw.
+    /// </summary>
+    internal void DecidePresses()
+    {
+        var input = _runtime.Input;
+        for (var i = 0; i < input.PressCount; i++)
+        {
+            var press = input.GetPress(i);
+            if (!press.IsPrimary)
+            {
+                continue;
+            }
+            if (press.Phase == Input.PressPhase.Began)
+            {
+                _pointerTaken = ButtonAt(FromInputPosition(press.Position)) is { IsInteractableInHierarchy: true };
+                if (!_pointerTaken)
+                {
+                    input.AddTap();
+                    continue;
+                }
+            }
+            else if (!_pointerTaken)
+            {
+                continue;
+            }
+            if (_taken.Count < MaxTakenPresses)
+            {
+                _taken.Add(press);
+            }
+        }
+    }
+
+    /// <summary>Raised when the pointer clicks a button (after the button's own listeners ran).</summary>
+    public event Action<Button>? Clicked;
+
+    private const int MaxTakenPresses = 16;
+    private readonly List<Press> _taken = new(MaxTakenPresses);
+    private bool _pointerTaken;
+
     private void ProcessPointer()
     {
         var input = _runtime.Input;
-        HoveredButton = input.TouchCount == 0 || input.GetMouseButton(0) ? ButtonAt(FromInputPosition(input.MousePosition)) : null;
-        bool down, up, canceled = false;
-        Vector2 position;
-        if (input.TouchCount > 0)
+        var mouse = FromInputPosition(input.MousePosition);
+        HoveredButton = input.IsHeld(0) ? null : ButtonAt(mouse);
+        if (PressedButton is { } held && _taken.Count == 0)
         {
-            var touch = input.GetTouch(0);
-            position = touch.Position;
-            down = touch.Phase == Input.TouchPhase.Began;
-            up = touch.Phase is Input.TouchPhase.Ended or Input.TouchPhase.Canceled;
-            canceled = touch.Phase == Input.TouchPhase.Canceled;
+            // A held press dragged off its button lets go of the pressed look until it comes back.
+            held.IsPressed = ReferenceEquals(ButtonAt(mouse), held) && held.IsInteractableInHierarchy;
         }
-        else
+        for (var i = 0; i < _taken.Count; i++)
         {
-            position = input.MousePosition;
-            down = input.GetMouseButtonDown(0);
-            up = input.GetMouseButtonUp(0);
-        }
-        if (!down && !up && PressedButton is null)
-        {
-            return;
-        }
-        var point = FromInputPosition(position);
-        PointerPosition = point;
-        var under = ButtonAt(point);
-        if (down)
-        {
-            Release();
-            PressedButton = under;
-        }
-        if (PressedButton is { } pressed)
-        {
-            pressed.IsPressed = !up && ReferenceEquals(under, pressed) && pressed.IsInteractableInHierarchy;
-        }
-        if (up)
-        {
-            var clicked = !canceled && under is not null && ReferenceEquals(under, PressedButton);
-            Release();
-            if (clicked)
+            var press = _taken[i];
+            var point = FromInputPosition(press.Position);
+            PointerPosition = point;
+            var under = ButtonAt(point);
+            if (press.Phase == Input.PressPhase.Began)
             {
-                under!.Click();
+                Release();
+                PressedButton = under;
+                if (under is not null)
+                {
+                    under.IsPressed = under.IsInteractableInHierarchy;
+                }
+                continue;
+            }
+            var clicked = press.Phase == Input.PressPhase.Ended && under is not null && ReferenceEquals(under, PressedButton);
+            Release();
+            if (clicked && under!.Click())
+            {
+                Clicked?.Invoke(under);
             }
         }
+        _taken.Clear();
     }
 
     private void Release()

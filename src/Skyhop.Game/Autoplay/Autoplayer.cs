@@ -32,7 +32,6 @@ public sealed class Autoplayer : Component, IFrameCallback
     private RandomSource _random = new(1);
     private Phase _phase = Phase.Waiting;
     private double _phaseSince;
-    private bool _fingerDown;
     private BaseCharacter? _character;
     private BoxCollider? _body;
     private readonly JumpProfile _profile = new(new Skyhop.Engine.Animation.AnimationCurve(), 0f, 0f, 0f, 0f);
@@ -111,7 +110,6 @@ public sealed class Autoplayer : Component, IFrameCallback
     void IFrameCallback.OnFrame(float deltaTime)
     {
         var now = Time.TimeSinceStart;
-        ReleaseFinger();
         switch (_phase)
         {
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
@@ -322,24 +320,12 @@ public sealed class Autoplayer : Component, IFrameCallback
 
     private void Tap(double now, float bottom)
     {
-        Runtime.Input.ClearTouches();
-        Runtime.Input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Began));
-        _fingerDown = true;
+        // A tap on the open stage, where no button is: the game's, as the interface would decide.
+        Runtime.Input.AddTap();
         _tapTime = now;
         _tapBottom = bottom;
         _liftSeen = false;
         Taps++;
-    }
-
-    private void ReleaseFinger()
-    {
-        if (!_fingerDown)
-        {
-            return;
-        }
-        _fingerDown = false;
-        Runtime.Input.ClearTouches();
-        Runtime.Input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Ended));
     }
 
     /// <summary>Times the crouch of every jump, so the next plan uses what the jump really took.</summary>

@@ -42,7 +42,7 @@ public sealed class LookCamera : Component, IEngineUpdate
         _lastMouse = mouse;
         _hasLastMouse = true;
 
-        if (input.GetMouseButton(1))
+        if (input.IsHeld(InputState.SecondaryPointer))
         {
             var yaw = Transform.LocalEulerAngles.Y + (axis.X * MouseSensitivityX);
             // Screen y grows downwards; moving the mouse up looks up.

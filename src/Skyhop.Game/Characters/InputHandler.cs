@@ -4,12 +4,13 @@ using Skyhop.Engine.Scene;
 namespace Skyhop.Game.Characters;
 
 /// <summary>
-/// Turns a finger touching the screen into one <see cref="Tap"/>. Only the first touch counts, in the
-/// frame it touches down. The desktop host feeds mouse, Space and Up as that first touch.
+/// Turns the frame's game taps into one <see cref="Tap"/>. What is a tap was decided before the frame
+/// ran: a press the interface did not take (a press on the pause button is the button's), or a tap key
+/// the screen navigator gave to play.
 /// </summary>
 public class InputHandler : Component, IEngineUpdate
 {
-    /// <summary>When set, a press of the primary mouse button taps instead of the first touch (authoring runs).</summary>
+    /// <summary>When set, any press of pointer 0 taps, whatever the interface took (authoring runs).</summary>
     public bool useEditorLogic;
 
     public event Action? Tap;
@@ -26,33 +27,28 @@ public class InputHandler : Component, IEngineUpdate
         }
     }
 
-    /// <summary>A tap when touch number 0 touched down in this frame.</summary>
+    /// <summary>A tap when the frame holds a game tap.</summary>
     public void DeviceLogic()
     {
-        var input = Runtime.Input;
-        if (input.TouchCount < 1)
-        {
-            return;
-        }
-        var touch = input.GetTouch(0);
-        // A press on a button (the pause button over play) is the button's, not a hop.
-        if (touch.Phase == TouchPhase.Began && !OnButton(touch.Position))
+        if (Runtime.Input.Taps > 0)
         {
             OnTap();
         }
     }
 
-    /// <summary>A tap when the primary mouse button was pressed in this frame.</summary>
+    /// <summary>A tap when pointer 0 went down in this frame.</summary>
     public void EditorLogic()
     {
-        if (Runtime.Input.GetMouseButtonDown(0))
+        var input = Runtime.Input;
+        for (var i = 0; i < input.PressCount; i++)
         {
-            OnTap();
+            if (input.GetPress(i) is { IsPrimary: true, Phase: PressPhase.Began })
+            {
+                OnTap();
+                return;
+            }
         }
     }
 
     protected virtual void OnTap() => Tap?.Invoke();
-
-    private bool OnButton(System.Numerics.Vector2 inputPosition) =>
-        Runtime.UI.ButtonAt(Runtime.UI.FromInputPosition(inputPosition)) is { IsInteractableInHierarchy: true };
 }

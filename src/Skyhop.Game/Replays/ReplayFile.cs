@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Profile;
 
 namespace Skyhop.Game.Replays;
@@ -75,18 +76,14 @@ public sealed record ReplayFile
         return Write(includeCheck: Check(body));
     }
 
+    /// <summary>
+    /// Writes the replay through a temporary file of its own swapped in whole; a target that is a link, a
+    /// device, a pipe or a folder is refused (<see cref="IOException"/>) and left as it is.
+    /// </summary>
     public void Save(string path)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
-        // Written beside and swapped in, so a crash mid-write never leaves a cut replay under the name.
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, ToJson());
-        File.Move(temp, path, overwrite: true);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        DataFile.WriteAtomic(path, Encoding.UTF8.GetBytes(ToJson()));
     }
 
     /// <summary>Reads a replay file; refuses anything that is not a whole, unedited replay of a size the game reads.</summary>
@@ -179,7 +176,7 @@ public sealed record ReplayFile
                 Content = Text(root, "content"),
                 Seed = Int(root, "seed", int.MinValue, int.MaxValue),
                 Mode = Text(root, "mode"),
-                Level = Int(root, "level", 0, 1_000_000),
+                Level = Int(root, "level", 0, Core.LevelMode.MaxStartLevel),
                 SplashSeconds = Seconds(root, "splashSeconds"),
                 Analytics = Bool(root, "analytics"),
                 Frames = Long(root, "frames", 1, MaxFrames),

@@ -1,21 +1,17 @@
-using System.Numerics;
-using Skyhop.Engine.Input;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 
 namespace Skyhop.Game.Replays;
 
 /// <summary>
-/// Plays a recording back through the game's own input: in each recorded frame the first finger touches
-/// the screen (and lifts the frame after), and recorded button presses press the same buttons, at the
-/// same steps of the frame the autoplayer uses.
+/// Plays a recording back as the input it decided: in each recorded frame the game gets a tap, and
+/// recorded button presses press the same buttons, at the same steps of the frame the autoplayer uses.
 /// </summary>
 public sealed class ReplayPlayer : Component, IFrameCallback
 {
     private ReplayFile _replay = new();
     private int _nextTap;
     private int _nextPress;
-    private bool _fingerDown;
     private bool _levelSet;
     private readonly PendingPress _press = new();
 
@@ -42,13 +38,6 @@ public sealed class ReplayPlayer : Component, IFrameCallback
     void IFrameCallback.OnFrame(float deltaTime)
     {
         var frame = Time.FrameCount;
-        var input = Runtime.Input;
-        if (_fingerDown)
-        {
-            _fingerDown = false;
-            input.ClearTouches();
-            input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Ended));
-        }
         var presses = _replay.Presses;
         while (_nextPress < presses.Count && presses[_nextPress].Frame <= frame)
         {
@@ -69,9 +58,7 @@ public sealed class ReplayPlayer : Component, IFrameCallback
         {
             if (taps[_nextTap++] == frame)
             {
-                input.ClearTouches();
-                input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Began));
-                _fingerDown = true;
+                Runtime.Input.AddTap();
             }
         }
     }

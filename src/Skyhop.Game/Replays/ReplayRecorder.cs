@@ -82,8 +82,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     void IFrameCallback.OnFrame(float deltaTime)
     {
-        var input = Runtime.Input;
-        if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began)
+        if (Runtime.Input.Taps > 0)
         {
             _taps.Add(Time.FrameCount);
         }

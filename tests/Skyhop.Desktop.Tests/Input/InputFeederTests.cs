@@ -7,26 +7,34 @@ namespace Skyhop.Desktop.Tests.Input;
 public class InputFeederTests
 {
     [Fact]
-    public void Holding_then_releasing_makes_the_first_finger_begin_stay_move_and_end()
+    public void The_mouse_held_clicked_between_frames_or_clicked_twice_feeds_each_press_once_with_its_position()
     {
         var feeder = new InputFeeder();
         var input = new InputState();
-        var phases = new List<TouchPhase?>();
+        var frames = new List<string>();
 
-        void Frame(bool held, Vector2 at)
+        void Frame(bool held, bool pressed, Vector2 at)
         {
-            feeder.SetFinger(input, held, at);
-            phases.Add(input.TouchCount > 0 ? input.GetTouch(0).Phase : null);
+            feeder.FeedPointer(input, held, pressed, at);
+            var line = "";
+            for (var i = 0; i < input.PressCount; i++)
+            {
+                var p = input.GetPress(i);
+                line += p.Phase + "@" + p.Position.X + " ";
+            }
+            frames.Add(line.TrimEnd());
+            input.EndFrame();
         }
 
-        Frame(false, Vector2.Zero);
-        Frame(true, new Vector2(10, 10));
-        Frame(true, new Vector2(10, 10));
-        Frame(true, new Vector2(12, 10));
-        Frame(false, new Vector2(12, 10));
-        Frame(false, new Vector2(12, 10));
+        Frame(false, false, Vector2.Zero);
+        Frame(true, true, new Vector2(10, 10));   // held down
+        Frame(true, false, new Vector2(12, 10));  // dragged
+        Frame(false, false, new Vector2(12, 10)); // let go
+        Frame(false, true, new Vector2(30, 10));  // a click over before the frame
+        Frame(false, false, new Vector2(30, 10));
+        Frame(true, true, new Vector2(40, 10));   // a second click while the first is still held
+        Frame(true, true, new Vector2(40, 10));
 
-        Assert.Equal([null, TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended, null], phases);
-        Assert.Equal(0, input.TouchCount);
+        Assert.Equal(["", "Began@10", "", "Ended@12", "Began@30", "Ended@30", "Began@40", "Ended@40 Began@40"], frames);
     }
 }

@@ -12,6 +12,7 @@ public class PressLatchTests
     [InlineData(KeyboardKey.KpEnter, Key.Enter)]
     [InlineData(KeyboardKey.Down, Key.Down)]
     [InlineData(KeyboardKey.F1, Key.F1)]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
     public void A_screen_key_tapped_between_frames_is_handed_on_once(KeyboardKey pressed, Key key)
     {
         var latch = new PressLatch();
@@ -23,16 +24,21 @@ public class PressLatchTests
     }
 
     [Fact]
-    public void Enter_is_a_tap_as_Space_is_and_a_cleared_latch_forgets_screen_keys()
+    public void A_press_or_key_waiting_resumes_the_overlay_once_and_a_cleared_latch_forgets_everything()
     {
         var latch = new PressLatch();
-        latch.RecordKey(KeyboardKey.Enter);
-        Assert.True(latch.TakeTap(out var fromMouse));
-        Assert.False(fromMouse);
+        Assert.False(latch.TakeAny());
+        latch.RecordKey(KeyboardKey.A); // a key the game has no use for still resumes
+        Assert.True(latch.TakeAny());
+        latch.Record(pressed: true, down: false);
+        latch.RecordKey(KeyboardKey.Escape);
+        Assert.True(latch.TakeAny());
+        Assert.False(latch.TakeMousePress());
+        Assert.False(latch.TakeKey(Key.Escape));
 
         latch.RecordKey(KeyboardKey.Tab);
         latch.Clear();
         Assert.False(latch.TakeKey(Key.Tab));
-        Assert.Null(PressLatch.ScreenKey(KeyboardKey.A));
+        Assert.Null(PressLatch.EngineKey(KeyboardKey.A));
     }
 }

@@ -35,9 +35,9 @@ public class QuickClickTests
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var summary = System.Text.RegularExpressions.Regex.Match(run.Output, @"taps: (\d+); jumps: (\d+)");
         Assert.True(summary.Success, run.Output);
-        // Every click reaches the game as a tap; the first one in play lifts the character off (later
+        // The click on PLAY is the button's; every click in play reaches the game as a tap, and the first lifts the character off (later
         // ones may fall on a death or a restart, so only the first jump is certain).
-        Assert.Equal(Clicks + 1, int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(Clicks, int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(int.Parse(summary.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 1, run.Output);
     }
 

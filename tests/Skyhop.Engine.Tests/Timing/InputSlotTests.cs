@@ -15,13 +15,13 @@ public class InputSlotTests
         {
             if (TouchNextFrame)
             {
-                input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Began));
+                input.AddPress(new Press(0, Vector2.Zero, PressPhase.Began));
                 TouchNextFrame = false;
             }
         }
     }
 
-    private sealed class TouchWatcher : Component, IEngineUpdate, IEngineFixedUpdate
+    private sealed class TapWatcher : Component, IEngineUpdate, IEngineFixedUpdate
     {
         public List<string> Seen { get; } = new();
 
@@ -31,23 +31,27 @@ public class InputSlotTests
 
         private void Record(string phase)
         {
-            if (Runtime.Input.TouchCount > 0)
+            var input = Runtime.Input;
+            if (input.PressCount > 0 || input.Taps > 0)
             {
-                Seen.Add(phase + " " + Runtime.Input.GetTouch(0).Phase);
+                Seen.Add(phase + " " + input.GetPress(0).Phase + " taps " + input.Taps);
             }
         }
     }
 
     [Fact]
-    public void Input_fed_in_the_input_slot_is_seen_by_the_whole_frame_as_a_touch_down()
+    public void A_press_fed_in_the_input_slot_is_decided_before_the_frame_and_seen_by_the_whole_frame_once()
     {
         using var world = new TestWorld();
         var finger = new ScriptedFinger(world.Runtime.Input);
         world.Runtime.Frames.Register(world.AddFrameStep(FrameSlot.Input, "scripted finger"), finger);
-        var watcher = world.CreateObject("watcher").AddComponent<TouchWatcher>();
+        var watcher = world.CreateObject("watcher").AddComponent<TapWatcher>();
         world.Step();
         finger.TouchNextFrame = true;
         world.Step(2);
-        Assert.Equal(["fixed Began", "update Began", "fixed Stationary", "update Stationary"], watcher.Seen);
+        // No interface catches the press, so it is the game's tap, in its own frame only.
+        Assert.Equal(["fixed Began taps 1", "update Began taps 1"], watcher.Seen);
+        Assert.True(world.Runtime.Input.IsHeld(0));
+        Assert.Equal(1, world.Runtime.Input.TapsSinceStart);
     }
 }

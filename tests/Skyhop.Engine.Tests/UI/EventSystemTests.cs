@@ -22,9 +22,9 @@ public class EventSystemTests
 
         world.Tap(OnButton);
         world.Tap(new Vector2(200, 1770)); // the mirror point at the bottom: nothing there
-        world.Touch(OnButton, TouchPhase.Began);
-        world.Touch(OnButton, TouchPhase.Ended);
-        world.Runtime.Input.ClearTouches();
+        world.Runtime.Input.MousePosition = Vector2.Zero;
+        world.Touch(OnButton, PressPhase.Began);
+        world.Touch(OnButton, PressPhase.Ended);
         world.Runtime.Input.MousePosition = OnButton;
         world.Runtime.Input.Click();
         world.Step();

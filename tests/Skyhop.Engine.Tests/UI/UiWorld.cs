@@ -39,14 +39,14 @@ public sealed class UiWorld : TestWorld
     public void Press(Vector2 inputPosition)
     {
         Runtime.Input.MousePosition = inputPosition;
-        Runtime.Input.SetMouseButton(0, true);
+        Runtime.Input.AddPress(new Press(0, inputPosition, PressPhase.Began));
         Step();
     }
 
     public void Release(Vector2 inputPosition)
     {
         Runtime.Input.MousePosition = inputPosition;
-        Runtime.Input.SetMouseButton(0, false);
+        Runtime.Input.AddPress(new Press(0, inputPosition, PressPhase.Ended));
         Step();
     }
 
@@ -56,10 +56,10 @@ public sealed class UiWorld : TestWorld
         Release(inputPosition);
     }
 
-    public void Touch(Vector2 inputPosition, TouchPhase phase)
+    /// <summary>A press of pointer 0 where the mouse is not (a finger), then one frame.</summary>
+    public void Touch(Vector2 inputPosition, PressPhase phase)
     {
-        Runtime.Input.ClearTouches();
-        Runtime.Input.AddTouch(new Touch(0, inputPosition, phase));
+        Runtime.Input.AddPress(new Press(0, inputPosition, phase));
         Step();
     }
 }

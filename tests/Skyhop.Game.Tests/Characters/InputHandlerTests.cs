@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyhop.Engine.Input;
+using Skyhop.Engine.UI;
 using Skyhop.Game.Characters;
 
 namespace Skyhop.Game.Tests.Characters;
@@ -7,35 +8,51 @@ namespace Skyhop.Game.Tests.Characters;
 public class InputHandlerTests
 {
     [Fact]
-    public void Only_the_first_finger_touching_down_taps_and_holding_it_taps_once()
+    public void Only_pointer_0_going_down_taps_holding_it_taps_once_and_a_press_on_a_button_is_the_buttons()
     {
         using var world = new GameTestWorld();
+        world.Runtime.Screen.SetSize(1080, 1920); // one canvas unit to a pixel
+        var canvas = world.CreateObject("canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var buttonObj = world.CreateObject("pause", canvas.Transform);
+        buttonObj.AddComponent<RectTransform>().SetLayout(Vector2.One, Vector2.One, Vector2.One, new Vector2(100, 100), new Vector2(-50, -50));
+        buttonObj.AddComponent<Image>();
+        var clicks = 0;
+        buttonObj.AddComponent<Button>().OnClick.AddListener(() => clicks++);
         var handler = world.CreateObject("Input").AddComponent<InputHandler>();
         var taps = 0;
         handler.Tap += () => taps++;
         var input = world.Runtime.Input;
+        void Frame(int pointer, Vector2 at, PressPhase phase)
+        {
+            input.AddPress(new Press(pointer, at, phase));
+            world.Step();
+        }
 
-        input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Began));
-        world.Step();
-        world.Step(5); // held: stationary
+        Frame(0, new Vector2(500, 500), PressPhase.Began);
+        world.Step(5); // held
         Assert.Equal(1, taps);
 
-        input.AddTouch(new Touch(1, Vector2.One, TouchPhase.Began)); // a second finger
-        world.Step();
+        Frame(1, new Vector2(10, 10), PressPhase.Began); // a second finger
+        Frame(0, new Vector2(500, 500), PressPhase.Ended);
         Assert.Equal(1, taps);
 
-        input.ClearTouches();
-        input.AddTouch(new Touch(2, Vector2.Zero, TouchPhase.Began));
-        world.Step();
+        // The button near the top-right corner takes the press; it clicks on release and never hops.
+        Frame(0, new Vector2(980, 100), PressPhase.Began);
+        Frame(0, new Vector2(980, 100), PressPhase.Ended);
+        Assert.Equal((1, 1), (taps, clicks));
+
+        Frame(0, new Vector2(100, 900), PressPhase.Began);
         Assert.Equal(2, taps);
     }
 
     [Fact]
-    public void Without_subscribers_touches_do_nothing_and_the_editor_variant_taps_on_mouse_press()
+    public void Without_subscribers_taps_do_nothing_and_the_editor_variant_taps_on_any_press_of_pointer_0()
     {
         using var world = new GameTestWorld();
         var handler = world.CreateObject("Input").AddComponent<InputHandler>();
-        world.Runtime.Input.AddTouch(new Touch(0, Vector2.Zero, TouchPhase.Began));
+        world.Runtime.Input.AddTap();
         world.Step();
 
         handler.useEditorLogic = true;

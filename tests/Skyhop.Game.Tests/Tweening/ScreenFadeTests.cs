@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyhop.Engine.Input;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Tweening;
 
@@ -38,9 +39,9 @@ public class ScreenFadeTests
         void Click()
         {
             world.Runtime.Input.MousePosition = new Vector2(270, 480);
-            world.Runtime.Input.SetMouseButton(0, true);
+            world.Runtime.Input.AddPress(new Press(0, world.Runtime.Input.MousePosition, PressPhase.Began));
             world.Step();
-            world.Runtime.Input.SetMouseButton(0, false);
+            world.Runtime.Input.AddPress(new Press(0, world.Runtime.Input.MousePosition, PressPhase.Ended));
             world.Step();
         }
 

@@ -67,12 +67,10 @@ internal sealed class ScreensGame : IDisposable
     /// <summary>A finger down for one frame away from every button (a tap during play), then lifted.</summary>
     public void Tap()
     {
-        Input.AddTouch(new Touch(0, new Vector2(-1000f, -1000f), TouchPhase.Began));
+        Input.AddPress(new Press(0, new Vector2(-1000f, -1000f), PressPhase.Began));
         World.Step();
-        Input.ClearTouches();
-        Input.AddTouch(new Touch(0, new Vector2(-1000f, -1000f), TouchPhase.Ended));
+        Input.AddPress(new Press(0, new Vector2(-1000f, -1000f), PressPhase.Ended));
         World.Step();
-        Input.ClearTouches();
     }
 
     public void Seconds(float seconds) => World.Host.StepSeconds(seconds);

@@ -1,19 +1,24 @@
 using System.Numerics;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.Timing;
 using Skyhop.Engine.UI;
 
 namespace Skyhop.Game.UI.Navigation;
 
 /// <summary>
-/// Every screen without a mouse. Space, Enter, Up and the pad's A press the current screen's main
-/// button (or the focused one once the ring shows); Tab and the arrows move the focus ring; Esc and the
-/// pad's B go back, or ask for the pause overlay during play. Keys are read after the frame's update,
-/// so the press that starts a run is not also a jump.
+/// Every screen without a mouse, and the one reader of the frame's keys. Before the frame runs it
+/// decides each key once: with a screen or panel open the key is the screen's (Space, Enter, Up and the
+/// pad's A press its main button, or the focused one once the ring shows; Tab and the arrows move the
+/// focus ring; Esc and the pad's B go back); in play a tap key is a game tap and Esc or B asks for the
+/// pause overlay. The screen's keys act after the frame's update, where a click lands.
 /// </summary>
-public sealed class ScreenNavigator : Component, IEngineLateUpdate
+public sealed class ScreenNavigator : Component, IEngineLateUpdate, IFrameCallback
 {
+    private const int MaxKeys = 16;
     private readonly Vector2[] _corners = new Vector2[4];
+    private readonly List<Key> _screenKeys = new(MaxKeys);
+    private bool _pauseAsked;
     private FocusScope? _current;
     private Button? _focused;
     private bool _ringShown;
@@ -36,6 +41,54 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate
 
     public bool RingShown => _ringShown && _focused is not null;
 
+    /// <summary>Raised for every key given to the open screen (a recording notes it).</summary>
+    public event Action<Key>? ScreenKeyTaken;
+
+    /// <summary>Gives a key to the screen open at the end of the frame's update, as a decided key (a replay calls this).</summary>
+    public void TakeScreenKey(Key key)
+    {
+        if (_screenKeys.Count < MaxKeys)
+        {
+            _screenKeys.Add(key);
+            ScreenKeyTaken?.Invoke(key);
+        }
+    }
+
+    /// <summary>Asks for the pause overlay at the end of the frame's update (a replay calls this).</summary>
+    public void AskPause() => _pauseAsked = true;
+
+    void IFrameCallback.OnFrame(float deltaTime)
+    {
+        var input = Runtime.Input;
+        var open = FindOpenScope() is not null;
+        for (var i = 0; i < input.KeyPressCount; i++)
+        {
+            var key = input.GetKeyPress(i);
+            if (!IsNavigationKey(key))
+            {
+                continue;
+            }
+            if (open)
+            {
+                TakeScreenKey(key);
+            }
+            else if (key is Key.Escape or Key.PadB)
+            {
+                AskPause();
+            }
+            else if (IsTapKey(key))
+            {
+                input.AddTap();
+            }
+        }
+    }
+
+    /// <summary>Keys that tap in play and press the main button on a screen.</summary>
+    public static bool IsTapKey(Key key) => key is Key.Space or Key.Up or Key.Enter or Key.PadA;
+
+    private static bool IsNavigationKey(Key key) =>
+        IsTapKey(key) || key is Key.Escape or Key.PadB or Key.Tab or Key.Left or Key.Right or Key.Down;
+
     public void LateUpdate()
     {
         var input = Runtime.Input;
@@ -47,44 +100,52 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate
             SetFocus(scope is null ? null : scope.MainButton ?? FirstUsable(scope));
             _ringShown = false;
         }
-        if (input.GetMouseButtonDown(0))
+        if (input.PressCount > 0)
         {
             _ringShown = false;
         }
-        if (scope is null)
+        if (_pauseAsked)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadB))
-            {
-                PauseRequested?.Invoke();
-            }
+            _pauseAsked = false;
+            PauseRequested?.Invoke();
         }
-        else
+        // A screen's keys act on the screen open now, one key a frame as a person presses them.
+        if (scope is not null && _screenKeys.Count > 0)
         {
-            HandleKeys(input, scope);
+            HandleKey(_screenKeys[0], scope);
         }
+        _screenKeys.Clear();
         PlaceRing();
     }
 
-    protected override void OnDisabled() => SetFocus(null);
+    protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.KeyDecision, this);
 
-    private void HandleKeys(InputState input, FocusScope scope)
+    protected override void OnDisabled()
     {
-        if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Down))
+        Runtime.Frames.Unregister(GameFrameOrder.KeyDecision, this);
+        _screenKeys.Clear();
+        _pauseAsked = false;
+        SetFocus(null);
+    }
+
+    private void HandleKey(Key key, FocusScope scope)
+    {
+        if (key is Key.Tab or Key.Right or Key.Down)
         {
             Move(scope, +1);
         }
-        else if (input.GetKeyDown(Key.Left))
+        else if (key == Key.Left)
         {
             Move(scope, -1);
         }
-        else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadB))
+        else if (key is Key.Escape or Key.PadB)
         {
             scope.Back?.Invoke();
         }
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadA))
+        else if (IsTapKey(key))
         {
-            var target = _ringShown && _focused is { IsInteractableInHierarchy: true } ? _focused : scope.MainButton;
-            if (target is not null && target.Click())
+            var target = _ringShown && IsPressable(_focused) ? _focused : scope.MainButton;
+            if (IsPressable(target) && target!.Click())
             {
                 target.GetComponent<ButtonFeel>()?.Punch();
             }
@@ -110,7 +171,7 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate
         {
             return;
         }
-        if (!_ringShown && _focused is { IsInteractableInHierarchy: true })
+        if (!_ringShown && IsPressable(_focused))
         {
             // The first key only shows the ring where the focus already is.
             _ringShown = true;
@@ -122,7 +183,7 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate
         {
             var index = (((start + (direction * step)) % count) + count) % count;
             var candidate = scope.Buttons[index];
-            if (candidate.IsInteractableInHierarchy)
+            if (IsPressable(candidate))
             {
                 _ringShown = true;
                 SetFocus(candidate);
@@ -135,12 +196,26 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate
     {
         for (var i = 0; i < scope.Buttons.Count; i++)
         {
-            if (scope.Buttons[i].IsInteractableInHierarchy)
+            if (IsPressable(scope.Buttons[i]))
             {
                 return scope.Buttons[i];
             }
         }
         return scope.Buttons.Count > 0 ? scope.Buttons[0] : null;
+    }
+
+    /// <summary>
+    /// Usable and in sight: a key never presses or focuses a button that is still scaled away or faded out
+    /// (as the rating prompt's "No thanks" is for its first second), though a click could not reach it either.
+    /// </summary>
+    private static bool IsPressable(Button? button)
+    {
+        if (button is not { IsInteractableInHierarchy: true })
+        {
+            return false;
+        }
+        var scale = button.Transform.LossyScale;
+        return scale.X != 0f && scale.Y != 0f && CanvasGroup.AlphaAt(button.SceneObject) > 0f;
     }
 
     private void SetFocus(Button? button)

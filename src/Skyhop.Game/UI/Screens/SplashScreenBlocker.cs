@@ -5,7 +5,8 @@ namespace Skyhop.Game.UI.Screens;
 
 /// <summary>
 /// A full-screen cover that swallows input while the start-up splash shows and for a moment after it
-/// ends, so a tap meant for the splash does not press the lobby's play button.
+/// ends, so a tap meant for the splash does not press the lobby's play button: its picture catches the
+/// presses, and the navigator gives it the keys while it is up.
 /// </summary>
 public sealed class SplashScreenBlocker : Component, IUpdatable
 {
@@ -15,9 +16,11 @@ public sealed class SplashScreenBlocker : Component, IUpdatable
     /// <summary>Seconds input stays blocked after the splash has finished.</summary>
     public float DelayBeforeDisable { get; set; } = 0.1f;
 
+    /// <summary>Whether the cover is up.</summary>
+    public bool IsBlocking => SceneObject.ActiveSelf;
+
     public void OnSystemUpdate(float deltaTime)
     {
-        Runtime.Input.ResetInputAxes();
         if (!_delayBeforeHiding)
         {
             if (Runtime.Platform.Splash.IsFinished)

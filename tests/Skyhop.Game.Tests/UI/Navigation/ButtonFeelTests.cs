@@ -16,7 +16,7 @@ public class ButtonFeelTests
         game.Input.MousePosition = pointer == "away" ? new System.Numerics.Vector2(2f, 2f) : game.ScreenCentre(play);
         if (pointer == "press")
         {
-            game.Input.SetMouseButton(0, true);
+            game.Input.AddPress(new Skyhop.Engine.Input.Press(0, game.Input.MousePosition, Skyhop.Engine.Input.PressPhase.Began));
         }
 
         game.Seconds(0.5f);

@@ -88,12 +88,10 @@ public class GameScreenCallOutTests
         hops = 0;
         // A finger on the pause button, down one frame and lifted the next, as on a touch screen.
         var at = game.ScreenCentre(pause);
-        game.Input.AddTouch(new Skyhop.Engine.Input.Touch(0, at, Skyhop.Engine.Input.TouchPhase.Began));
+        game.Input.AddPress(new Skyhop.Engine.Input.Press(0, at, Skyhop.Engine.Input.PressPhase.Began));
         game.World.Step();
-        game.Input.ClearTouches();
-        game.Input.AddTouch(new Skyhop.Engine.Input.Touch(0, at, Skyhop.Engine.Input.TouchPhase.Ended));
+        game.Input.AddPress(new Skyhop.Engine.Input.Press(0, at, Skyhop.Engine.Input.PressPhase.Ended));
         game.World.Step();
-        game.Input.ClearTouches();
         Assert.Equal(1, holds);
         Assert.Equal(0, hops);
         // A tap anywhere else in play is still a hop.

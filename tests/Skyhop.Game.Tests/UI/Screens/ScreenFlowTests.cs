@@ -278,4 +278,43 @@ public class ScreenFlowTests
         game.Key(Key.Escape);
         Assert.Equal(1, pauses);
     }
+
+    [Fact]
+    public void Without_a_new_best_the_fail_screen_closes_up_over_its_row_instead_of_leaving_a_gap()
+    {
+        using var game = new ScreensGame();
+        var panel = Skyhop.Engine.UI.RectTransform.Of(game.Fail.Root.Find("Panel")!);
+        var authored = panel.SizeDelta;
+        var newBestAt = Skyhop.Engine.UI.RectTransform.Of(game.Fail.NewBestObject!).AnchoredPosition.Y;
+        var captionAt = game.Fail.RowsBelowNewBest[0].AnchoredPosition.Y;
+        game.Click(game.Lobby.PlayBtn);
+        game.WaitForDeath();
+        game.Seconds(1f);
+
+        Assert.False(game.Fail.IsNewBest);
+        Assert.False(game.Fail.NewBestObject!.ActiveSelf);
+        // "BEST" takes the row "New best!" would have had, and the panel is that much shorter.
+        Assert.Equal(newBestAt, game.Fail.RowsBelowNewBest[0].AnchoredPosition.Y);
+        Assert.Equal(authored.Y - (newBestAt - captionAt), panel.SizeDelta.Y);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Enter)]
+    public void A_tap_key_is_decided_once_on_the_lobby_it_presses_play_and_in_play_it_hops(Key key)
+    {
+        using var game = new ScreensGame();
+        var hops = 0;
+        game.Find<Skyhop.Game.Characters.InputHandler>().Tap += () => hops++;
+        var taps = game.Input.TapsSinceStart;
+
+        game.Key(key);
+        Assert.True(game.Screens.GameScreen.IsActive);
+        Assert.Equal((0, taps), (hops, game.Input.TapsSinceStart));
+
+        game.Seconds(0.5f);
+        game.Key(key);
+        Assert.Equal((1, taps + 1), (hops, game.Input.TapsSinceStart));
+    }
 }
