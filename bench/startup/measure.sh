@@ -18,6 +18,7 @@ trap 'rm -rf "$work"' EXIT
 variants=(
   "release|"
   "release-game-jit|-p:GameJit=true"
+  "release-engine-jit|-p:GameJitLibraries=Skyhop.Engine.dll"
   "r2r-untiered|-p:TieredCompilation=false"
   "jit-untiered|-p:TieredCompilation=false -p:PublishReadyToRun=false"
 )

@@ -38,8 +38,12 @@ internal sealed class WindowHost : IFrameCallback
     // Frames to let the run settle before counting drawing allocations.
     private const int WarmupFrames = 120;
 
-    // A scripted run steps the game's own frame time, whatever the window manages.
+    // Every window session steps the game in frames of this length, as many as the real time shown
+    // owes, whatever the window's frame rate: so a person's session replays exactly, headless too.
     private const float ScriptedFrameDelta = 1f / 120f;
+
+    // The most frames one displayed frame catches up on (a slow renderer plays slower rather than jerkier).
+    private const int MaxFramesPerDisplay = 4;
 
     private DesktopOptions _options;
     private readonly InputFeeder _input = new();
@@ -157,8 +161,11 @@ internal sealed class WindowHost : IFrameCallback
         DrawWarmup.Run(_font);
         var first = GameStart.Prepare(_runtime, _options);
         _pause = new PauseGate(FlowContent.Shared.Pause);
-        // The in-play screen's pause button holds play like Esc does.
-        _runtime.Application.HoldRequested += _pause.Pause;
+        // The in-play screen's pause button holds play like Esc does; a replay is watched without its pauses.
+        if (_options.Replay is null)
+        {
+            _runtime.Application.HoldRequested += _pause.Pause;
+        }
         // Measuring the frame rate needs the frames uncapped; otherwise hold the game's target.
         var pacer = new FramePacer(_options.ReportFps ? 0 : 120);
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
@@ -173,10 +180,21 @@ internal sealed class WindowHost : IFrameCallback
             _runtime.Time.UseRealClock(TimeProvider.System);
         }
         // Esc in play asks the navigator for the pause; on the screens it closes a panel or goes back.
-        if (_runtime.Scenes.FindFirstOfType<ScreenNavigator>() is { } navigator)
+        if (_options.Replay is null && _runtime.Scenes.FindFirstOfType<ScreenNavigator>() is { } navigator)
         {
             navigator.PauseRequested += _pause.Pause;
         }
+        var recorder = _runtime.Scenes.FindFirstOfType<ReplayRecorder>();
+        var held = false;
+        void NoteHold()
+        {
+            if (held != (_suspended || _pause.IsHolding))
+            {
+                held = !held;
+                recorder?.NotePause(held);
+            }
+        }
+        var steps = new StepClock(ScriptedFrameDelta, MaxFramesPerDisplay);
         _canvas.RecordLabels = _options.ReportLabels;
         var tour = _options.Show is { } show ? new ScreenTour(show) : null;
 
@@ -201,29 +219,48 @@ internal sealed class WindowHost : IFrameCallback
 
             _runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            var last = (_options.Frames > 0 && frames + 1 >= _options.Frames)
-                || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + 1 >= _diedAtFrame + _options.StopAfterDeath);
             var realDelta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
             var resume = _pause.State == PauseState.Paused && TakeResumePress();
-            if (!_suspended && !_pause.IsHolding)
+            var owed = 0;
+            if (!_suspended && _pause.Advance(realDelta, resume))
             {
-                // A replay plays only its own taps: the watcher's clicks and keys never reach the game.
+                // Measuring the frame rate draws every game frame, one a displayed frame, as fast as they go.
+                owed = _options.ReportFps ? 1 : steps.Take(realDelta);
+                if (_options.Frames > 0)
+                {
+                    owed = Math.Min(owed, _options.Frames - frames);
+                }
+            }
+            else
+            {
+                steps.Reset();
+            }
+            var last = (_options.Frames > 0 && frames + owed >= _options.Frames)
+                || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + owed >= _diedAtFrame + _options.StopAfterDeath);
+            // Play let go is noted before its frames run, play held after the frame that asked for it.
+            NoteHold();
+            if (owed > 0)
+            {
+                // A replay plays only its own input: the watcher's clicks and keys never reach the game.
                 if (_options.Replay is null)
                 {
                     _input.Feed(_runtime.Input, _presses);
                 }
                 tour?.BeforeFrame(_runtime);
-            }
-            var runs = !_suspended && _pause.Step(_runtime.Frames, realDelta, _options.IsScripted ? ScriptedFrameDelta : realDelta, resume);
-            if (runs)
-            {
-                LookAtInput();
-                frames++;
-                watcher.Sample();
-                if (_diedAtFrame < 0 && watcher.DiedAtFrame is not null)
+                for (var i = 0; i < owed; i++)
                 {
-                    _diedAtFrame = frames;
+                    // Only the latest of the frames run for one displayed frame is drawn.
+                    _drawing = i == owed - 1;
+                    _runtime.Frames.RunFrame(ScriptedFrameDelta);
+                    frames++;
+                    watcher.Sample();
+                    if (_diedAtFrame < 0 && watcher.DiedAtFrame is not null)
+                    {
+                        _diedAtFrame = frames;
+                    }
                 }
+                _drawing = true;
+                LookAtInput();
             }
             else
             {
@@ -234,6 +271,7 @@ internal sealed class WindowHost : IFrameCallback
                 }
                 DrawFrame();
             }
+            NoteHold();
             if (_suspended || _pause.IsHolding)
             {
                 PauseOverlay.Draw(_font, _pause, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -331,21 +369,8 @@ internal sealed class WindowHost : IFrameCallback
         {
             return 0;
         }
-        stats.Refresh();
-        var report = new HeadlessReport
-        {
-            Frames = frames,
-            SimulatedSeconds = _runtime.Time.TimeSinceStart,
-            WallSeconds = wallSeconds,
-            Runs = stats.Runs,
-            BestScore = stats.BestScore,
-            BestHeight = stats.BestHeight,
-            LongestCombo = stats.LongestCombo,
-            DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
-            Errors = counted.CountOf(LogLevel.Error),
-            Warnings = counted.CountOf(LogLevel.Warning),
-            ReplayMatches = _options.Replay?.Matches(new ReplayResult(stats.Runs, stats.BestScore, stats.BestHeight, stats.LongestCombo)),
-        };
+        // The same report a headless session prints, so a window run and its replay compare line for line.
+        var report = HeadlessReport.Of(stats, frames, _runtime.Time.TimeSinceStart, wallSeconds, counted, _options.Replay);
         Console.WriteLine(report.ToJson());
         var code = 0;
         if (_options.RecordPath is { } path && _runtime.Scenes.FindFirstOfType<ReplayRecorder>() is { } recorder)

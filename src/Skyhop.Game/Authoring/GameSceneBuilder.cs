@@ -160,6 +160,7 @@ public static class GameSceneBuilder
             var player = scene.CreateObject("ReplayPlayer").AddComponent<ReplayPlayer>();
             player.Replay = replay;
             player.Screens = ui.Container;
+            player.Navigator = ui.Navigator;
         }
         else if (options.Autoplay)
         {
@@ -182,6 +183,8 @@ public static class GameSceneBuilder
             recorder.Analytics = !options.NoAnalytics;
             recorder.KeepBest = options.KeepBestReplay;
             recorder.Autoplayer = autoplayer;
+            recorder.Screens = ui.Container;
+            recorder.Navigator = ui.Navigator;
         }
 
         // Last, so every listener above has subscribed before its first frame starts the chain.

@@ -58,6 +58,33 @@ public sealed record HeadlessReport
     /// <summary>For a replay: whether it ended with the result the recording gave (null when not a replay).</summary>
     public bool? ReplayMatches { get; init; }
 
+    /// <summary>
+    /// What a session played (headless or in the window) comes to: its frames and times, what its counters
+    /// hold, the lines it logged, and for a replay whether it ended as recorded. Hosts add what they measure.
+    /// </summary>
+    public static HeadlessReport Of(SessionStats stats, long frames, double simulatedSeconds, double wallSeconds, Skyhop.Engine.Logging.MemoryLogSink log, Skyhop.Game.Replays.ReplayFile? replay)
+    {
+        ArgumentNullException.ThrowIfNull(stats);
+        ArgumentNullException.ThrowIfNull(log);
+        stats.Refresh();
+        return new HeadlessReport
+        {
+            Frames = frames,
+            SimulatedSeconds = simulatedSeconds,
+            WallSeconds = wallSeconds,
+            Runs = stats.Runs,
+            BestScore = stats.BestScore,
+            BestHeight = stats.BestHeight,
+            LongestCombo = stats.LongestCombo,
+            LevelsWon = stats.LevelsWon,
+            HighestLevel = stats.HighestLevel,
+            DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
+            Errors = log.CountOf(Skyhop.Engine.Logging.LogLevel.Error),
+            Warnings = log.CountOf(Skyhop.Engine.Logging.LogLevel.Warning),
+            ReplayMatches = replay?.Matches(Skyhop.Game.Replays.ReplayResult.Of(stats)),
+        };
+    }
+
     /// <summary>Simulated seconds per wall second.</summary>
     public double SpeedFactor => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 

@@ -161,21 +161,9 @@ public sealed class HeadlessSession
             last = SoakSnapshot.Take(runtime);
             first ??= last;
         }
-        var report = new HeadlessReport
+        var report = HeadlessReport.Of(stats, played, runtime.Time.TimeSinceStart - startTime, clock.Elapsed.TotalSeconds, host.MemoryLog, Replay) with
         {
-            Frames = played,
-            SimulatedSeconds = runtime.Time.TimeSinceStart - startTime,
-            WallSeconds = clock.Elapsed.TotalSeconds,
-            Runs = stats.Runs,
-            BestScore = stats.BestScore,
-            BestHeight = stats.BestHeight,
-            LongestCombo = stats.LongestCombo,
-            LevelsWon = stats.LevelsWon,
-            HighestLevel = stats.HighestLevel,
-            DeathsBySide = new Dictionary<string, int>(stats.DeathsBySide),
             BytesPerFrame = played > 1 ? allocated / (double)(played - 1) : 0,
-            Errors = host.MemoryLog.CountOf(LogLevel.Error),
-            Warnings = host.MemoryLog.CountOf(LogLevel.Warning),
             AfterFirstRun = first,
             AfterHundredthRun = hundredth,
             AfterLastRun = last,
@@ -184,10 +172,6 @@ public sealed class HeadlessSession
         if (options.Record && runtime.Scenes.FindFirstOfType<ReplayRecorder>() is { } recorder)
         {
             Recording = recorder.Recording(played);
-        }
-        if (Replay is not null)
-        {
-            report = report with { ReplayMatches = Replay.Matches(new ReplayResult(report.Runs, report.BestScore, report.BestHeight, report.LongestCombo)) };
         }
         // Ends as a window close does: a pause (the profile saves), then shutdown.
         host.Shutdown();

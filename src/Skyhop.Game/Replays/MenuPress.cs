@@ -27,11 +27,11 @@ public enum MenuPress
 /// </summary>
 public static class MenuPresses
 {
-    /// <summary>Clicks the button; false when it does not take the click now (a screen still coming in).</summary>
-    public static bool Press(ScreenContainer screens, MenuPress press)
+    /// <summary>The screen button a press means.</summary>
+    public static Skyhop.Engine.UI.Button ButtonOf(ScreenContainer screens, MenuPress press)
     {
         ArgumentNullException.ThrowIfNull(screens);
-        var button = press switch
+        return press switch
         {
             MenuPress.Play => screens.LobbyScreen.PlayBtn,
             MenuPress.Restart => screens.FailScreen.RestartBtn,
@@ -40,44 +40,10 @@ public static class MenuPresses
             MenuPress.Continue => screens.WinScreen.ContinueBtn,
             _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
         };
-        return button.Click();
     }
 
-    /// <summary>The name a replay file writes for a press.</summary>
-    public static string Name(MenuPress press) => press switch
-    {
-        MenuPress.Play => "play",
-        MenuPress.Restart => "restart",
-        MenuPress.Lobby => "lobby",
-        MenuPress.PlayLevel => "level",
-        MenuPress.Continue => "continue",
-        _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
-    };
-
-    public static bool TryParse(string? name, out MenuPress press)
-    {
-        switch (name)
-        {
-            case "play":
-                press = MenuPress.Play;
-                return true;
-            case "restart":
-                press = MenuPress.Restart;
-                return true;
-            case "lobby":
-                press = MenuPress.Lobby;
-                return true;
-            case "level":
-                press = MenuPress.PlayLevel;
-                return true;
-            case "continue":
-                press = MenuPress.Continue;
-                return true;
-            default:
-                press = default;
-                return false;
-        }
-    }
+    /// <summary>Clicks the button; false when it does not take the click now (a screen still coming in).</summary>
+    public static bool Press(ScreenContainer screens, MenuPress press) => ButtonOf(screens, press).Click();
 }
 
 /// <summary>Holds one press until the frame reaches the step where buttons are pressed, and again each frame until the button takes it.</summary>

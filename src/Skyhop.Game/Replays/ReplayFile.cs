@@ -1,39 +1,61 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Skyhop.Engine.Input;
 using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Profile;
 
 namespace Skyhop.Game.Replays;
 
-/// <summary>One press of a screen button in a recording.</summary>
-public readonly record struct ReplayPress(long Frame, MenuPress Press);
+/// <summary>One press of a screen button in a recording: the screen it is on and its path below the screen.</summary>
+public readonly record struct ReplayPress(long Frame, string Screen, string Button);
+
+/// <summary>A key the screen navigator gave to the open screen.</summary>
+public readonly record struct ReplayKey(long Frame, Key Key);
+
+/// <summary>The window held play (<see cref="Paused"/>) or let it move again; no frame runs in between.</summary>
+public readonly record struct ReplayPause(long Frame, bool Paused);
 
 /// <summary>
 /// A recorded session: which game and world it was played in (version, build, content, seed, mode,
-/// level, the player record it started from), the frame of every tap and button press, how many frames
-/// it lasted and what it achieved. Written as a small JSON file with a check over its contents; read
-/// back as untrusted input, every field checked, so a cut, edited or foreign file is refused with its reason.
+/// level, the player record it started from), what its input was decided to be (game taps, button
+/// presses by screen and name, the screens' keys, pauses), each at its frame, how many frames it lasted
+/// and what it achieved. Written as a small JSON file with a check over its contents in one canonical
+/// form (compact, whatever the file's line endings or indentation); read back as untrusted input, every
+/// field checked, so a cut, edited or foreign file is refused with its reason.
 /// </summary>
 public sealed record ReplayFile
 {
     public const string Kind = "skyhop-replay";
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>Largest replay file read (a ten-hour session of taps fits many times over).</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    /// <summary>Longest session a replay may ask for (about a hundred days at 120 frames a second).</summary>
-    public const long MaxFrames = 1_000_000_000;
+    /// <summary>
+    /// Longest session a replay may ask for: twelve hours at 120 frames a second, which plays back headless
+    /// in seconds. Longer sessions are played (a soak of thousands of runs) but not written down whole.
+    /// </summary>
+    public const long MaxFrames = 12L * 60 * 60 * 120;
+
+    /// <summary>Frames a session without a frame limit (a soak of runs) may play.</summary>
+    public const long MaxSessionFrames = 1_000_000_000;
 
     public const int MaxTaps = 2_000_000;
 
     public const int MaxPresses = 200_000;
 
+    public const int MaxKeys = 200_000;
+
+    public const int MaxPauses = 200_000;
+
     public const string ArcadeMode = "arcade";
 
     /// <summary>An autoplayed level session: it set the player's level to <see cref="Level"/> (when above 0) before its first level.</summary>
     public const string LevelMode = "level";
+
+    /// <summary>A session that played both the arcade mode and levels.</summary>
+    public const string AlternateMode = "alternate";
 
     public string GameVersion { get; init; } = GameBuild.Version;
 
@@ -61,20 +83,25 @@ public sealed record ReplayFile
 
     public ReplayProfile Profile { get; init; } = new();
 
-    /// <summary>Frames in which the first finger touched down, rising.</summary>
+    /// <summary>Frames that held a game tap, rising.</summary>
     public IReadOnlyList<long> Taps { get; init; } = [];
 
     /// <summary>Button presses, by rising frame.</summary>
     public IReadOnlyList<ReplayPress> Presses { get; init; } = [];
 
+    /// <summary>Keys given to the open screen, by frame (several in one frame keep their order).</summary>
+    public IReadOnlyList<ReplayKey> Keys { get; init; } = [];
+
+    /// <summary>Where the window held play and let it go again, by frame.</summary>
+    public IReadOnlyList<ReplayPause> Pauses { get; init; } = [];
+
     public ReplayResult Result { get; init; } = new(0, 0, 0, 0);
 
-    /// <summary>The file's text: the contents, then a check over them.</summary>
-    public string ToJson()
-    {
-        var body = Write(includeCheck: null);
-        return Write(includeCheck: Check(body));
-    }
+    /// <summary>The file's text: the contents, indented with "\n" line endings, then a check over their canonical form.</summary>
+    public string ToJson() => Encoding.UTF8.GetString(Write(indented: true, Check(Write(indented: false, null))));
+
+    /// <summary>The check over the contents: a hash of their compact JSON, so only what the file says counts, never how it is laid out.</summary>
+    public string CanonicalCheck() => Check(Write(indented: false, null));
 
     /// <summary>
     /// Writes the replay through a temporary file of its own swapped in whole; a target that is a link, a
@@ -83,7 +110,11 @@ public sealed record ReplayFile
     public void Save(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        DataFile.WriteAtomic(path, Encoding.UTF8.GetBytes(ToJson()));
+        if (Frames > MaxFrames)
+        {
+            throw new IOException("the session lasted " + Frames + " frames, longer than a replay can hold (" + MaxFrames + ").");
+        }
+        DataFile.WriteAtomic(path, Write(indented: true, CanonicalCheck()));
     }
 
     /// <summary>Reads a replay file; refuses anything that is not a whole, unedited replay of a size the game reads.</summary>
@@ -184,10 +215,12 @@ public sealed record ReplayFile
                 Profile = ReadProfile(Member(root, "profile", JsonValueKind.Object)),
                 Taps = ReadTaps(Member(root, "taps", JsonValueKind.Array)),
                 Presses = ReadPresses(Member(root, "presses", JsonValueKind.Array)),
+                Keys = ReadKeys(Member(root, "keys", JsonValueKind.Array)),
+                Pauses = ReadPauses(Member(root, "pauses", JsonValueKind.Array)),
                 Result = ReadResult(Member(root, "result", JsonValueKind.Object)),
             };
             var check = Text(root, "check");
-            if (replay.Mode is not (ArcadeMode or LevelMode))
+            if (replay.Mode is not (ArcadeMode or LevelMode or AlternateMode))
             {
                 throw new ReplayException("The replay plays mode \"" + replay.Mode + "\", which this game does not have.");
             }
@@ -196,13 +229,10 @@ public sealed record ReplayFile
                 throw new ReplayException("The replay's watchFrom (" + replay.WatchFrom + ") is not before its last frame (" + replay.Frames + ").");
             }
             CheckRising(replay.Taps, replay.Frames, "tap");
-            var frames = new long[replay.Presses.Count];
-            for (var i = 0; i < frames.Length; i++)
-            {
-                frames[i] = replay.Presses[i].Frame;
-            }
-            CheckRising(frames, replay.Frames, "press");
-            if (!string.Equals(check, Check(replay.Write(includeCheck: null)), StringComparison.Ordinal))
+            CheckInOrder(replay.Presses.Select(p => p.Frame), replay.Frames, "press");
+            CheckInOrder(replay.Keys.Select(k => k.Frame), replay.Frames, "key");
+            CheckInOrder(replay.Pauses.Select(p => p.Frame), replay.Frames + 1, "pause");
+            if (!string.Equals(check, replay.CanonicalCheck(), StringComparison.Ordinal))
             {
                 throw new ReplayException("The replay was changed after it was recorded: its check does not match its contents.");
             }
@@ -240,10 +270,10 @@ public sealed record ReplayFile
     /// <summary>Whether a session's result is the one recorded.</summary>
     public bool Matches(ReplayResult result) => Result == result;
 
-    private string Write(string? includeCheck)
+    private byte[] Write(bool indented, string? includeCheck)
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented, NewLine = "\n" }))
         {
             json.WriteStartObject();
             json.WriteString("kind", Kind);
@@ -288,7 +318,26 @@ public sealed record ReplayFile
             {
                 json.WriteStartArray();
                 json.WriteNumberValue(p.Frame);
-                json.WriteStringValue(MenuPresses.Name(p.Press));
+                json.WriteStringValue(p.Screen);
+                json.WriteStringValue(p.Button);
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("keys");
+            foreach (var k in Keys)
+            {
+                json.WriteStartArray();
+                json.WriteNumberValue(k.Frame);
+                json.WriteStringValue(KeyName(k.Key));
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("pauses");
+            foreach (var p in Pauses)
+            {
+                json.WriteStartArray();
+                json.WriteNumberValue(p.Frame);
+                json.WriteStringValue(p.Paused ? "pause" : "resume");
                 json.WriteEndArray();
             }
             json.WriteEndArray();
@@ -304,10 +353,44 @@ public sealed record ReplayFile
             }
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        return stream.ToArray();
     }
 
-    private static string Check(string body) => "sha256:" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+    private static string Check(byte[] body) => "sha256:" + Convert.ToHexStringLower(SHA256.HashData(body));
+
+    /// <summary>The keys a screen answers to, as a replay names them.</summary>
+    private static readonly (Key Key, string Name)[] KeyNames =
+    [
+        (Key.Space, "space"), (Key.Up, "up"), (Key.Enter, "enter"), (Key.PadA, "padA"), (Key.Escape, "escape"),
+        (Key.PadB, "padB"), (Key.Tab, "tab"), (Key.Left, "left"), (Key.Right, "right"), (Key.Down, "down"),
+    ];
+
+    private static string KeyName(Key key)
+    {
+        foreach (var (k, name) in KeyNames)
+        {
+            if (k == key)
+            {
+                return name;
+            }
+        }
+        throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key a screen answers to.");
+    }
+
+    private static void CheckInOrder(IEnumerable<long> frames, long end, string what)
+    {
+        var before = 0L;
+        var i = 0;
+        foreach (var f in frames)
+        {
+            i++;
+            if (f < before || f >= end)
+            {
+                throw new ReplayException("The replay's " + what + " " + i + " (frame " + f + ") is " + (f >= end ? "past the last frame (" + end + ")" : "before the one before it (" + before + ")") + ".");
+            }
+            before = f;
+        }
+    }
 
     private static void CheckRising(IReadOnlyList<long> frames, long last, string what)
     {
@@ -382,13 +465,58 @@ public sealed record ReplayFile
         var i = 0;
         foreach (var p in presses.EnumerateArray())
         {
-            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 3
                 || p[0].ValueKind != JsonValueKind.Number || !p[0].TryGetInt64(out var frame)
-                || p[1].ValueKind != JsonValueKind.String || !MenuPresses.TryParse(p[1].GetString(), out var press))
+                || !IsName(p[1]) || !IsName(p[2]))
             {
-                throw new ReplayException("The replay's press " + (i + 1) + " is not [frame, \"play\" | \"restart\" | \"lobby\" | \"level\" | \"continue\"].");
+                throw new ReplayException("The replay's press " + (i + 1) + " is not [frame, \"screen\", \"button\"].");
             }
-            result[i++] = new ReplayPress(frame, press);
+            result[i++] = new ReplayPress(frame, p[1].GetString()!, p[2].GetString()!);
+        }
+        return result;
+    }
+
+    private static bool IsName(JsonElement e) => e.ValueKind == JsonValueKind.String && e.GetString() is { Length: > 0 and <= 200 };
+
+    private static ReplayKey[] ReadKeys(JsonElement keys)
+    {
+        var count = keys.GetArrayLength();
+        if (count > MaxKeys)
+        {
+            throw new ReplayException("The replay holds " + count + " keys, more than a replay can (" + MaxKeys + ").");
+        }
+        var result = new ReplayKey[count];
+        var i = 0;
+        foreach (var k in keys.EnumerateArray())
+        {
+            var name = k.ValueKind == JsonValueKind.Array && k.GetArrayLength() == 2 && k[1].ValueKind == JsonValueKind.String ? k[1].GetString() : null;
+            var found = Array.FindIndex(KeyNames, n => n.Name == name);
+            if (found < 0 || k[0].ValueKind != JsonValueKind.Number || !k[0].TryGetInt64(out var frame))
+            {
+                throw new ReplayException("The replay's key " + (i + 1) + " is not [frame, key] with a key a screen answers to.");
+            }
+            result[i++] = new ReplayKey(frame, KeyNames[found].Key);
+        }
+        return result;
+    }
+
+    private static ReplayPause[] ReadPauses(JsonElement pauses)
+    {
+        var count = pauses.GetArrayLength();
+        if (count > MaxPauses)
+        {
+            throw new ReplayException("The replay holds " + count + " pauses, more than a replay can (" + MaxPauses + ").");
+        }
+        var result = new ReplayPause[count];
+        var i = 0;
+        foreach (var p in pauses.EnumerateArray())
+        {
+            var word = p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 2 && p[1].ValueKind == JsonValueKind.String ? p[1].GetString() : null;
+            if (word is not ("pause" or "resume") || p[0].ValueKind != JsonValueKind.Number || !p[0].TryGetInt64(out var frame))
+            {
+                throw new ReplayException("The replay's pause " + (i + 1) + " is not [frame, \"pause\" | \"resume\"].");
+            }
+            result[i++] = new ReplayPause(frame, word == "pause");
         }
         return result;
     }

@@ -1,16 +1,21 @@
 using Skyhop.Engine.Input;
+using Skyhop.Engine.UI;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Autoplay;
 using Skyhop.Game.Core;
 using Skyhop.Game.Profile;
+using Skyhop.Game.UI.Navigation;
+using Skyhop.Game.UI.Screens;
 
 namespace Skyhop.Game.Replays;
 
 /// <summary>
-/// Writes down a session as it is played: the frame of every touch-down of the first finger (whoever made
-/// it: the player, the autoplayer) and of every button the autoplayer presses, with the world it started
-/// from. When a run beats the best score the player had, the session so far is kept as the best replay.
+/// Writes down a session as its input was decided, whoever played it (a person, the autoplayer): the
+/// frame of every game tap, every button the pointer or the autoplayer pressed (by screen and name),
+/// every key given to a screen, and the window's pauses, with the world it started from. When a run
+/// beats the best score the player had, the session so far is kept as the best replay. A session longer
+/// than a replay can hold stops being written down, so a soak of thousands of runs keeps no growing recording.
 /// </summary>
 public sealed class ReplayRecorder : Component, IFrameCallback
 {
@@ -19,6 +24,14 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     private readonly FrameLog _taps = new();
     private readonly List<ReplayPress> _presses = new(256);
+    private readonly List<ReplayKey> _keys = new(64);
+    private readonly List<ReplayPause> _pauses = new(16);
+    private readonly Action<Button> _onClicked;
+    private readonly Action<Key> _onScreenKey;
+    private readonly Action<GameMode> _onModeStarted;
+    private ScreenNavigator? _navigator;
+    private bool _playedArcade;
+    private bool _playedLevels;
     private ReplayProfile _startProfile = new();
     private int _seed;
     private uint _bestBeforeRun;
@@ -28,6 +41,27 @@ public sealed class ReplayRecorder : Component, IFrameCallback
     public SessionStats Stats { get; set; } = null!;
 
     public GameFlow GameFlow { get; set; } = null!;
+
+    /// <summary>The screens whose buttons are named in the recording.</summary>
+    public ScreenContainer Screens { get; set; } = null!;
+
+    /// <summary>The navigator whose screen keys are recorded.</summary>
+    public ScreenNavigator? Navigator
+    {
+        get => _navigator;
+        set
+        {
+            if (_navigator is not null)
+            {
+                _navigator.ScreenKeyTaken -= _onScreenKey;
+            }
+            _navigator = value;
+            if (value is not null)
+            {
+                value.ScreenKeyTaken += _onScreenKey;
+            }
+        }
+    }
 
     /// <summary>Seconds of title splash the session began with.</summary>
     public float SplashSeconds { get; set; }
@@ -55,6 +89,12 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         }
     }
 
+    /// <summary>The frame from which nothing more is written down: what a replay can hold.</summary>
+    public long CapFrames { get; set; } = ReplayFile.MaxFrames;
+
+    /// <summary>Whether the session has run past what a replay can hold; nothing more is written down.</summary>
+    public bool Full => Time.FrameCount >= CapFrames;
+
     /// <summary>Where the best run is kept for the profile's data directory.</summary>
     public static string BestPath(string dataDirectory) => Path.Combine(dataDirectory, PlayerProfile.DirName, BestFileName);
 
@@ -65,7 +105,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         Content = GameBuild.Content,
         Seed = _seed,
         // An autoplayer told to play levels from one sets the player's level itself; a replay does the same.
-        Mode = Autoplayer is { PlayLevels: true } ? ReplayFile.LevelMode : ReplayFile.ArcadeMode,
+        Mode = Autoplayer is { PlayLevels: true } ? ReplayFile.LevelMode : ModePlayed(),
         Level = Autoplayer is { PlayLevels: true } levels ? levels.StartLevel : _startProfile.CurrentLevel + 1,
         SplashSeconds = SplashSeconds,
         Analytics = Analytics,
@@ -74,15 +114,31 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         Profile = _startProfile,
         Taps = _taps.ToArray(),
         Presses = _presses.ToArray(),
-        Result = ResultNow(),
+        Keys = _keys.ToArray(),
+        Pauses = _pauses.ToArray(),
+        Result = ReplayResult.Of(Stats),
     };
 
-    /// <summary>What the session achieved so far, as a replay records it (the counters' own bests; nothing is folded in early).</summary>
-    public ReplayResult ResultNow() => new(Stats.Runs, Stats.BestScore, Stats.BestHeight, Stats.LongestCombo);
+    /// <summary>The window held play (or let it move again) before the next frame.</summary>
+    public void NotePause(bool paused)
+    {
+        if (!Full)
+        {
+            _pauses.Add(new ReplayPause(Time.FrameCount, paused));
+        }
+    }
+
+    private void OnModeStarted(GameMode mode)
+    {
+        _playedLevels |= mode is LevelMode;
+        _playedArcade |= mode is not LevelMode;
+    }
+
+    private string ModePlayed() => _playedLevels ? (_playedArcade ? ReplayFile.AlternateMode : ReplayFile.LevelMode) : ReplayFile.ArcadeMode;
 
     void IFrameCallback.OnFrame(float deltaTime)
     {
-        if (Runtime.Input.Taps > 0)
+        if (Runtime.Input.Taps > 0 && !Full)
         {
             _taps.Add(Time.FrameCount);
         }
@@ -95,12 +151,26 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         _seed = Runtime.Random.Seed;
         Hub.LevelStarted.Subscribe(OnLevelStarted).BindTo(this);
         Hub.LevelFailed.Subscribe(OnLevelFailed).BindTo(this);
+        Hub.GameModeStarted.Subscribe(_onModeStarted).BindTo(this);
         Runtime.Application.PauseChanged += _onPause;
+        Runtime.UI.Clicked += _onClicked;
     }
 
     private readonly Action<bool> _onPause;
 
-    public ReplayRecorder() => _onPause = OnPause;
+    public ReplayRecorder()
+    {
+        _onPause = OnPause;
+        _onClicked = OnClicked;
+        _onScreenKey = key =>
+        {
+            if (!Full)
+            {
+                _keys.Add(new ReplayKey(Time.FrameCount, key));
+            }
+        };
+        _onModeStarted = OnModeStarted;
+    }
 
     protected override void OnEnabled() => Runtime.Frames.Register(GameFrameOrder.ReplayTaps, this);
 
@@ -109,10 +179,28 @@ public sealed class ReplayRecorder : Component, IFrameCallback
     protected override void OnDestroyed()
     {
         Autoplayer = null;
+        Navigator = null;
         Runtime.Application.PauseChanged -= _onPause;
+        Runtime.UI.Clicked -= _onClicked;
     }
 
-    private void OnPressed(MenuPress press) => _presses.Add(new ReplayPress(Time.FrameCount, press));
+    private void OnPressed(MenuPress press) => OnClicked(MenuPresses.ButtonOf(Screens, press));
+
+    private void OnClicked(Button button)
+    {
+        if (Full)
+        {
+            return;
+        }
+        if (ScreenButtons.NameOf(button, Screens.Transform) is { } name)
+        {
+            _presses.Add(new ReplayPress(Time.FrameCount, name.Screen, name.Button));
+        }
+        else
+        {
+            Log.Warning("ReplayRecorder:: The button " + button.SceneObject.Name + " is not on the screens; its press is not recorded.");
+        }
+    }
 
     private void OnLevelStarted()
     {
@@ -135,7 +223,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     private void KeepIfBeaten(long frames)
     {
-        if (!KeepBest || GameFlow.Score <= _bestBeforeRun || frames <= _runStartFrame)
+        if (!KeepBest || Full || GameFlow.Score <= _bestBeforeRun || frames <= _runStartFrame)
         {
             return;
         }

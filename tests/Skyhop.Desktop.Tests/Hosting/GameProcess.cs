@@ -26,6 +26,10 @@ internal static class GameProcess
     public static Result RunThen(string arguments, string readyLine, Action afterReady, int timeoutSeconds = 120) =>
         Run(arguments, timeoutSeconds, null, readyLine, _ => afterReady());
 
+    /// <summary>As <see cref="RunThen(string, string, Action, int)"/>, with the game's process id for the input (a signal to end it).</summary>
+    public static Result RunThen(string arguments, string readyLine, Action<int> afterReady, int timeoutSeconds = 120) =>
+        Run(arguments, timeoutSeconds, null, readyLine, afterReady);
+
     private static Result Run(string arguments, int timeoutSeconds, IDictionary<string, string?>? environment, string? readyLine, Action<int>? afterReady)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Skyhop.dll");

@@ -3,6 +3,8 @@ using System.Text.Json;
 
 namespace Skyhop.Desktop.Tests.Hosting;
 
+// Clicks from outside go to the pointer every window shares: one such test at a time.
+[Collection(OutsideInput.Name)]
 public class ReplayRunTests
 {
     [DisplayFact]
@@ -25,6 +27,56 @@ public class ReplayRunTests
         var (w2, h2, b) = Png.Read(replayedShot);
         Assert.Equal((w1, h1), (w2, h2));
         Assert.True(a.AsSpan().SequenceEqual(b), "the replay's last picture differs from the recording's");
+    }
+
+    [DisplayFact]
+    public void A_session_a_person_plays_in_the_window_replays_headless_and_in_the_window_to_the_same_report()
+    {
+        var dir = GameProcess.ScratchDir("replay-person");
+        var replay = Path.Combine(dir, "person.replay");
+        // Clicks where the buttons are drawn in the 540 x 960 window: PLAY in the middle, then the fail
+        // screen's RESTART and its lobby button; a tap on the stage above the tower; Esc pauses and a click
+        // resumes (after the countdown). Whatever the run made of them, the replay must make the same.
+        var recorded = GameProcess.RunThen($"--mute --msaa off --data-dir \"{dir}\" --record \"{replay}\"", Skyhop.Desktop.Hosting.WindowHost.ReadyLine, pid =>
+        {
+            Xdotool("search --sync --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 270 480");
+            Thread.Sleep(2000); // past the title splash, which takes every press
+            Xdotool("click 1");
+            Thread.Sleep(1200);
+            Xdotool("search --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 270 200 click 1");
+            Thread.Sleep(8000); // no more taps: the next platform knocks the character down
+            Xdotool("search --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 318 610 click 1");
+            Thread.Sleep(1000);
+            Xdotool("key Escape");
+            Thread.Sleep(800);
+            Xdotool("click 1");
+            Thread.Sleep(9000);
+            Xdotool("search --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 147 610 click 1");
+            Thread.Sleep(1500);
+            using var stop = System.Diagnostics.Process.Start("kill", "-INT " + pid)!;
+            stop.WaitForExit();
+        }, timeoutSeconds: 180);
+        Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Errors);
+        var file = Skyhop.Game.Replays.ReplayFile.Load(replay);
+        Assert.True(file.Presses.Count >= 2 && file.Presses[0].Screen == "LobbyScreen", string.Join(", ", file.Presses));
+        Assert.Contains(file.Pauses, p => p.Paused);
+        Assert.True(file.Taps.Count >= 1, "no tap was recorded");
+
+        var headless = GameProcess.Run($"--headless --replay \"{replay}\"");
+        var window = GameProcess.Run($"--replay \"{replay}\" --mute --msaa off");
+
+        Assert.True(headless.ExitCode == 0, headless.Output + headless.Errors);
+        Assert.True(window.ExitCode == 0, window.Output + window.Errors);
+        Assert.Contains("\"replayMatches\":true", LastLine(headless.Output), StringComparison.Ordinal);
+        Assert.Contains("\"replayMatches\":true", LastLine(window.Output), StringComparison.Ordinal);
+        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(headless.Output)));
+        Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(window.Output)));
+    }
+
+    private static void Xdotool(string arguments)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdotool", arguments) { UseShellExecute = false, RedirectStandardOutput = true })!;
+        p.WaitForExit();
     }
 
     [DisplayFact]
@@ -76,7 +128,7 @@ public class ReplayRunTests
         var kept = new StringBuilder();
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            if (p.Name is "frames" or "simulatedSeconds" or "runs" or "bestScore" or "bestHeight" or "longestCombo" or "deathsBySide" or "errorsLogged" or "warningsLogged")
+            if (p.Name is "frames" or "simulatedSeconds" or "runs" or "bestScore" or "bestHeight" or "longestCombo" or "levelsWon" or "highestLevel" or "deathsBySide" or "errorsLogged" or "warningsLogged")
             {
                 kept.Append(p.Name).Append('=').Append(p.Value.GetRawText()).Append(';');
             }

@@ -4,6 +4,7 @@ using Skyhop.Desktop.Tests.Hosting;
 
 namespace Skyhop.Desktop.Tests.Input;
 
+[Collection(Skyhop.Desktop.Tests.Hosting.OutsideInput.Name)]
 public class QuickClickTests
 {
     private const int Clicks = 4;
@@ -19,9 +20,9 @@ public class QuickClickTests
 
         // Every click is shorter than a frame (8.3 ms at 120 frames a second): the first leaves the
         // lobby, the others come once the run has started, each well after the last jump has landed.
-        var run = GameProcess.RunThen($"--mute --data-dir \"{dir}\" --frames 840", WindowHost.ReadyLine, () =>
+        var run = GameProcess.RunThen($"--mute --data-dir \"{dir}\" --frames 840", WindowHost.ReadyLine, pid =>
         {
-            Xdotool("search --sync --name Skyhop mousemove --window %1 270 480");
+            Xdotool("search --sync --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 270 480");
             Thread.Sleep(400);
             Xdotool("mousedown 1 sleep 0.005 mouseup 1");
             Thread.Sleep(1500);

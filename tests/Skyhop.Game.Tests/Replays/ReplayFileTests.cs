@@ -1,4 +1,5 @@
 using System.Text;
+using Skyhop.Engine.Input;
 using Skyhop.Game.Replays;
 
 namespace Skyhop.Game.Tests.Replays;
@@ -16,7 +17,10 @@ public sealed class ReplayFileTests : IDisposable
         WatchFrom = 1_200,
         Profile = new ReplayProfile { Version = 1, Score = 77, PlatformsPassedCount = 60, SoftCurrency = 12, CurrentLevel = 3 },
         Taps = [130, 400, 401, 4_999],
-        Presses = [new ReplayPress(60, MenuPress.Play), new ReplayPress(2_000, MenuPress.Restart), new ReplayPress(3_000, MenuPress.Lobby)],
+        Mode = ReplayFile.AlternateMode,
+        Presses = [new ReplayPress(60, "LobbyScreen", "Lobby/Play"), new ReplayPress(2_000, "FailScreen", "Fail/Restart"), new ReplayPress(3_000, "FailScreen", "Fail/Lobby")],
+        Keys = [new ReplayKey(2_500, Key.Tab), new ReplayKey(2_500, Key.Enter), new ReplayKey(2_900, Key.Escape)],
+        Pauses = [new ReplayPause(1_000, true), new ReplayPause(1_000, false)],
         Result = new ReplayResult(2, 9, 8, 1),
     };
 
@@ -33,6 +37,9 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(Sample.ToJson(), back.ToJson());
         Assert.Equal(Sample.Taps, back.Taps);
         Assert.Equal(Sample.Presses, back.Presses);
+        Assert.Equal(Sample.Keys, back.Keys);
+        Assert.Equal(Sample.Pauses, back.Pauses);
+        Assert.Equal("alternate", back.Mode);
         Assert.Equal(Sample.Profile, back.Profile);
         Assert.True(back.Matches(new ReplayResult(2, 9, 8, 1)));
         Assert.False(back.Matches(new ReplayResult(2, 10, 8, 1)));
@@ -46,8 +53,12 @@ public sealed class ReplayFileTests : IDisposable
         { "the check removed", text => text.Replace(",\n  \"check\"", ",\n  \"nocheck\"", StringComparison.Ordinal), "\"check\"" },
         { "taps out of order", text => text.Replace("\n    401,", "\n    300,", StringComparison.Ordinal), "tap 3 (frame 300) is not after the one before it" },
         { "a tap past the end", text => text.Replace("\n    4999\n", "\n    5000\n", StringComparison.Ordinal), "past the last frame" },
-        { "an unknown button", text => text.Replace("\"lobby\"", "\"shop\"", StringComparison.Ordinal), "press 3 is not" },
-        { "another format", text => text.Replace("\"format\": 1", "\"format\": 2", StringComparison.Ordinal), "format 2; this game reads format 1" },
+        { "a press without its button", text => text.Replace(",\n      \"Fail/Lobby\"", "", StringComparison.Ordinal), "press 3 is not [frame, \"screen\", \"button\"]" },
+        { "an unknown key", text => text.Replace("\"escape\"", "\"f13\"", StringComparison.Ordinal), "key 3 is not" },
+        { "a key moved", text => text.Replace("2900", "2901", StringComparison.Ordinal), "changed after it was recorded" },
+        { "a press renamed", text => text.Replace("Fail/Restart", "Fail/Lobby", StringComparison.Ordinal), "changed after it was recorded" },
+        { "an older format", text => text.Replace("\"format\": 2", "\"format\": 1", StringComparison.Ordinal), "format 1; this game reads format 2" },
+        { "an unknown mode", text => text.Replace("\"alternate\"", "\"daily\"", StringComparison.Ordinal), "mode \"daily\", which this game does not have" },
         { "another kind of file", text => text.Replace("skyhop-replay", "skyhop-save", StringComparison.Ordinal), "Not a replay" },
         { "a JSON list", _ => "[1, 2, 3]", "no JSON object" },
         { "a picture", _ => "\u0089PNG\r\n", "not JSON" },
@@ -68,6 +79,28 @@ public sealed class ReplayFileTests : IDisposable
 
         Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), what + ": " + e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    public static TheoryData<string, Func<string, string>> Relaid => new()
+    {
+        { "Windows line endings", text => text.Replace("\n", "\r\n", StringComparison.Ordinal) },
+        { "re-indented with tabs", text => string.Join('\n', text.Split('\n').Select(l => l.TrimStart(' ').Insert(0, new string('\t', (l.Length - l.TrimStart(' ').Length) / 2)))) },
+        { "all on one line", text => string.Join("", text.Split('\n').Select(l => l.Trim())) },
+        { "a trailing newline", text => text + "\r\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Relaid))]
+    public void A_replay_laid_out_another_way_still_loads_with_the_same_contents(string what, Func<string, string> relay)
+    {
+        var path = Path.Combine(_dir, "relaid.replay");
+        var text = relay(Sample.ToJson());
+        Assert.NotEqual(Sample.ToJson(), text);
+        File.WriteAllText(path, text);
+
+        var back = ReplayFile.Load(path);
+
+        Assert.True(Sample.ToJson() == back.ToJson(), what);
     }
 
     [Fact]
@@ -98,7 +131,8 @@ public sealed class ReplayFileTests : IDisposable
     public void The_file_is_plain_text_that_names_itself()
     {
         var text = Sample.ToJson();
-        Assert.StartsWith("{\n  \"kind\": \"skyhop-replay\",\n  \"format\": 1,", text.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.StartsWith("{\n  \"kind\": \"skyhop-replay\",\n  \"format\": 2,", text, StringComparison.Ordinal);
+        Assert.DoesNotContain('\r', text);
         Assert.True(Encoding.UTF8.GetByteCount(text) < 4_096);
     }
 }

@@ -55,6 +55,37 @@ public sealed class ReplaySessionTests : IDisposable
     }
 
     [Fact]
+    public void A_session_past_what_a_replay_holds_writes_nothing_more_down_and_keeps_no_later_best()
+    {
+        const long cap = 3_000;
+        var session = new HeadlessSession
+        {
+            Seed = 3,
+            Frames = 60_000,
+            TimingError = 0.1f,
+            DataDirectory = _dir,
+            Record = true,
+            Options = new GameOptions { KeepBestReplay = true },
+            AfterFrame = (runtime, frame) =>
+            {
+                if (frame == 0)
+                {
+                    runtime.Scenes.FindFirstOfType<ReplayRecorder>()!.CapFrames = cap;
+                }
+            },
+        };
+        var report = session.Run();
+
+        Assert.True(report.DeathsBySide.Values.Sum() >= 3, "runs: " + report.Runs);
+        Assert.NotEmpty(session.Recording!.Taps);
+        Assert.All(session.Recording.Taps, f => Assert.InRange(f, 0, cap - 1));
+        Assert.All(session.Recording.Presses, p => Assert.InRange(p.Frame, 0, cap - 1));
+        var best = ReplayRecorder.BestPath(_dir);
+        Assert.True(!File.Exists(best) || ReplayFile.Load(best).Frames <= cap);
+        Assert.Throws<IOException>(() => (session.Recording with { Frames = ReplayFile.MaxFrames + 1 }).Save(Path.Combine(_dir, "long.replay")));
+    }
+
+    [Fact]
     public void A_best_run_still_going_when_the_session_closes_is_kept_as_it_stands()
     {
         var session = new HeadlessSession { Seed = 1, Frames = 6_000, DataDirectory = _dir, Options = new GameOptions { KeepBestReplay = true } }.Run();
@@ -89,4 +120,53 @@ public sealed class ReplaySessionTests : IDisposable
     // What the run did, without what the machine decides (time, memory) or what differs between the recorder and the player in the scene.
     private static string Deterministic(HeadlessReport r) =>
         (r with { WallSeconds = 0, BytesPerFrame = 0, ReplayMatches = null, AfterFirstRun = null, AfterHundredthRun = null, AfterLastRun = null, PeakWorkingSetMB = 0 }).ToJson();
+}
+
+public class PersonReplayTests
+{
+    [Fact]
+    public void A_session_played_with_clicks_taps_and_keys_replays_without_a_window_to_the_same_result()
+    {
+        ReplayFile recording;
+        SessionCounts played;
+        using (var game = new Skyhop.Game.Tests.UI.ScreensGame(record: true))
+        {
+            // Clicks land where the buttons are drawn; taps anywhere else are the stage's.
+            game.Click(game.Lobby.PlayBtn);
+            game.Seconds(0.8f);
+            game.Tap();
+            game.Seconds(0.6f);
+            game.Tap();
+            game.WaitForDeath();
+            game.Seconds(0.8f);
+            game.Click(game.Fail.RestartBtn);
+            game.Seconds(0.5f);
+            game.Key(Skyhop.Engine.Input.Key.Space); // a hop from the keyboard
+            game.Key(Skyhop.Engine.Input.Key.Escape); // asks for the pause; headless nothing holds
+            game.WaitForDeath();
+            game.Seconds(0.8f);
+            game.Key(Skyhop.Engine.Input.Key.Tab);
+            game.Key(Skyhop.Engine.Input.Key.Tab);
+            game.Key(Skyhop.Engine.Input.Key.Enter); // back to the lobby through the focus ring
+            game.Seconds(0.8f);
+            game.Click(game.Lobby.PlayBtn);
+            game.Seconds(1f);
+            var stats = game.Find<SessionStats>();
+            stats.Refresh();
+            played = new SessionCounts(stats.Runs, stats.BestScore, stats.Deaths);
+            recording = game.Find<ReplayRecorder>().Recording(game.World.Runtime.Time.FrameCount);
+        }
+        Assert.True(recording.Presses.Count == 3, string.Join(", ", recording.Presses));
+        Assert.Equal([("LobbyScreen", "Play"), ("FailScreen", "Restart"), ("LobbyScreen", "Play")], recording.Presses.Select(p => (p.Screen, p.Button[(p.Button.LastIndexOf('/') + 1)..])));
+        Assert.Equal([Skyhop.Engine.Input.Key.Tab, Skyhop.Engine.Input.Key.Tab, Skyhop.Engine.Input.Key.Enter], recording.Keys.Select(k => k.Key));
+        Assert.Equal(3, recording.Taps.Count);
+        Assert.Equal(3, played.Runs);
+
+        var again = new HeadlessSession { Replay = ReplayFile.Parse(System.Text.Encoding.UTF8.GetBytes(recording.ToJson())) }.Run();
+
+        Assert.True(again.ReplayMatches);
+        Assert.Equal((played.Runs, played.BestScore, played.Deaths), (again.Runs, again.BestScore, again.DeathsBySide.Values.Sum()));
+    }
+
+    private readonly record struct SessionCounts(int Runs, uint BestScore, int Deaths);
 }

@@ -15,10 +15,17 @@ internal sealed class ScreensGame : IDisposable
 {
     private readonly Vector2[] _corners = new Vector2[4];
 
-    public ScreensGame(bool autoplay = false, float autoplayError = 0f)
+    public ScreensGame(bool autoplay = false, float autoplayError = 0f, bool record = false, int autoplayLevel = 0)
     {
         World = new GameTestWorld(startFrameServices: false);
-        World.Host.Boot(GameBootstrap.Configure(World.Runtime, new GameOptions { Autoplay = autoplay, AutoplayTimingError = autoplayError }));
+        World.Host.Boot(GameBootstrap.Configure(World.Runtime, new GameOptions
+        {
+            Autoplay = autoplay,
+            AutoplayTimingError = autoplayError,
+            Record = record,
+            AutoplayLevels = autoplayLevel > 0,
+            AutoplayStartLevel = Math.Max(1, autoplayLevel),
+        }));
         Screens = Find<ScreenContainer>();
         Settings = Find<SettingsPanel>();
         Debug = Find<DebugPanel>();

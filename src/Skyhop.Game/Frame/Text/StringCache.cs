@@ -6,7 +6,10 @@ namespace Skyhop.Game.Frame.Text;
 
 /// <summary>
 /// One shared text per number and format, built on first request and handed out again after, so a
-/// counter that shows the same values again builds no new text. The maps grow until purged.
+/// counter that shows the same values again builds no new text. Each map keeps at most
+/// <see cref="MaxKept"/> texts: counters that only ever rise (a balance, the sessions played) would
+/// otherwise grow the heap with every run of a long session; past that, a new value's text is built
+/// and not kept.
 /// </summary>
 public static class StringCache
 {
@@ -22,12 +25,15 @@ public static class StringCache
     private static readonly Dictionary<long, string> ThousandDot = new();
     private static readonly StringBuilder SB = new();
 
+    /// <summary>Texts each map keeps: the load's own 2,048 counts, and as many values again seen in play.</summary>
+    public const int MaxKept = 4096;
+
     public static string GetString(long value)
     {
         if (!Cache.TryGetValue(value, out var text))
         {
             text = value.ToString(CultureInfo.InvariantCulture);
-            Cache[value] = text;
+            Keep(Cache, value, text);
         }
         return text;
     }
@@ -41,7 +47,7 @@ public static class StringCache
         if (!UIntCache.TryGetValue(value, out var text))
         {
             text = value.ToString(CultureInfo.InvariantCulture);
-            UIntCache[value] = text;
+            Keep(UIntCache, value, text);
         }
         return text;
     }
@@ -68,7 +74,7 @@ public static class StringCache
         {
             text = SB.Clear().Append(GetString(value)).Append(Dot).ToString();
             SB.Clear();
-            DotCache[value] = text;
+            Keep(DotCache, value, text);
         }
         return text;
     }
@@ -82,7 +88,7 @@ public static class StringCache
         {
             text = value <= 9 ? SB.Clear().Append('0').Append(GetString(value)).ToString() : GetString(value);
             SB.Clear();
-            DoubleDigits[value] = text;
+            Keep(DoubleDigits, value, text);
         }
         return text;
     }
@@ -97,7 +103,7 @@ public static class StringCache
         if (!ThousandDot.TryGetValue(value, out var text))
         {
             text = value.ToString("N0", ThousandsCulture);
-            ThousandDot[value] = text;
+            Keep(ThousandDot, value, text);
         }
         return text;
     }
@@ -110,6 +116,14 @@ public static class StringCache
 
     /// <summary>"1" or "0", the form analytics parameters use.</summary>
     public static string CachedStringAnalytics(bool value) => value ? "1" : "0";
+
+    private static void Keep<TKey>(Dictionary<TKey, string> map, TKey value, string text) where TKey : notnull
+    {
+        if (map.Count < MaxKept)
+        {
+            map[value] = text;
+        }
+    }
 
     /// <summary>Forgets the plain, unsigned, dot and two-digit texts; thousands texts stay.</summary>
     public static void PurgeCache()
