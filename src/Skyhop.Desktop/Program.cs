@@ -9,6 +9,8 @@ using Skyhop.Game.Replays;
 
 // Entry point: compile the engine and the game and read the authored content in the background, parse
 // the command line, then play headless or in a window.
+// A windowed Windows build started from a terminal prints there (before anything touches the console).
+ParentConsole.Attach();
 // A stop from the terminal ends the process from the first moment on, start-up included.
 TerminalStop.Install();
 MethodPrecompiler.Start(typeof(Skyhop.Engine.EngineRuntime).Assembly, typeof(GameContent).Assembly, typeof(Program).Assembly);

@@ -40,7 +40,7 @@ internal static class CommandLine
             }
         });
         var mute = new Option<bool>("--mute") { Description = "Play without sound." };
-        var window = new Option<string>("--window") { Description = "Window size in pixels.", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
+        var window = new Option<string>("--window") { Description = "Window size in pixels (by default the tallest 9:16 window that fits the screen, or the size it was last left at).", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
         window.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string>() ?? "", out _, out _))
@@ -146,6 +146,7 @@ internal static class CommandLine
                 Mute = parse.GetValue(mute),
                 WindowWidth = w,
                 WindowHeight = h,
+                WindowSizeGiven = parse.GetResult(window) is { Implicit: false },
                 ReportFps = parse.GetValue(reportFps),
                 BenchFps = parse.GetValue(benchFps),
                 Msaa = parse.GetValue(msaa),

@@ -24,6 +24,9 @@ internal sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>Whether --window set the size; otherwise the window is fitted to the screen.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public bool ReportFps { get; init; }
 
     public bool BenchFps { get; init; }

@@ -26,13 +26,19 @@ internal sealed class TerminalStop : IDisposable
     // Frame loops reading the flag now.
     private static int _listening;
 
+    // Set once no frame loop reads the flag any more: the last one has saved and left.
+    private static readonly ManualResetEventSlim Left = new(initialState: true);
+
     private bool _disposed;
 
     /// <summary>A frame loop's hold on the flag, for as long as it reads <see cref="Requested"/>.</summary>
     public TerminalStop()
     {
         Install();
-        Interlocked.Increment(ref _listening);
+        if (Interlocked.Increment(ref _listening) == 1)
+        {
+            Left.Reset();
+        }
     }
 
     public bool Requested => _requested;
@@ -60,7 +66,10 @@ internal sealed class TerminalStop : IDisposable
         if (!_disposed)
         {
             _disposed = true;
-            Interlocked.Decrement(ref _listening);
+            if (Interlocked.Decrement(ref _listening) == 0)
+            {
+                Left.Set();
+            }
         }
     }
 
@@ -84,6 +93,11 @@ internal sealed class TerminalStop : IDisposable
             }
             _requested = true;
             _deadline = new Timer(static s => Environment.Exit((int)s!), status, TimeSpan.FromSeconds(GraceSeconds), Timeout.InfiniteTimeSpan);
+        }
+        if (OperatingSystem.IsWindows() && context.Signal is PosixSignal.SIGHUP or PosixSignal.SIGTERM)
+        {
+            // Windows ends the process as soon as the handler of a closed console or a shutdown returns: hold it until the loop has saved.
+            Left.Wait(TimeSpan.FromSeconds(GraceSeconds));
         }
     }
 }

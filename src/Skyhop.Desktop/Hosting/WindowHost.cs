@@ -32,6 +32,11 @@ internal sealed class WindowHost : IFrameCallback
 
     public const string Title = "Skyhop";
 
+    /// <summary>The window's log, in the data directory; the last session's is kept beside it.</summary>
+    public const string LogFileName = "Skyhop.log";
+
+    private const long LogFileCapBytes = 1 << 20;
+
     // A long stall (a dragged window, a debugger) must not fling the game forward.
     private const float MaxFrameDelta = 0.1f;
 
@@ -84,12 +89,14 @@ internal sealed class WindowHost : IFrameCallback
     {
         OpenWindow(_options);
         var code = Play();
+        FirstWindow.Remember(_options);
+        var shown = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
         Raylib.CloseWindow();
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
             Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times; outlined texts and soft shadows were painted {_canvas.PicturePaints} times (their texture emptied {_canvas.PictureClears} times); {_world.BoxesLeftOut} boxes out of view were left out.");
-            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
+            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {shown}.");
         }
         return code;
     }
@@ -125,9 +132,10 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.SetConfigFlags(Window | (msaa ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         }
+        FirstWindow.Place(options);
         ContentPreload.Wait();
         WindowIcon.Apply(GameContent.Shared);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(FirstWindow.SmallestWidth, FirstWindow.SmallestHeight);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Every click counts, however short: take mouse presses from the window's own events.
@@ -150,6 +158,7 @@ internal sealed class WindowHost : IFrameCallback
         // The sky of the splash is up before anything loads, the title as soon as its font is.
         SplashPainter.DrawOpening(null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime = new EngineRuntime(_options.Seed);
+        _runtime.Platform.Links.Handler = new Links.SystemBrowser();
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         var counted = new MemoryLogSink(capacity: 16);
         _runtime.Log.AddSink(counted);
@@ -160,6 +169,12 @@ internal sealed class WindowHost : IFrameCallback
         _font = UiFont.Load();
         DrawWarmup.Run(_font);
         var first = GameStart.Prepare(_runtime, _options);
+        // A player without a terminal finds the session's log beside the save.
+        using var logFile = FileLogSink.Open(Path.Combine(_runtime.Platform.PersistentDataPath, LogFileName), LogFileCapBytes);
+        if (logFile is not null)
+        {
+            _runtime.Log.AddSink(logFile);
+        }
         _pause = new PauseGate(FlowContent.Shared.Pause);
         // The in-play screen's pause button holds play like Esc does; a replay is watched without its pauses.
         if (_options.Replay is null)
@@ -171,6 +186,8 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
+        // Logging off or shutting down saves as a pause does (which saves the player's progress), then leaves.
+        SessionEnd.Listen(() => _runtime.Application.SetPaused(true));
         var clock = Stopwatch.StartNew();
         var frames = FastForward(terminalStop);
         if (!_options.IsScripted)
@@ -203,7 +220,7 @@ internal sealed class WindowHost : IFrameCallback
         var screenshotSaved = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || terminalStop.Requested)
+            if (Raylib.WindowShouldClose() || terminalStop.Requested || SessionEnd.Requested)
             {
                 break;
             }

@@ -32,8 +32,18 @@ public sealed class ContentFiles
         GameContentLoader.SoundsFile, GameContentLoader.SkyFile, GameContentLoader.PosesFile, "audio/" + Audio.Synth.SynthSoundBank.FileName,
     ];
 
-    /// <summary>Where the game's own authored data is copied beside the executable.</summary>
-    public static string DefaultDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// Where the game's own authored data is: beside the executable, or in a macOS application bundle's
+    /// Contents/Resources (the executable is in Contents/MacOS, which holds only code).
+    /// </summary>
+    public static string DefaultDirectory { get; } = FindDefault(AppContext.BaseDirectory);
+
+    internal static string FindDefault(string executableDirectory)
+    {
+        var beside = System.IO.Path.Combine(executableDirectory, "content");
+        var bundled = System.IO.Path.GetFullPath(System.IO.Path.Combine(executableDirectory, "..", "Resources", "content"));
+        return !System.IO.Directory.Exists(beside) && System.IO.Directory.Exists(bundled) ? bundled : beside;
+    }
 
     public string Directory { get; }
 

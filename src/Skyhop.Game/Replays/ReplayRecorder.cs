@@ -98,8 +98,17 @@ public sealed class ReplayRecorder : Component, IFrameCallback
     /// <summary>Where the best run is kept for the profile's data directory.</summary>
     public static string BestPath(string dataDirectory) => Path.Combine(dataDirectory, PlayerProfile.DirName, BestFileName);
 
-    /// <summary>The session so far as a replay of <paramref name="frames"/> frames.</summary>
-    public ReplayFile Recording(long frames, long watchFrom = 0) => new()
+    /// <summary>
+    /// The session so far as a replay of <paramref name="frames"/> frames, or fewer: a session that sat
+    /// long after its last input is written down only a few minutes past it, as far as anything changes.
+    /// </summary>
+    public ReplayFile Recording(long frames, long watchFrom = 0)
+    {
+        var recording = Written(frames, watchFrom);
+        return recording.Frames > recording.LastFrameAllowed ? recording with { Frames = recording.LastFrameAllowed } : recording;
+    }
+
+    private ReplayFile Written(long frames, long watchFrom) => new()
     {
         Build = GameBuild.Code,
         Content = GameBuild.Content,

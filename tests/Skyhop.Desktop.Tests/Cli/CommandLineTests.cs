@@ -20,7 +20,7 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions
         {
             Headless = true, Autoplay = true, Seed = 42, Frames = 90, ScreenshotPath = "a.png", DataDir = "d", Mute = true,
-            WindowWidth = 720, WindowHeight = 1280, ReportFps = true, NoAnalytics = true,
+            WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, ReportFps = true, NoAnalytics = true,
         }, seen);
     }
 

@@ -14,7 +14,7 @@ public class WindowRunTests
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var (w, h, pixels) = Png.Read(shot);
-        Assert.True(w >= 540 && h >= 960, $"{w}x{h}");
+        Assert.True(w >= 360 && h >= 640, $"{w}x{h}");
         Assert.True(Png.DistinctColours(pixels) > 50, "the frame is (nearly) one colour");
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.StartsWith("Median frame rate: ", lines[^1], StringComparison.Ordinal);

@@ -7,6 +7,7 @@ using Skyhop.Engine.Audio.Synthesis;
 using Skyhop.Engine.Platform.Files;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Authoring;
 
 namespace Skyhop.Game.Audio.Synth;
 
@@ -31,7 +32,7 @@ public static class SynthSoundBank
     });
 
     /// <summary>The recipe file shipped beside the game.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "audio", FileName);
+    public static string DefaultPath => Path.Combine(ContentFiles.DefaultDirectory, "audio", FileName);
 
     /// <summary>
     /// Synthesises every group into <paramref name="runtime"/>'s audio manager and, when

@@ -6,7 +6,7 @@ namespace Skyhop.Game.Frame.Text;
 
 /// <summary>
 /// One shared text per number and format, built on first request and handed out again after, so a
-/// counter that shows the same values again builds no new text. Each map keeps at most
+/// counter that shows the same values again builds no new text. Each map stops growing once it holds
 /// <see cref="MaxKept"/> texts: counters that only ever rise (a balance, the sessions played) would
 /// otherwise grow the heap with every run of a long session; past that, a new value's text is built
 /// and not kept.
@@ -25,8 +25,12 @@ public static class StringCache
     private static readonly Dictionary<long, string> ThousandDot = new();
     private static readonly StringBuilder SB = new();
 
-    /// <summary>Texts each map keeps: the load's own 2,048 counts, and as many values again seen in play.</summary>
-    public const int MaxKept = 4096;
+    /// <summary>
+    /// Texts each map keeps at least before it stops growing: the load's own 2,048 counts and about as many
+    /// values again seen in play. Just under a size the map's storage grows to, so reaching it costs no
+    /// doubling of that storage.
+    /// </summary>
+    public const int MaxKept = 4000;
 
     public static string GetString(long value)
     {
@@ -119,7 +123,8 @@ public static class StringCache
 
     private static void Keep<TKey>(Dictionary<TKey, string> map, TKey value, string text) where TKey : notnull
     {
-        if (map.Count < MaxKept)
+        // Past the bound, only the room the map already has is filled.
+        if (map.Count < MaxKept || map.Count < map.EnsureCapacity(0))
         {
             map[value] = text;
         }

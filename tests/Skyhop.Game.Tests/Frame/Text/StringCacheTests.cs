@@ -25,14 +25,15 @@ public class StringCacheTests
         using var world = new GameTestWorld();
         // A balance counted up past every value seen before, as long sessions of wins do.
         const long start = 5_000_000_000;
-        for (long v = start; v < start + StringCache.MaxKept; v++)
+        const long seen = 2 * StringCache.MaxKept;
+        for (long v = start; v < start + seen; v++)
         {
             StringCache.GetString(v);
         }
 
-        var past = StringCache.GetString(start + StringCache.MaxKept + 7);
-        Assert.Equal((start + StringCache.MaxKept + 7).ToString(System.Globalization.CultureInfo.InvariantCulture), past);
-        Assert.NotSame(past, StringCache.GetString(start + StringCache.MaxKept + 7));
+        var past = StringCache.GetString(start + seen + 7);
+        Assert.Equal((start + seen + 7).ToString(System.Globalization.CultureInfo.InvariantCulture), past);
+        Assert.NotSame(past, StringCache.GetString(start + seen + 7));
         Assert.Same(StringCache.GetString(start + 3), StringCache.GetString(start + 3));
     }
 
