@@ -15,6 +15,13 @@ public static class GameBuild
     /// <summary>The release number, the one the desktop build carries (--version prints it).</summary>
     public const string Version = "1.0.0";
 
+    /// <summary>Whether this is a debug build, where the testers' panel is always behind F1.</summary>
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+
     private static string? _code;
     private static string? _sharedContent;
 

@@ -21,7 +21,9 @@ public static class GameFrameOrder
     public static readonly FrameStep ResolutionPoll = new(FrameSlot.Update, "resolution poll");
     public static readonly FrameStep MaterialBlocks = new(FrameSlot.Update, "material block flush");
     public static readonly FrameStep LatePass = new(FrameSlot.Late, "late update pass");
+    public static readonly FrameStep TapCue = new(FrameSlot.Late, "tap cue");
     public static readonly FrameStep HapticsShake = new(FrameSlot.Camera, "haptics camera shake");
+    public static readonly FrameStep DeathMoment = new(FrameSlot.Camera, "death hit-stop and shake");
     public static readonly FrameStep WindowDraw = new(FrameSlot.Draw, "window draw");
 
     public static readonly FrameOrder Table = new(
@@ -56,8 +58,12 @@ public static class GameFrameOrder
         EngineFrameOrder.Tweens,
         EngineFrameOrder.ComponentLateUpdates,
         LatePass,
+        // After the tweens have moved the platforms and the character this frame.
+        TapCue,
         EngineFrameOrder.CameraRig,
         HapticsShake,
+        // After the haptics' light shake, so a death's stronger one is the one seen.
+        DeathMoment,
         WindowDraw,
         EngineFrameOrder.EndOfFrameRoutines,
         EngineFrameOrder.DeferredDestruction,

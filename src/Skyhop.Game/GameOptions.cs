@@ -27,7 +27,7 @@ public sealed record GameOptions
     /// <summary>The authored content folder; beside the executable when not given.</summary>
     public string? ContentDirectory { get; init; }
 
-    /// <summary>Show the debug panel from the start (it is always there behind F1).</summary>
+    /// <summary>Show the debug panel from the start; a release build has it behind F1 only then.</summary>
     public bool DebugPanel { get; init; }
 
     /// <summary>Seconds of the start-up splash the host draws; 0 shows none (headless).</summary>

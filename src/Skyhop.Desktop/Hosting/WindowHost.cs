@@ -54,6 +54,7 @@ internal sealed class WindowHost : IFrameCallback
     private readonly InputFeeder _input = new();
     private readonly PressLatch _presses = new();
     private PauseGate _pause = null!;
+    private GameFlow? _flow;
     private readonly FlatShader _flat = new();
     private readonly WorldRenderer _world;
     private readonly CanvasRenderer _canvas;
@@ -484,7 +485,13 @@ internal sealed class WindowHost : IFrameCallback
         var app = _runtime.Application;
         if (away)
         {
-            _pause.Pause();
+            // Only a run is held with the pause screen and its countdown; elsewhere (the lobby, a fail or win
+            // screen) the game just waits while away and carries on as it was on return.
+            _flow ??= _runtime.Scenes.FindFirstOfType<GameFlow>();
+            if (_flow is { IsRunning: true })
+            {
+                _pause.Pause();
+            }
             app.SetFocus(false);
             app.SetPaused(true);
         }

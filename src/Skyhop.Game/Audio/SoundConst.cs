@@ -12,10 +12,14 @@ public static class SoundConst
     public const string CharacterRisingSfx = "RisingSfx";
     public const string RestartSfx = "RestartSfx";
     public const string LevelCompleteSfx = "LevelCompleteSfx";
+    public const string CoinSfx = "CoinSfx";
+    public const string NewBestSfx = "NewBestSfx";
+    public const string StreakBreakSfx = "StreakBreakSfx";
 
     /// <summary>Every id above; each must be authored as a sound type.</summary>
     public static readonly IReadOnlyList<string> All =
     [
         PlayClickSfx, JumpSfx, SuccessfulJumpSfx, ComboSuccessfulJumpSfx, CharacterShotDownSfx, FailSfx, CharacterRisingSfx, RestartSfx, LevelCompleteSfx,
+        CoinSfx, NewBestSfx, StreakBreakSfx,
     ];
 }

@@ -30,6 +30,14 @@ public sealed class SoundType
     public float? PitchForLevel(uint level) =>
         level == 0 || PitchStepPerLevel <= 0f ? null : MathF.Min(1f + (PitchStepPerLevel * (level - 1)), MathF.Max(1f, MaxPitch));
 
-    /// <summary>One of the group names, drawn anew on every read; null when the list is empty.</summary>
-    public string? SoundName => _soundNames.Length == 0 ? null : _soundNames[EngineRuntime.Current.Random.Range(0, _soundNames.Length)];
+    /// <summary>
+    /// One of the group names, drawn anew on every read; null when the list is empty. A single name takes no
+    /// draw, so a sound with one group never shifts the game's random sequence.
+    /// </summary>
+    public string? SoundName => _soundNames.Length switch
+    {
+        0 => null,
+        1 => _soundNames[0],
+        _ => _soundNames[EngineRuntime.Current.Random.Range(0, _soundNames.Length)],
+    };
 }

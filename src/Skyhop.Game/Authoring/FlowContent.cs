@@ -53,6 +53,11 @@ public sealed record FlowContent
 
     public float LevelStartedDelay { get; init; } = 1f;
 
+    public DeathMomentSettings DeathMoment { get; init; } = new(0f, 0f, 0f);
+
+    /// <summary>The ring that shows when to tap; null when none is authored.</summary>
+    public TapCueSettings? TapCue { get; init; }
+
     public required IReadOnlyDictionary<string, BoostSpawnerData> BoostSpawners { get; init; }
 
     public required Prefab RecordLineTemplate { get; init; }
@@ -102,6 +107,8 @@ public sealed record FlowContent
             Levels = levels,
             Celebration = celebration,
             LevelStartedDelay = modes.Float("levelStartedDelay", 1f, 0f, 60f),
+            DeathMoment = ReadDeathMoment(modes.Optional("deathMoment")),
+            TapCue = modes.Has("tapCue") ? ReadTapCue(modes.Child("tapCue")) : null,
             BoostSpawners = boostSpawners,
             RecordLineTemplate = RecordLinePrefabs.Create(recordLook),
             Camera = ReadCamera(files.Open(CameraFile)),
@@ -231,6 +238,25 @@ public sealed record FlowContent
         return new CameraData(zoom, node.PositiveFloat("zoomChangeSpeed"), offset, node.PositiveFloat("offsetChangeSpeed"));
     }
 
+    private static DeathMomentSettings ReadDeathMoment(ContentNode n) => new(
+        n.Float("holdSeconds", 0f, 0f, 0.5f),
+        n.Float("shakeSeconds", 0f, 0f, 2f),
+        n.Float("shakeAmplitude", 0f, 0f, 1f));
+
+    private static TapCueSettings ReadTapCue(ContentNode n)
+    {
+        var center = n.Vector3("center", default);
+        if (center.Length() > 5f)
+        {
+            throw n.Child("center").Fail("the ring's centre must be within 5 units of the character's feet");
+        }
+        return new TapCueSettings(
+            LookReader.Read("tap_cue", n.Child("look")),
+            center,
+            n.Float("startScale", 3f, 1f, 10f),
+            n.Color("closingColor"));
+    }
+
     private static PauseSettings ReadPause(ContentNode root)
     {
         var countdown = root.NonNegativeFloat("countdownSeconds");
@@ -272,3 +298,9 @@ public sealed record FlowContent
         return v;
     }
 }
+
+/// <summary>How long a death holds the world still, and how long and how hard the view shakes (seconds, world units).</summary>
+public sealed record DeathMomentSettings(float HoldSeconds, float ShakeSeconds, float ShakeAmplitude);
+
+/// <summary>The tap cue's ring: its look, its centre above the character's feet, how wide it starts and its colour while closing.</summary>
+public sealed record TapCueSettings(LookDefinition Look, System.Numerics.Vector3 Center, float StartScale, Skyhop.Engine.Color ClosingColor);

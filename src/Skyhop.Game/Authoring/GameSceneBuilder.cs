@@ -121,6 +121,21 @@ public static class GameSceneBuilder
         gameFlow.RecordLineSpawner = recordLineSpawner;
         gameFlow.InputHandler = input;
         gameFlow.LevelStartedDelay = flow.LevelStartedDelay;
+        if (flow.TapCue is { } cue)
+        {
+            var ring = scene.CreateObject("TapCue");
+            LookPrefabs.AddParts(ring, cue.Look.Parts);
+            scene.CreateObject("TapCueTimer").AddComponent(new TapCue
+            {
+                PlatformSpawner = platformSpawner, CharacterSpawner = characterSpawner, IsRunning = () => gameFlow.IsRunning,
+                Ring = ring.Transform, RingCenter = cue.Center, StartScale = cue.StartScale, ClosingColor = cue.ClosingColor,
+            });
+        }
+        var death = flow.DeathMoment;
+        gameFlow.DeathMoment = gameFlow.SceneObject.AddComponent(new World.Vfx.DeathMoment
+        {
+            HoldSeconds = death.HoldSeconds, ShakeSeconds = death.ShakeSeconds, ShakeAmplitude = death.ShakeAmplitude,
+        });
         gameFlow.Celebration = flow.Celebration;
 
         // Before the modes handler, so a level start already counts the session it starts.

@@ -127,6 +127,9 @@ public sealed record ScreensContent
 
     public string GameOverText { get; init; } = "Game over";
 
+    /// <summary>Seconds from a death to the fail panel.</summary>
+    public float FailPanelDelay { get; init; }
+
     /// <summary>The wardrobe's texts, places and colours.</summary>
     public UI.Wardrobe.WardrobeSettings Wardrobe { get; init; } = new();
 
@@ -192,6 +195,7 @@ public sealed record ScreensContent
             LevelFailedText = Template(fail, "levelFailedText", "Level {0} failed!"),
             LevelButtonText = Template(root.Child("lobby"), "levelButtonText", "Level {0}"),
             GameOverText = fail.String("gameOverText", "Game over"),
+            FailPanelDelay = fail.Float("panelDelay", 0f, 0f, 5f),
             DailyInfoText = DailyTemplate(root.Child("lobby")),
             Wardrobe = ReadWardrobe(root.Child("wardrobe"), world),
             Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
@@ -247,12 +251,31 @@ public sealed record ScreensContent
         }
     }
 
-    private static CallOutSettings ReadCallOuts(ContentNode n) => new(
-        n.UInt("perfectFrom", 3, 1, 100),
-        Template(n, "perfectText", "Perfect ×{0}"),
-        n.Float("fadeIn", 0.15f, 0f, 5f),
-        n.Float("hold", 0.6f, 0f, 10f),
-        n.Float("fadeOut", 0.35f, 0f, 5f));
+    private static CallOutSettings ReadCallOuts(ContentNode n)
+    {
+        var great = n.Float("greatWithin", 0f, 0f, 5f);
+        var good = n.Float("goodWithin", 0f, 0f, 5f);
+        if (good < great)
+        {
+            throw n.Child("goodWithin").Fail("\"Good\" must reach at least as far as \"Great\" (greatWithin)");
+        }
+        return new CallOutSettings(
+            n.UInt("perfectFrom", 3, 1, 100),
+            Template(n, "perfectText", "Perfect ×{0}"),
+            n.Float("fadeIn", 0.15f, 0f, 5f),
+            n.Float("hold", 0.6f, 0f, 10f),
+            n.Float("fadeOut", 0.35f, 0f, 5f))
+        {
+            GreatWithin = great,
+            GreatText = n.String("greatText", "Great"),
+            GoodWithin = good,
+            GoodText = n.String("goodText", "Good"),
+            PopSeconds = n.Float("popSeconds", 0f, 0f, 2f),
+            PopScale = n.Float("popScale", 1f, 1f, 3f),
+            PopScalePerLevel = n.Float("popScalePerLevel", 0f, 0f, 1f),
+            ComboColors = n.Has("comboColors") ? n.Child("comboColors").Items().Select(c => c.AsColor()).ToArray() : [],
+        };
+    }
 
     internal static float Seconds(ContentNode n, string field, float fallback)
     {

@@ -84,6 +84,7 @@ public static class ScreensInstaller
             BestScoreText = Label(root, "Best/Value"),
             PerfectText = Label(root, "Perfect"),
             NewBestText = Label(root, "NewBest"),
+            FirstRunHint = root.Find("FirstRunHint"),
             PauseBtn = Button(root, layout.Root, "pause"),
             CallOuts = content.CallOuts,
             SoftCurrencyPanel = inPlay.Counter,
@@ -179,6 +180,7 @@ public static class ScreensInstaller
             LevelFailedText = Label(root, "Panel/Heading"),
             LevelFailedStr = content.LevelFailedText,
             GameOverStr = content.GameOverText,
+            PanelDelay = content.FailPanelDelay,
             ScoreText = Label(root, "Panel/Score"),
             BestText = Label(root, "Panel/Best"),
             NewBestObject = root.Find("Panel/NewBest"),
@@ -239,6 +241,7 @@ public static class ScreensInstaller
             CloseBtn = Button(root, layout.Root, "close"),
             RateUs = rateUs,
             ShowAtStart = show,
+            F1Toggles = show || GameBuild.IsDebugBuild,
         });
     }
 

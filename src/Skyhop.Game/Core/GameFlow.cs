@@ -90,6 +90,9 @@ public sealed class GameFlow : Component
     /// <summary>Pause between the start of a run and the first platform, in seconds.</summary>
     public float LevelStartedDelay { get; set; } = 1f;
 
+    /// <summary>The hit-stop and shake a death holds (none when not set).</summary>
+    public Skyhop.Game.World.Vfx.DeathMoment? DeathMoment { get; set; }
+
     /// <summary>Raised once a run, on the landing whose score first passes the best the run started with.</summary>
     public event Action? BestPassed;
 
@@ -114,6 +117,9 @@ public sealed class GameFlow : Component
 
     /// <summary>Raised on every aligned landing with how many landed aligned in a row, this one included.</summary>
     public event Action<uint>? AlignedLanding;
+
+    /// <summary>Raised on a landing out of line with how far (world x) it stopped from the platform before.</summary>
+    public event Action<float>? OffLineLanding;
 
     /// <summary>Aligned landings in a row so far (0 after a landing out of line).</summary>
     public uint AlignedInARow => _alignedInARow;
@@ -384,8 +390,17 @@ public sealed class GameFlow : Component
         else
         {
             SoundSystem.PlaySound(SoundConst.SuccessfulJumpSfx);
+            if (_alignedInARow >= 2)
+            {
+                // A streak worth having is heard to end.
+                SoundSystem.PlaySound(SoundConst.StreakBreakSfx);
+            }
             ComboRule.Break(ref _combo, ref _scoreCombo);
             _alignedInARow = 0;
+            if (Exists(p) && Exists(q))
+            {
+                OffLineLanding?.Invoke(p.CachedTransform.Position.X - q!.CachedTransform.Position.X);
+            }
         }
         _alignmentPair.Clear();
 
@@ -471,6 +486,7 @@ public sealed class GameFlow : Component
         {
             _bestPassed = true;
             VfxContainer.Instance.SetCelebrationFireworkVfx(feet + (Vector3.UnitY * 2.5f));
+            SoundSystem.PlaySound(SoundConst.NewBestSfx);
             BestPassed?.Invoke();
         }
     }
@@ -481,6 +497,7 @@ public sealed class GameFlow : Component
         var p = character.CurrentPlatform;
         VfxContainer.Instance!.SetExplosionVfx(character.CachedTransform.Position + (Vector3.UnitY * 1.5f));
         SoundSystem.PlaySound(SoundConst.CharacterShotDownSfx);
+        DeathMoment?.Play();
         p?.Move?.Stop();
         CharacterSpawner.StopSpawner();
         PlatformSpawner.StopSpawner();

@@ -31,7 +31,7 @@ public sealed class DebugOptions
         Add(RemoveCurrency, nameof(RemoveHundredSoftCurrency), "-100", RemoveHundredSoftCurrency);
         Add(RemoveCurrency, nameof(RemoveThousandSoftCurrency), "-1000", RemoveThousandSoftCurrency);
         _actions.Add(new DebugAction(SettingsCategory, nameof(ToggleSound), "Sound", ToggleSound, static () => !PlayerProfile.SoundDisabled));
-        _actions.Add(new DebugAction(SettingsCategory, nameof(ToggleVibration), "Vibration", ToggleVibration, static () => !PlayerProfile.VibroDisabled));
+        _actions.Add(new DebugAction(SettingsCategory, nameof(ToggleVibration), "Screen shake", ToggleVibration, static () => !PlayerProfile.VibroDisabled));
         Add(ScreensCategory, nameof(ShowRateUs), "Show rate-us", ShowRateUs);
     }
 

@@ -42,6 +42,9 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
     /// <summary>Shown from the start (the --debug option).</summary>
     public bool ShowAtStart { get; set; }
 
+    /// <summary>Whether F1 shows and hides the panel: in a debug build always, in a release build only with --debug.</summary>
+    public bool F1Toggles { get; set; } = true;
+
     /// <summary>Canvas units between buttons and rows.</summary>
     public float Spacing { get; set; } = 16f;
 
@@ -68,7 +71,7 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
 
     public void LateUpdate()
     {
-        if (Runtime.Input.GetKeyDown(Key.F1))
+        if (F1Toggles && Runtime.Input.GetKeyDown(Key.F1))
         {
             Toggle(!IsShown);
         }

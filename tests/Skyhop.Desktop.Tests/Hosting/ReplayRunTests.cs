@@ -34,9 +34,10 @@ public class ReplayRunTests
     {
         var dir = GameProcess.ScratchDir("replay-person");
         var replay = Path.Combine(dir, "person.replay");
-        // Clicks where the buttons are drawn in a 540 x 960 window (asked for, since a fresh window fits the screen): PLAY in the middle, then the fail
-        // screen's RESTART and its lobby button; a tap on the stage above the tower; Esc pauses and a click
-        // resumes (after the countdown). Whatever the run made of them, the replay must make the same.
+        // Clicks where the buttons are drawn in a 540 x 960 window (asked for, since a fresh window fits the
+        // screen): PLAY in the middle, then the fail screen's RESTART and its lobby button, low on the screen; a
+        // tap on the stage above the tower; Esc pauses and a click resumes (after the countdown). Whatever the
+        // run made of them, the replay must make the same.
         var recorded = GameProcess.RunThen($"--mute --msaa off --window 540x960 --data-dir \"{dir}\" --record \"{replay}\"", Skyhop.Desktop.Hosting.WindowHost.ReadyLine, pid =>
         {
             Xdotool("search --sync --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 270 480");
@@ -45,13 +46,13 @@ public class ReplayRunTests
             Thread.Sleep(1200);
             Xdotool("search --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 270 200 click 1");
             Thread.Sleep(8000); // no more taps: the next platform knocks the character down
-            Xdotool("search --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 318 610 click 1");
+            Xdotool("search --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 318 790 click 1");
             Thread.Sleep(1000);
             Xdotool("key Escape");
             Thread.Sleep(800);
             Xdotool("click 1");
             Thread.Sleep(9000);
-            Xdotool("search --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 147 610 click 1");
+            Xdotool("search --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 147 790 click 1");
             Thread.Sleep(1500);
             using var stop = System.Diagnostics.Process.Start("kill", "-INT " + pid)!;
             stop.WaitForExit();

@@ -22,9 +22,13 @@ public class ContentLoaderTests
         }
         Assert.True(content.PlatformSkins.AllSkins.Count >= 3);
         Assert.NotEmpty(content.InitialPlatformSkins.AllSkins);
+        // Every sound varies: between its groups, or (a sound of one group, which draws nothing from the game's
+        // random source) between the variants of its recipe.
+        var groups = Skyhop.Game.Audio.Synth.SynthSoundBank.Render().Groups.ToDictionary(g => g.Name);
         foreach (var id in SoundConst.All)
         {
-            Assert.True(content.SoundTypes.Single(t => t.Name == id).SoundNames.Count >= 2, id);
+            var names = content.SoundTypes.Single(t => t.Name == id).SoundNames;
+            Assert.True(names.Count >= 2 || (names.Count == 1 && groups[names[0]].Variants.Count >= 2), id);
         }
         Assert.All(
             new[] { content.Vfx.ExplosionVfxTemplates, content.Vfx.IncreaseVfxTemplates, content.Vfx.DecreaseVfxTemplates, content.Vfx.ComboVfxTemplates, content.Vfx.ConfettiVfxTemplates, content.Vfx.FireworkVfxTemplates, content.Vfx.ReachRecordVfxTemplates, content.Vfx.TransformationVfxTemplates },

@@ -119,13 +119,14 @@ public class GameSceneTests
         game.StepSeconds(0.5f);
         game.PressPlay();
         Assert.True(game.Flow.IsRunning);
-        game.StepSeconds(game.Flow.LevelStartedDelay - 0.1f);
+        game.StepSeconds(game.Flow.LevelStartedDelay * 0.5f);
+        Assert.Equal(0u, game.Platforms.PlatformsCount);
+        game.StepSeconds(game.Flow.LevelStartedDelay);
+        Assert.Equal(1u, game.Platforms.PlatformsCount);
+        game.StepSeconds(1f);
         // The authored play framing, not the stock one.
         Approx.Near(FlowContent.Shared.Camera.PlayFraming.ZoomScale, game.Camera.ZoomScale);
         Approx.Near(FlowContent.Shared.Camera.PlayFraming.Offset, game.Camera.Offset);
-        Assert.Equal(0u, game.Platforms.PlatformsCount);
-        game.StepSeconds(0.2f);
-        Assert.Equal(1u, game.Platforms.PlatformsCount);
     }
 
     [Fact]

@@ -10,8 +10,13 @@ namespace Skyhop.Game.Tests.Cameras;
 /// </summary>
 public class PlayFramingTests
 {
-    private const float MinCharacterShare = 0.07f;
-    private const float MinSecondsInView = 0.8f;
+    // The drawn character is about nine tenths of its body's height: a body of a tenth of the window
+    // draws a character of at least 9% of it.
+    private const float MinCharacterShare = 0.10f;
+
+    // A character that tall leaves a narrower view at the sides: the fastest opening waves come into view
+    // 0.78 s (9:16) and 0.68 s (9:21) before they stop, from 0.8 s and more with the smaller character.
+    private const float MinSecondsInView = 0.65f;
 
     // The speeds of the opening waves (forty-five platforms); the pace keeps rising after them.
     private const int WavesChecked = 9;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyhop.Game.Characters;
 using Xunit.Abstractions;
 
 namespace Skyhop.Game.Tests.Characters;
@@ -115,6 +116,45 @@ public class TimingWindowTests
         // Faster waves leave less time between the platform appearing and the last good tap.
         Assert.True(wave4.LeadSeconds < wave0.LeadSeconds, "wave 4 should arrive sooner");
         Assert.InRange(wave0Left.Landings, wave0.Landings - 1, wave0.Landings + 1);
+    }
+
+    /// <summary>
+    /// Where the tap cue puts the best moment for a platform sent at a wave's speed, in frames after the send
+    /// (as the window's tap moments are counted), with the moments it calls the first and last good ones.
+    /// </summary>
+    internal static (float First, float Best, float Last) Cue(int wave, int side = 1, bool doublePlatform = false)
+    {
+        using var world = new GameTestWorld();
+        var scene = new WorldScene(world, tune: d => d with { MinRangeForDoublePlatform = doublePlatform ? 1u : 0u, MaxRangeForDoublePlatform = doublePlatform ? 1u : 0u }, withSounds: false);
+        var cue = world.CreateObject("TapCue").AddComponent(new TapCue
+        {
+            PlatformSpawner = scene.Platforms, CharacterSpawner = scene.Characters, IsRunning = static () => true,
+        });
+        world.Step(2);
+        var sentAt = world.Runtime.Time.TimeSinceStart;
+        scene.SendFirst(side, scene.Data.MoveSpeedForWave(wave));
+        world.Host.StepUntil(() => cue.HasCue, 60);
+        Assert.True(cue.HasCue, "the cue never planned a moment");
+        float Frames(double at) => (float)((at - sentAt) * 120.0);
+        return (Frames(cue.OpensAt), Frames(cue.TapAt), Frames(cue.ClosesAt));
+    }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(0, -1, false)]
+    [InlineData(4, 1, false)]
+    [InlineData(4, 1, true)]
+    [InlineData(8, -1, false)]
+    public void The_cues_best_moment_falls_inside_the_measured_tap_window(int wave, int side, bool doublePlatform)
+    {
+        var window = Measure(wave, side, doublePlatform);
+        var cue = Cue(wave, side, doublePlatform);
+        _output.WriteLine(Describe("wave " + wave, window));
+        _output.WriteLine(string.Format(CultureInfo.InvariantCulture, "cue: opens {0:F1}, best {1:F1}, closes {2:F1} frames after the send", cue.First, cue.Best, cue.Last));
+        Assert.InRange(cue.Best, window.FirstFrame, window.LastFrame);
+        // The lit ring's span is the cue's own reading of the window: it should not promise much that fails.
+        Assert.InRange(cue.First, window.FirstFrame - 12, window.LastFrame);
+        Assert.InRange(cue.Last, window.FirstFrame, window.LastFrame + 12);
     }
 
     private static string Describe(string name, Window w) => string.Format(

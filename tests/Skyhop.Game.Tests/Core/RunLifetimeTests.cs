@@ -16,13 +16,18 @@ public class RunLifetimeTests
         var platforms = game.Find<PlatformSpawner>();
         var characters = game.Find<Skyhop.Game.Characters.CharacterSpawner>();
 
-        // Play, then fail it from the debug panel and leave the fail screen for the lobby, all inside the start delay.
+        // Play, then fail it from the debug panel and leave the fail screen for the lobby (once its panel is in),
+        // all inside a start delay long enough for that.
+        flow.LevelStartedDelay = 2f;
         game.Click(game.Lobby.PlayBtn);
+        var playedAt = game.World.Runtime.Time.TimeSinceStart;
         game.Key(Key.F1);
         game.Click(game.Debug.FailButton!.Button);
         game.Key(Key.F1);
+        game.Seconds(game.Fail.PanelDelay + 0.15f);
         game.Key(Key.Escape);
-        Assert.True(game.World.Runtime.Time.TimeSinceStart < flow.LevelStartedDelay + 0.25f, "the steps took longer than the start delay");
+        Assert.True(game.World.Runtime.Time.TimeSinceStart - playedAt < flow.LevelStartedDelay, "the steps took longer than the start delay");
+        Assert.False(game.Fail.IsShown);
 
         // Long past the old run's start: the lobby's tower stays as it was loaded.
         game.Seconds(3f);

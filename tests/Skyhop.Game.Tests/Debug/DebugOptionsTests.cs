@@ -115,6 +115,7 @@ public class DebugOptionsTests
         {
             game.Click(game.Lobby.PlayBtn);
             game.WaitForDeath();
+            game.Seconds(1f);
             Assert.True(game.Fail.IsActive);
         }
         var balance = PlayerProfile.SoftCurrency;
@@ -141,7 +142,7 @@ public class DebugOptionsTests
         using var game = new ScreensGame();
         game.Key(Skyhop.Engine.Input.Key.F1);
         string Text(string name) => game.Debug.Buttons.First(b => b.SceneObject.Name == name).SceneObject.Find("Label")!.GetComponent<Skyhop.Engine.UI.Label>()!.Text;
-        Assert.Equal(("Sound: on", "Vibration: on"), (Text("Sound"), Text("Vibration")));
+        Assert.Equal(("Sound: on", "Screen shake: on"), (Text("Sound"), Text("Screen shake")));
 
         game.Click(game.Debug.Buttons.First(b => b.SceneObject.Name == "Sound"));
         game.World.Step();
@@ -152,6 +153,6 @@ public class DebugOptionsTests
         PlayerProfile.VibroDisabled = true;
         PlayerProfile.SoundDisabled = false;
         game.World.Step();
-        Assert.Equal(("Sound: on", "Vibration: off"), (Text("Sound"), Text("Vibration")));
+        Assert.Equal(("Sound: on", "Screen shake: off"), (Text("Sound"), Text("Screen shake")));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyhop.Engine.Scene;
+using Skyhop.Game.Audio;
 using Skyhop.Game.Core;
 using Skyhop.Game.Frame.Pooling;
 using Skyhop.Game.Frame.UpdateSys;
@@ -95,6 +96,7 @@ public sealed class FlightCoin : Component, IGenericPoolElement, IUpdatable
     private void OnComplete()
     {
         Hub.CoinFlightComplete.Fire();
+        SoundSystem.PlaySound(SoundConst.CoinSfx);
         this.StopUpdate();
         Decommission();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyhop.Engine.Scene;
+using Skyhop.Engine.Tweens;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Core;
@@ -55,6 +56,18 @@ public sealed class FailScreen : Component
     public Button BackToLobbyBtn { get; set; } = null!;
 
     public bool IsActive => _isActive;
+
+    /// <summary>
+    /// Seconds from the death to the panel: the fall and the explosion are seen first, and a press still
+    /// being made as the run ends finds no restart to press.
+    /// </summary>
+    public float PanelDelay { get; set; }
+
+    /// <summary>Whether the death has been seen and the panel is on its way (or shown).</summary>
+    public bool IsShown => _shown;
+
+    private Sequence? _panelWait;
+    private Action? _showPanel;
 
     /// <summary>Whether the last run beat the best score it started with (a level's progress counts landings, not score).</summary>
     public bool IsNewBest => _mode is not LevelMode && _runScore > _bestBeforeRun;
@@ -113,14 +126,30 @@ public sealed class FailScreen : Component
         RestartBtn.OnClick.AddListener(ReloadLevel);
         BackToLobbyBtn.OnClick.AddListener(GoToLobby);
         Hub.ShowRateUs.Subscribe(_ => OnShowRateUs()).BindTo(this);
-        Hub.LevelFailed.Subscribe(() => Toggle(true)).BindTo(this);
+        _showPanel = () => Toggle(true);
+        Hub.LevelFailed.Subscribe(OnLevelFailed).BindTo(this);
         Hub.GameModeStarted.Subscribe(OnRunStarting).BindTo(this);
+        Hub.LoadGameMode.Subscribe(_ => CancelPanel()).BindTo(this);
         Hub.LevelProgressChanged.Subscribe(v => _runScore = v).BindTo(this);
         Root.SetActive(false);
     }
 
+    private void OnLevelFailed()
+    {
+        if (PanelDelay <= 0f)
+        {
+            Toggle(true);
+            return;
+        }
+        _panelWait = Runtime.Tweens.DelayedCall(_panelWait, PanelDelay, _showPanel!);
+        _panelWait.SetTarget(this);
+    }
+
+    private void CancelPanel() => Runtime.Tweens.Kill(this);
+
     private void OnRunStarting(GameMode mode)
     {
+        CancelPanel();
         _mode = mode;
         _runScore = 0;
         _bestBeforeRun = PlayerProfile.Score;

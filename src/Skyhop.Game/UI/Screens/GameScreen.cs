@@ -43,6 +43,9 @@ public sealed class GameScreen : Component
     /// <summary>Shown once in a run, as its score passes the best it started with.</summary>
     public Label NewBestText { get; set; } = null!;
 
+    /// <summary>How to time a tap, shown through a new player's runs until the first landing.</summary>
+    public SceneObject? FirstRunHint { get; set; }
+
     /// <summary>Holds play through the window's pause (with its countdown on resuming).</summary>
     public Button PauseBtn { get; set; } = null!;
 
@@ -58,6 +61,11 @@ public sealed class GameScreen : Component
     private Action? _perfectOut;
     private Action? _newBestOut;
     private Action<uint>? _onAligned;
+    private Action<float>? _onOffLine;
+    private float _comboFontSize;
+    private ValueTween<float>? _comboPop;
+    private Func<float>? _getComboSize;
+    private Action<float>? _setComboSize;
     private Action? _onBestPassed;
     private GameFlow? _listened;
     private AlphaFades _comboFades = null!;
@@ -89,6 +97,10 @@ public sealed class GameScreen : Component
         _perfectFades = new AlphaFades(PerfectText, CallOutFadesAhead);
         _newBestFades = new AlphaFades(NewBestText, CallOutFadesAhead);
         _fadeComboOut = () => _comboFades.To(0f, ComboFadeIn * 0.5f);
+        _comboFontSize = ComboScoreText.FontSize;
+        _getComboSize = () => ComboScoreText.FontSize;
+        _setComboSize = v => ComboScoreText.FontSize = v;
+        _comboPop = Runtime.Tweens.PrepareTo(_getComboSize, _setComboSize);
         ComboScoreText.Alpha = 0f;
         Hub.GameModeStarted.Subscribe(Show).BindTo(this);
         Hub.LevelComplete.Subscribe(Hide).BindTo(this);
@@ -97,9 +109,17 @@ public sealed class GameScreen : Component
         Hub.LevelProgressChanged.Subscribe(v => PlatformsPassedCountText.Text = StringCache.GetString(v)).BindTo(this);
         Hub.ComboScoreUpdated.Subscribe(SetComboScore).BindTo(this);
         Hub.LevelProgressChanged.Subscribe(ShowBest).BindTo(this);
+        Hub.LevelProgressChanged.Subscribe(v =>
+        {
+            if (v > 0)
+            {
+                FirstRunHint?.SetActive(false);
+            }
+        }).BindTo(this);
         _perfectOut = () => _perfectFades.To(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold);
         _newBestOut = () => _newBestFades.To(0f, CallOuts.FadeOut).SetDelay(CallOuts.Hold * 2f);
         _onAligned = OnAligned;
+        _onOffLine = OnOffLine;
         _onBestPassed = OnBestPassed;
         PerfectText.Alpha = 0f;
         NewBestText.Alpha = 0f;
@@ -132,12 +152,14 @@ public sealed class GameScreen : Component
         if (_listened is not null)
         {
             _listened.AlignedLanding -= _onAligned;
+            _listened.OffLineLanding -= _onOffLine;
             _listened.BestPassed -= _onBestPassed;
         }
         _listened = flow;
         if (flow is not null)
         {
             flow.AlignedLanding += _onAligned;
+            flow.OffLineLanding += _onOffLine;
             flow.BestPassed += _onBestPassed;
         }
     }
@@ -160,6 +182,17 @@ public sealed class GameScreen : Component
             return;
         }
         PerfectText.Text = PerfectCallOut(streak);
+        CallOut(PerfectText, _perfectFades, _perfectOut);
+    }
+
+    // A near miss of the line is named on the same label as a streak, which it has just ended.
+    private void OnOffLine(float offset)
+    {
+        if (CallOuts.NearText(offset) is not { } text)
+        {
+            return;
+        }
+        PerfectText.Text = text;
         CallOut(PerfectText, _perfectFades, _perfectOut);
     }
 
@@ -186,6 +219,8 @@ public sealed class GameScreen : Component
         BestScoreText.Text = StringCache.GetString(PlayerProfile.Score);
         PerfectText.Alpha = 0f;
         NewBestText.Alpha = 0f;
+        // A player who has never landed is new: the hint stays until a landing, run after run.
+        FirstRunHint?.SetActive(PlayerProfile.PlatformsPassedCount == 0);
         _isActive = true;
         FadeTweener.DoB();
     }
@@ -207,7 +242,22 @@ public sealed class GameScreen : Component
     private void SetComboScore(uint value)
     {
         ComboScoreText.Text = ComboText(value);
-        // A new combo starts a new pair of fades; the earlier pair is left to run.
-        _comboFades.To(1f, ComboFadeIn).OnComplete(_fadeComboOut);
+        if (CallOuts.PopSeconds <= 0f)
+        {
+            // A new combo starts a new pair of fades; the earlier pair is left to run.
+            _comboFades.To(1f, ComboFadeIn).OnComplete(_fadeComboOut);
+            return;
+        }
+        // The bonus is the combo level: it pops in at once, bigger and hotter the higher the streak has climbed,
+        // springs back to its size, holds and fades.
+        var (scale, color) = CallOuts.ComboLook(value);
+        if (color is { } c)
+        {
+            ComboScoreText.Color = c;
+        }
+        ComboScoreText.Alpha = 1f;
+        ComboScoreText.FontSize = _comboFontSize * scale;
+        _comboPop = Runtime.Tweens.To(_comboPop, _getComboSize!, _setComboSize!, _comboFontSize, CallOuts.PopSeconds).SetEase(Ease.OutBack);
+        _comboFades.To(1f, CallOuts.Hold).OnComplete(_fadeComboOut);
     }
 }

@@ -83,7 +83,8 @@ public class GameScreenCallOutTests
         Assert.Equal(0, holds);
 
         game.Click(game.Lobby.PlayBtn);
-        game.Seconds(1.5f);
+        // The run is on, its first platform still on the way.
+        game.Seconds(0.5f);
         hops = 0;
         // A finger on the pause button, down one frame and lifted the next, as on a touch screen.
         var at = game.ScreenCentre(pause);

@@ -47,7 +47,7 @@ public class LevelScreensTests
         PlayerProfile.CurrentLevel = 3;
         game.Click(game.Lobby.LevelBtn);
         game.WaitForDeath();
-        game.Seconds(0.6f);
+        game.Seconds(1f);
 
         Assert.True(game.Fail.IsActive);
         Assert.Equal("Level 4 failed!", game.Fail.LevelFailedText.Text);

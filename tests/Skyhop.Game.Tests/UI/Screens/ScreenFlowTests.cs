@@ -9,6 +9,30 @@ namespace Skyhop.Game.Tests.UI.Screens;
 public class ScreenFlowTests
 {
     [Fact]
+    public void A_death_holds_its_moment_before_the_panel_and_presses_made_meanwhile_restart_nothing()
+    {
+        using var game = new ScreensGame();
+        var restarts = 0;
+        Hub.LevelRestart.Subscribe(() => restarts++);
+        game.Key(Key.Enter);
+        game.WaitForDeath();
+        // Enter and taps kept up through the beat after the death, as a player still mashing makes them.
+        for (var i = 0; i < 5; i++)
+        {
+            game.Key(Key.Enter);
+            game.Tap();
+            game.Seconds(0.08f);
+        }
+        Assert.Equal(0, restarts);
+        Assert.False(game.Fail.IsActive);
+
+        game.Seconds(0.6f);
+        Assert.True(game.Fail.IsActive);
+        game.Key(Key.Enter);
+        Assert.Equal(1, restarts);
+    }
+
+    [Fact]
     public void A_double_click_on_play_starts_one_run_and_the_lobby_hides_behind_its_click_blocker()
     {
         using var game = new ScreensGame();
@@ -31,7 +55,7 @@ public class ScreenFlowTests
         using var game = new ScreensGame();
         game.Click(game.Lobby.PlayBtn);
         game.WaitForDeath();
-        game.Seconds(0.5f);
+        game.Seconds(1f);
         var fired = new List<string>();
         Hub.LevelRestart.Subscribe(() => fired.Add("restart"));
         Hub.LoadGameMode.Subscribe(_ => fired.Add("load"));
@@ -65,19 +89,66 @@ public class ScreenFlowTests
     [InlineData(1u, "+1")]
     [InlineData(12u, "+12")]
     [InlineData(105u, "+105")]
-    public void A_combo_shows_a_plus_and_its_bonus_and_fades_in(uint combo, string shown)
+    public void A_combo_pops_in_its_plus_and_bonus_at_once_springs_back_and_fades(uint combo, string shown)
+    {
+        using var game = new ScreensGame();
+        game.Click(game.Lobby.PlayBtn);
+        var screen = game.Screens.GameScreen;
+        var label = screen.ComboScoreText;
+        var size = label.FontSize;
+
+        Hub.ComboScoreUpdated.Fire(combo);
+        game.World.Step();
+        Assert.Equal(shown, label.Text);
+        Assert.Equal(1f, label.Alpha, 3);
+        Assert.True(label.FontSize > size * 1.2f, "no pop: " + label.FontSize);
+
+        game.Seconds(screen.CallOuts.PopSeconds + 0.05f);
+        Assert.Equal(size, label.FontSize, 1);
+        Assert.Equal(1f, label.Alpha, 3);
+        game.Seconds(screen.CallOuts.Hold + GameScreen.ComboFadeIn);
+        Assert.Equal(0f, label.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_new_player_sees_the_timing_hint_until_the_first_landing_and_a_player_who_has_landed_never_does()
+    {
+        using var game = new ScreensGame();
+        var hint = game.Screens.GameScreen.FirstRunHint!;
+        game.Click(game.Lobby.PlayBtn);
+        Assert.True(hint.ActiveInHierarchy);
+        Hub.LevelProgressChanged.Fire(1);
+        Assert.False(hint.ActiveSelf);
+
+        Hub.LevelFailed.Fire();
+        game.Seconds(1f);
+        PlayerProfile.PlatformsPassedCount = 1;
+        game.Click(game.Fail.RestartBtn);
+        game.World.Step();
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_climbing_streak_pops_its_bonus_bigger_and_hotter_level_by_level()
     {
         using var game = new ScreensGame();
         game.Click(game.Lobby.PlayBtn);
         var label = game.Screens.GameScreen.ComboScoreText;
-
-        Hub.ComboScoreUpdated.Fire(combo);
-        game.Seconds(GameScreen.ComboFadeIn * 0.5f);
-
-        Assert.Equal(shown, label.Text);
-        Assert.InRange(label.Alpha, 0.05f, 0.99f);
-        game.Seconds(GameScreen.ComboFadeIn * 1.6f);
-        Assert.Equal(0f, label.Alpha, 3);
+        var sizes = new List<float>();
+        var colours = new HashSet<Skyhop.Engine.Color>();
+        for (var level = 1u; level <= 5; level++)
+        {
+            Hub.ComboScoreUpdated.Fire(level);
+            game.World.Step();
+            sizes.Add(label.FontSize);
+            colours.Add(label.Color with { A = 1f });
+            game.Seconds(1f);
+        }
+        for (var i = 1; i < sizes.Count; i++)
+        {
+            Assert.True(sizes[i] > sizes[i - 1], "level " + (i + 1) + " pops no bigger: " + string.Join(", ", sizes));
+        }
+        Assert.Equal(5, colours.Count);
     }
 
     [Fact]
@@ -89,6 +160,8 @@ public class ScreenFlowTests
         Hub.LevelProgressChanged.Fire(9);
         PlayerProfile.Score = 9;
         Hub.LevelFailed.Fire();
+        // The panel comes in once the death has been seen.
+        game.Seconds(1f);
 
         Assert.Equal("Game over", game.Fail.LevelFailedText.Text);
         Assert.Equal("9", game.Fail.ScoreText!.Text);
@@ -99,6 +172,7 @@ public class ScreenFlowTests
         game.Click(game.Fail.RestartBtn);
         Hub.LevelProgressChanged.Fire(4);
         Hub.LevelFailed.Fire();
+        game.Seconds(1f);
         Assert.Equal("4", game.Fail.ScoreText.Text);
         Assert.False(game.Fail.NewBestObject.ActiveSelf);
     }
@@ -161,13 +235,13 @@ public class ScreenFlowTests
         game.Seconds(0.5f);
         game.Tap();
         game.WaitForDeath();
-        game.Seconds(0.6f);
+        game.Seconds(1f);
         Assert.True(game.Fail.IsActive);
 
         game.Key(Key.Enter);
         Assert.Equal(1, restarts);
         game.WaitForDeath();
-        game.Seconds(0.6f);
+        game.Seconds(1f);
 
         // Tab shows the ring on restart, the next Tab moves it to back-to-lobby, and Enter presses that.
         game.Key(Key.Tab);
@@ -181,7 +255,7 @@ public class ScreenFlowTests
         // Again, with Esc straight from the fail screen.
         game.Key(Key.Space);
         game.WaitForDeath();
-        game.Seconds(0.6f);
+        game.Seconds(1f);
         game.Key(Key.Escape);
         Assert.Equal(2, lobbies);
         Assert.Equal(1, restarts);
@@ -215,6 +289,7 @@ public class ScreenFlowTests
         var captionAt = game.Fail.RowsBelowNewBest[0].AnchoredPosition.Y;
         game.Click(game.Lobby.PlayBtn);
         game.WaitForDeath();
+        game.Seconds(1f);
 
         Assert.False(game.Fail.IsNewBest);
         Assert.False(game.Fail.NewBestObject!.ActiveSelf);

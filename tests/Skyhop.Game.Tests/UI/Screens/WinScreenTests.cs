@@ -75,7 +75,7 @@ public class WinScreenTests
         var failed = 0;
         Hub.LevelFailed.Subscribe(() => failed++);
         game.Click(game.Lobby.PlayBtn);
-        game.Seconds(1.2f);
+        game.Seconds(0.5f);
 
         Assert.True(game.Find<Skyhop.Game.Core.GameFlow>().WinLevel());
         game.Seconds(15f);
@@ -117,7 +117,8 @@ public class WinScreenTests
         });
         game.Win.SoftCurrencyPanel.AnimationComplete.Subscribe(() => counted = frames.FrameCount);
         game.Click(game.Lobby.PlayBtn);
-        game.Seconds(1.2f);
+        // Won while the first platform is still on its way.
+        game.Seconds(0.5f);
         Assert.True(game.Find<GameFlow>().WinLevel());
         game.Seconds(0.5f);
 
