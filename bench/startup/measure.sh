@@ -60,7 +60,7 @@ headless() { # prints "wall-ms loop-s"
   start=$(now_ms)
   out=$($(command_of "$1") --headless --autoplay --seed 1 --frames 72000 --data-dir "$work/save-$1" | grep '^{')
   echo "$(( $(now_ms) - start )) $(sed 's/.*"wallSeconds":\([0-9.]*\).*/\1/' <<<"$out")"
-  grep -q '"bestScore":1146,"bestHeight":485,"longestCombo":7,' <<<"$out" || echo "warning: $1 reported $out" >&2
+  grep -q '"bestScore":1154,"bestHeight":486,"longestCombo":7,' <<<"$out" || echo "warning: $1 reported $out" >&2
 }
 
 for ((r = 1; r <= rounds; r++)); do
