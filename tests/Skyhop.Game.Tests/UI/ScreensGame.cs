@@ -29,6 +29,8 @@ internal sealed class ScreensGame : IDisposable
         Screens = Find<ScreenContainer>();
         Settings = Find<SettingsPanel>();
         Debug = Find<DebugPanel>();
+        // The testers' key works as in a debug build, whichever build the tests run in.
+        Debug.F1Toggles = true;
         Navigator = Find<ScreenNavigator>();
         // Past the first frame (the start chain) and the splash blocker.
         World.Host.StepSeconds(0.25f);
