@@ -12,7 +12,7 @@ namespace Skyhop.Desktop.Diagnostics;
 /// </summary>
 internal sealed class ScreenTour
 {
-    public static readonly IReadOnlyList<string> Targets = ["splash", "lobby", "play", "settings", "rateus", "debug", "fail", "win"];
+    public static readonly IReadOnlyList<string> Targets = ["splash", "lobby", "play", "settings", "rateus", "debug", "fail", "win", "watch"];
 
     private readonly string _target;
     private double _readyAt = -1;
@@ -48,6 +48,9 @@ internal sealed class ScreenTour
                 {
                     Once(1, () => screens.RateUsScreen.StarButtons[3].Button.Click());
                 }
+                break;
+            case "watch":
+                Once(0, () => screens.LobbyScreen.BestRun.Button.Click());
                 break;
             case "debug":
                 Once(0, () => runtime.Scenes.FindFirstOfType<DebugPanel>()?.Toggle(true));

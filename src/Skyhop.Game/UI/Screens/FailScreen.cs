@@ -19,6 +19,7 @@ public sealed class FailScreen : Component
     private bool _isActive;
     private bool _shown;
     private uint _runScore;
+    private uint _runLandings;
     private uint _bestBeforeRun;
     private GameMode? _mode;
 
@@ -100,6 +101,7 @@ public sealed class FailScreen : Component
         Hub.LevelFailed.Subscribe(() => Toggle(true)).BindTo(this);
         Hub.GameModeStarted.Subscribe(OnRunStarting).BindTo(this);
         Hub.LevelProgressChanged.Subscribe(v => _runScore = v).BindTo(this);
+        Hub.LandingsChanged.Subscribe(v => _runLandings = v).BindTo(this);
         Root.SetActive(false);
     }
 
@@ -107,6 +109,7 @@ public sealed class FailScreen : Component
     {
         _mode = mode;
         _runScore = 0;
+        _runLandings = 0;
         _bestBeforeRun = PlayerProfile.Score;
     }
 
@@ -127,7 +130,7 @@ public sealed class FailScreen : Component
         {
             // A level's progress is its landings, shown against the target.
             ScoreText.Text = _mode?.Data is LevelModeData { Target: > 0 } data
-                ? StringCache.GetString(_runScore) + " / " + StringCache.GetString(data.Target)
+                ? StringCache.GetString(_runLandings) + " / " + StringCache.GetString(data.Target)
                 : StringCache.GetString(_runScore);
         }
         if (BestText is not null)
