@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Skyhop.Game.Core;
 
@@ -5,7 +6,10 @@ namespace Skyhop.Benchmarks;
 
 /// <summary>
 /// One fire of a hub-style signal to its subscribers, against the same handlers called from a plain
-/// delegate array (the floor a multicast can get to).
+/// delegate array (the floor a multicast can get to). The handler is never inlined: with one target
+/// behind every delegate the runtime's profile would otherwise inline it into the array's loop, and the
+/// baseline would measure a loop of additions rather than calls; the game's handlers are many methods
+/// behind each signal, so a call each is what a fire costs.
 /// </summary>
 [MemoryDiagnoser]
 public class SignalFireBenchmark
@@ -41,5 +45,6 @@ public class SignalFireBenchmark
     [Benchmark]
     public void SignalFire() => _signal.Fire(1);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Add(int value) => _sum += value;
 }

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Skyhop.Engine;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Authoring;
 
 namespace Skyhop.Game;
@@ -25,23 +26,28 @@ public static class GameBuild
     /// <summary>A short fingerprint of the authored content folder the game reads by default.</summary>
     public static string Content => _sharedContent ??= ContentFingerprint(ContentFiles.DefaultDirectory);
 
-    /// <summary>A fingerprint of every file under <paramref name="directory"/>: names and bytes, in name order.</summary>
+    /// <summary>
+    /// A fingerprint of the files the game reads under <paramref name="directory"/> (<see cref="ContentFiles.GameFiles"/>):
+    /// names and bytes, in name order, each read as the game reads it. A file that cannot be read counts
+    /// as unreadable, so the fingerprint never fails where the game would refuse the file anyway.
+    /// </summary>
     public static string ContentFingerprint(string directory)
     {
         ArgumentNullException.ThrowIfNull(directory);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var root = Path.GetFullPath(directory);
-        var files = Directory.Exists(root) ? Directory.GetFiles(root, "*", SearchOption.AllDirectories) : [];
-        var names = new string[files.Length];
-        for (var i = 0; i < files.Length; i++)
-        {
-            names[i] = Path.GetRelativePath(root, files[i]).Replace('\\', '/');
-        }
-        Array.Sort(names, StringComparer.Ordinal);
+        var names = ContentFiles.GameFiles.Order(StringComparer.Ordinal);
         foreach (var name in names)
         {
             hash.AppendData(Encoding.UTF8.GetBytes(name + "\n"));
-            hash.AppendData(File.ReadAllBytes(Path.Combine(root, name)));
+            try
+            {
+                hash.AppendData(AuthoredFile.ReadBytes(Path.Combine(root, name)).Span);
+            }
+            catch (InvalidDataException)
+            {
+                hash.AppendData("(unreadable)"u8);
+            }
         }
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }

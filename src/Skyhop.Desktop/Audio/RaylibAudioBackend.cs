@@ -63,21 +63,21 @@ internal sealed unsafe class RaylibAudioBackend : SilentAudioBackend
         {
             var music = voices.Music(clip);
             Raylib.StopMusicStream(music);
-            Raylib.SetMusicVolume(music, settings.Volume);
+            Raylib.SetMusicVolume(music, Heard(settings.Volume, settings.Group));
             Raylib.SetMusicPitch(music, Math.Max(0.01f, settings.Pitch));
             Raylib.PlayMusicStream(music);
             if (settings.StartSample > 0)
             {
                 Raylib.SeekMusicStream(music, settings.StartSample / (float)clip.SampleRate);
             }
-            _voices[id] = new Voice(voices, -1, settings.Pitch);
+            _voices[id] = new Voice(voices, -1, settings.Pitch, settings.Volume, GroupOf(settings.Group));
         }
         else
         {
             var alias = voices.NextAlias();
             var sound = voices.Aliases[alias];
             StopOwner(voices, alias);
-            Raylib.SetSoundVolume(sound, settings.Volume);
+            Raylib.SetSoundVolume(sound, Heard(settings.Volume, settings.Group));
             Raylib.SetSoundPitch(sound, Math.Max(0.01f, settings.Pitch));
             Raylib.PlaySound(sound);
             if (settings.Pitch <= 0f)
@@ -85,7 +85,7 @@ internal sealed unsafe class RaylibAudioBackend : SilentAudioBackend
                 Raylib.PauseSound(sound);
             }
             voices.Owner[alias] = id;
-            _voices[id] = new Voice(voices, alias, settings.Pitch);
+            _voices[id] = new Voice(voices, alias, settings.Pitch, settings.Volume, GroupOf(settings.Group));
         }
         return new VoiceId(id);
     }
@@ -123,13 +123,39 @@ internal sealed unsafe class RaylibAudioBackend : SilentAudioBackend
         {
             return;
         }
+        v = v with { Volume = volume };
+        _voices[voice.Value] = v;
+        ApplyVolume(voice.Value, v);
+    }
+
+    public override void SetGroupVolume(int group, float volume)
+    {
+        base.SetGroupVolume(group, volume);
+        if (!_available)
+        {
+            return;
+        }
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Group == GroupOf(group))
+            {
+                ApplyVolume(id, v);
+            }
+        }
+    }
+
+    // What raylib plays a voice at: its own volume times its mixer group's (the master volume is raylib's own).
+    private float Heard(float volume, int group) => volume * GroupVolume(group);
+
+    private void ApplyVolume(int id, Voice v)
+    {
         if (v.Alias < 0)
         {
-            Raylib.SetMusicVolume(v.Clip.MusicStream, volume);
+            Raylib.SetMusicVolume(v.Clip.MusicStream, Heard(v.Volume, v.Group));
         }
-        else
+        else if (v.Clip.Owner[v.Alias] == id)
         {
-            Raylib.SetSoundVolume(v.Clip.Aliases[v.Alias], volume);
+            Raylib.SetSoundVolume(v.Clip.Aliases[v.Alias], Heard(v.Volume, v.Group));
         }
     }
 
@@ -289,7 +315,7 @@ internal sealed unsafe class RaylibAudioBackend : SilentAudioBackend
         return voices;
     }
 
-    private readonly record struct Voice(ClipVoices Clip, int Alias, float Pitch);
+    private readonly record struct Voice(ClipVoices Clip, int Alias, float Pitch, float Volume, int Group);
 
     /// <summary>A clip's native sound, its aliases, and (for looping use) a music stream over an in-memory WAV.</summary>
     private sealed class ClipVoices

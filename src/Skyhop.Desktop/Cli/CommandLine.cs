@@ -1,5 +1,7 @@
 using Skyhop.Desktop.Diagnostics;
 using Skyhop.Desktop.Hosting;
+using Skyhop.Engine.Platform.Files;
+using Skyhop.Game.Core;
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
@@ -38,7 +40,7 @@ internal static class CommandLine
             }
         });
         var mute = new Option<bool>("--mute") { Description = "Play without sound." };
-        var window = new Option<string>("--window") { Description = "Window size in pixels.", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
+        var window = new Option<string>("--window") { Description = "Window size in pixels (by default the tallest 9:16 window that fits the screen, or the size it was last left at).", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
         window.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string>() ?? "", out _, out _))
@@ -54,19 +56,18 @@ internal static class CommandLine
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print how long after the program started its first frame was drawn." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics (nothing is written to analytics.jsonl)." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as Skyhop.png, Skyhop.ico and Skyhop.icns into DIR, and leave (the release build uses them).", HelpName = "DIR" };
-        var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform, and print the count at the end." };
-        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits; the default with --runs).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
-        mode.AcceptOnlyFromAmong("arcade", "level", "alternate");
-        var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level (the save's next level by default).", HelpName = "N", DefaultValueFactory = _ => 0 };
-        level.Validators.Add(r =>
+        writeIcons.Validators.Add(r =>
         {
-            if (!r.Implicit && r.GetValueOrDefault<int>() < 1)
+            if (WritableFolderProblem(r.GetValueOrDefault<string?>()) is { } problem)
             {
-                r.AddError("--level takes a level number of 1 or more.");
+                r.AddError("--write-icons " + problem);
             }
         });
-        var demo = new Option<bool>("--demo") { Description = "Show the drawing demo scene instead of the game." };
-        var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil)." };
+        var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform or lies under the interface's buttons, panels and texts, and print the counts at the end." };
+        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits; the default with --runs).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
+        mode.AcceptOnlyFromAmong("arcade", "level", "alternate");
+        var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level (the save's next level by default).", HelpName = "N", DefaultValueFactory = _ => 0, CustomParser = r => WholeNumber(r, 1, LevelMode.MaxStartLevel) };
+        var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil), and every text that runs past its box or lies across another." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
         var show = new Option<string?>("--show") { Description = "Go to one screen through its buttons once the splash is over (for screenshots): " + string.Join(", ", ScreenTour.Targets) + ".", HelpName = "SCREEN" };
         show.Validators.Add(r =>
@@ -98,7 +99,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, demo, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs, checkRecordLabel,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs, checkRecordLabel,
         };
         // Headless, only the autoplayer taps: without it there is nothing to write down.
         root.Validators.Add(r =>
@@ -145,13 +146,13 @@ internal static class CommandLine
                 Mute = parse.GetValue(mute),
                 WindowWidth = w,
                 WindowHeight = h,
+                WindowSizeGiven = parse.GetResult(window) is { Implicit: false },
                 ReportFps = parse.GetValue(reportFps),
                 BenchFps = parse.GetValue(benchFps),
                 Msaa = parse.GetValue(msaa),
                 AutoplayError = parse.GetValue(autoplayError),
                 StopAfterDeath = parse.GetValue(stopAfterDeath),
                 ReportStartup = parse.GetValue(reportStartup),
-                Demo = parse.GetValue(demo),
                 Debug = parse.GetValue(debug),
                 Show = parse.GetValue(show),
                 ReportLabels = parse.GetValue(reportLabels),
@@ -171,18 +172,21 @@ internal static class CommandLine
     }
 
     /// <summary>
-    /// Parses the command line and runs the game. A command line that does not parse prints one line per
-    /// problem and ends with status 1 before anything starts.
+    /// How the game's command line is read: every word as it stands. "@FILE" is not replaced by the file's
+    /// words, since a name could make the game read a device or a pipe before anything is checked.
+    /// </summary>
+    public static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>
+    /// Parses the command line and runs the game. A command line that does not parse prints one line
+    /// (its problems one after another) and ends with status 1 before anything starts.
     /// </summary>
     public static int Invoke(string[] args, Func<DesktopOptions, int> run, TextWriter error)
     {
-        var result = Build(run).Parse(args);
+        var result = Build(run).Parse(args, Parsing);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors)
-            {
-                error.WriteLine(e.Message);
-            }
+            error.WriteLine(string.Join(" ", result.Errors.Select(e => e.Message.ReplaceLineEndings(" ")).Distinct()));
             return 1;
         }
         return result.Invoke();
@@ -256,7 +260,29 @@ internal static class CommandLine
         {
             return "needs a file path, not a folder: " + path;
         }
-        return Directory.Exists(folder) ? null : "goes in a folder that does not exist: " + folder;
+        if (!Directory.Exists(folder))
+        {
+            return "goes in a folder that does not exist: " + folder;
+        }
+        return DataFile.Replaceable(path) ? null : "will not replace " + path + ": it is a link, a pipe or a device, not a regular file.";
+    }
+
+    // Why files cannot be written into this folder, or null: it is a folder, or nothing yet (it is made).
+    private static string? WritableFolderProblem(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "needs a folder.";
+        }
+        try
+        {
+            path = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "is not a usable path: " + path;
+        }
+        return DataFile.Occupied(path) && !Directory.Exists(path) ? "needs a folder, not a file: " + path : null;
     }
 
     /// <summary>Reads "WxH" (for example 540x960).</summary>

@@ -24,6 +24,9 @@ internal sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>Whether --window set the size; otherwise the window is fitted to the screen.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public bool ReportFps { get; init; }
 
     public bool BenchFps { get; init; }
@@ -73,8 +76,6 @@ internal sealed record DesktopOptions
     /// <summary>Checks every drawn frame that the record line's text covers no platform, and reports it.</summary>
     public bool CheckRecordLabel { get; init; }
 
-    /// <summary>Runs the built-in demo scene instead of the game (for working on drawing).</summary>
-    public bool Demo { get; init; }
 
     /// <summary>Show the debug panel from the start.</summary>
     public bool Debug { get; init; }

@@ -13,7 +13,8 @@ internal static class FpsBenchmark
     public static int Run(DesktopOptions options)
     {
         var frames = options.Frames > 0 ? options.Frames : 1200;
-        var game = options with { ReportFps = true, Autoplay = true, Frames = frames, ScreenshotPath = null };
+        // Measured at the --window size (540x960 by default) on every screen, so figures compare across machines.
+        var game = options with { ReportFps = true, Autoplay = true, Frames = frames, ScreenshotPath = null, WindowSizeGiven = true };
         WindowHost.OpenWindow(game);
 
         var meter = new FrameRateMeter(frames + 1);

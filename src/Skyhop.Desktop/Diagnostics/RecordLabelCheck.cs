@@ -7,8 +7,9 @@ using Skyhop.Game.World.Platforms;
 namespace Skyhop.Desktop.Diagnostics;
 
 /// <summary>
-/// Watches the drawn frames for the record line's text lying over a platform: each platform's
-/// rectangle on screen is the box around its blocks, found from the platforms in the scene.
+/// Watches the drawn frames for the record line's text lying over a platform (each platform's rectangle on
+/// screen is the box around its blocks, found from the platforms in the scene) or under the interface's buttons, panels
+/// and texts.
 /// </summary>
 internal sealed class RecordLabelCheck
 {
@@ -24,17 +25,32 @@ internal sealed class RecordLabelCheck
     /// <summary>Frames the text shared screen rows with a platform in (so it had one beside it to keep clear of).</summary>
     public int FramesBesidePlatform { get; private set; }
 
+    /// <summary>Frames the text lay under a button, a panel or a text of the interface in.</summary>
+    public int FramesUnderInterface { get; private set; }
+
     public string Summary() =>
-        $"Record label: shown in {FramesShown} frames, level with a platform in {FramesBesidePlatform}, over a platform in {FramesOverlapping}.";
+        $"Record label: shown in {FramesShown} frames, level with a platform in {FramesBesidePlatform}, over a platform in {FramesOverlapping}, under the interface in {FramesUnderInterface}.";
 
     /// <summary>Called after the world is drawn.</summary>
-    public void Sample(EngineRuntime runtime, IReadOnlyList<Rectangle> labels, Camera3D camera)
+    public void Sample(EngineRuntime runtime, IReadOnlyList<Rectangle> labels, Camera3D camera, IReadOnlyList<Rectangle> interfaceBoxes)
     {
         if (labels.Count == 0)
         {
             return;
         }
         FramesShown++;
+        var under = false;
+        for (var l = 0; l < labels.Count && !under; l++)
+        {
+            for (var b = 0; b < interfaceBoxes.Count && !under; b++)
+            {
+                under = LabelPlacer.Overlaps(labels[l], interfaceBoxes[b]);
+            }
+        }
+        if (under)
+        {
+            FramesUnderInterface++;
+        }
         _platforms.Clear();
         runtime.Scenes.FindAllOfType(_platforms);
         var overlapping = false;

@@ -8,11 +8,11 @@ namespace Skyhop.Desktop.Diagnostics;
 /// <summary>
 /// Takes the window to one screen through the screens' own buttons once the splash is over, so a
 /// screenshot can show it: the settings drop-down open, the rating prompt, the debug panel, a death's
-/// fail screen, or the win screen with its coins in flight.
+/// fail screen, the win screen with its coins in flight, or the lobby with the focus ring on its level button.
 /// </summary>
 internal sealed class ScreenTour
 {
-    public static readonly IReadOnlyList<string> Targets = ["splash", "lobby", "play", "settings", "rateus", "debug", "fail", "win", "watch"];
+    public static readonly IReadOnlyList<string> Targets = ["splash", "lobby", "level", "play", "settings", "rateus", "debug", "fail", "win", "watch"];
 
     private readonly string _target;
     private double _readyAt = -1;
@@ -52,6 +52,14 @@ internal sealed class ScreenTour
             case "watch":
                 Once(0, () => screens.LobbyScreen.BestRun.Button.Click());
                 break;
+            case "level":
+                // Tab twice, as a player would: the first shows the ring on play, the second moves it to the level button.
+                Once(0, () => PressTab(runtime));
+                if (since > 0.2)
+                {
+                    Once(1, () => PressTab(runtime));
+                }
+                break;
             case "debug":
                 Once(0, () => runtime.Scenes.FindFirstOfType<DebugPanel>()?.Toggle(true));
                 break;
@@ -79,6 +87,11 @@ internal sealed class ScreenTour
                 }
                 break;
         }
+    }
+
+    private static void PressTab(EngineRuntime runtime)
+    {
+        runtime.Input.PressKey(Skyhop.Engine.Input.Key.Tab);
     }
 
     private void Once(int step, Action act)

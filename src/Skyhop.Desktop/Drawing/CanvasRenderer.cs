@@ -16,14 +16,13 @@ internal sealed class CanvasRenderer
 {
     private readonly List<UIDrawItem> _items = new(256);
     private readonly List<(Rectangle Box, string Text)> _labels = new(64);
+    private readonly List<Rectangle> _keepClear = new(64);
     private readonly PictureCache _pictures = new(64);
     private Place[] _places = new Place[256];
     private readonly FlatShader _flat;
     private Pen _pen;
 
     public CanvasRenderer(FlatShader flat) => _flat = flat;
-
-    public int LastItemCount => _items.Count;
 
     /// <summary>Times an outlined text or a soft shadow was painted into its kept picture.</summary>
     public int PicturePaints => _pictures.Paints;
@@ -36,6 +35,25 @@ internal sealed class CanvasRenderer
 
     /// <summary>The texts drawn last frame over every cover, with their screen rectangles.</summary>
     public IReadOnlyList<(Rectangle Box, string Text)> Labels => _labels;
+
+    /// <summary>Where this frame's interface shows a picture or a text (known after <see cref="Prepare"/>): world captions keep off them.</summary>
+    public List<Rectangle> KeepClearBoxes => _keepClear;
+
+    /// <summary>The texts of the frame last drawn that clash with the interface's boxes (see <see cref="Diagnostics.InterfaceOverlaps"/>).</summary>
+    public List<string> FindOverlaps(EngineRuntime runtime)
+    {
+        var texts = new Rectangle[_items.Count];
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Graphic is Label)
+            {
+                texts[i] = new Rectangle(_places[i].At.X, _places[i].At.Y, _places[i].Measure.X, _places[i].Measure.Y);
+            }
+        }
+        var found = new List<string>();
+        Diagnostics.InterfaceOverlaps.Find(_items, texts, runtime.Screen.Width, runtime.Screen.Height, found);
+        return found;
+    }
 
     /// <summary>Frees the kept pictures (before the window closes).</summary>
     public void Release() => _pictures.Release();
@@ -53,6 +71,7 @@ internal sealed class CanvasRenderer
             _places = new Place[Math.Max(_items.Count, _places.Length * 2)];
         }
         _pictures.BeginFrame();
+        _keepClear.Clear();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < _items.Count; i++)
         {
@@ -63,6 +82,10 @@ internal sealed class CanvasRenderer
             if (item.Graphic is Label label)
             {
                 PlanLabel(item, label, font, ref place);
+                if (label.Text.Length > 0 && item.Color.A > 0f)
+                {
+                    _keepClear.Add(new Rectangle(place.At.X, place.At.Y, place.Measure.X, place.Measure.Y));
+                }
             }
             else if (item.Graphic is Image image && DrawsAsShape(runtime, item, image) && image.ShadowSoftness > 0f && image.OutlineWidth <= 0f)
             {
@@ -71,6 +94,11 @@ internal sealed class CanvasRenderer
             if (place.Kept)
             {
                 place.Slot = _pictures.Find(place.Key);
+            }
+            if (item.Graphic is Image && item.Color.A > 0f && (item.Bounds.Width < runtime.Screen.Width || item.Bounds.Height < runtime.Screen.Height))
+            {
+                // A button, a panel or an icon (a veil over the whole screen is not in the way).
+                _keepClear.Add(new Rectangle(item.Bounds.X, item.Bounds.Y, item.Bounds.Width, item.Bounds.Height));
             }
         }
         // Pictures not kept are painted once every kept one is marked, so none is given up and painted again.

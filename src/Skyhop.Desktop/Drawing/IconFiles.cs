@@ -1,39 +1,62 @@
 using System.Buffers.Binary;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Authoring;
 
 namespace Skyhop.Desktop.Drawing;
 
 /// <summary>
-/// The painted icon as the files the systems' desktops show for a program: a PNG (Linux), an ICO built
-/// into the Windows executable and an ICNS in the macOS application bundle. Both containers hold PNGs.
+/// The painted icon as the files the systems' desktops show for a program: PNGs at the sizes Linux desktops
+/// look for, an ICO built into the Windows executable (an image for each size the shell shows, so none is
+/// scaled down from 256 pixels into a blur) and an ICNS in the macOS application bundle. Both containers hold PNGs.
 /// </summary>
 internal static class IconFiles
 {
     public const int FileSize = 256;
 
-    /// <summary>Writes Skyhop.png, Skyhop.ico and Skyhop.icns into <paramref name="directory"/>.</summary>
+    /// <summary>The sizes in the Windows icon: lists, title bars, the taskbar, tiles and Explorer's views.</summary>
+    public static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 256];
+
+    /// <summary>The sizes of the freedesktop icon theme's folders (hicolor/NxN/apps) the Linux archive installs.</summary>
+    public static readonly int[] DesktopSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    /// <summary>
+    /// Writes Skyhop.png (256 px), Skyhop-N.png for each desktop size, Skyhop.ico and Skyhop.icns into
+    /// <paramref name="directory"/>, each whole or not at all; throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the folder takes no files.
+    /// </summary>
     public static void Write(GameContent content, string directory)
     {
-        Directory.CreateDirectory(directory);
-        var png = WindowIcon.EncodePng(content, FileSize);
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.png"), png);
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.ico"), Ico(png, FileSize));
-        File.WriteAllBytes(Path.Combine(directory, "Skyhop.icns"), Icns(png));
+        var pngs = IcoSizes.Union(DesktopSizes).ToDictionary(s => s, s => WindowIcon.EncodePng(content, s));
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.png"), pngs[FileSize]);
+        foreach (var size in DesktopSizes)
+        {
+            DataFile.WriteAtomic(Path.Combine(directory, $"Skyhop-{size}.png"), pngs[size]);
+        }
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.ico"), Ico(IcoSizes.Select(s => (s, pngs[s])).ToArray()));
+        DataFile.WriteAtomic(Path.Combine(directory, "Skyhop.icns"), Icns(pngs[FileSize]));
     }
 
-    /// <summary>An icon directory with one PNG image (little-endian; a size of 0 in a byte means 256).</summary>
-    public static byte[] Ico(byte[] png, int size)
+    /// <summary>An icon directory of PNG images (little-endian; a size of 0 in a byte means 256).</summary>
+    public static byte[] Ico(IReadOnlyList<(int Size, byte[] Png)> images)
     {
-        var file = new byte[6 + 16 + png.Length];
+        const int Header = 6, Entry = 16;
+        var file = new byte[Header + (Entry * images.Count) + images.Sum(i => i.Png.Length)];
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(2), 1); // type: icon
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), 1); // one image
-        file[6] = (byte)(size >= 256 ? 0 : size);
-        file[7] = (byte)(size >= 256 ? 0 : size);
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(10), 1); // colour planes
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(12), 32); // bits per pixel
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(14), (uint)png.Length);
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(18), 22); // where the image starts
-        png.CopyTo(file, 22);
+        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), (ushort)images.Count);
+        var offset = Header + (Entry * images.Count);
+        for (var i = 0; i < images.Count; i++)
+        {
+            var (size, png) = images[i];
+            var entry = file.AsSpan(Header + (Entry * i));
+            entry[0] = (byte)(size >= 256 ? 0 : size);
+            entry[1] = (byte)(size >= 256 ? 0 : size);
+            BinaryPrimitives.WriteUInt16LittleEndian(entry[4..], 1); // colour planes
+            BinaryPrimitives.WriteUInt16LittleEndian(entry[6..], 32); // bits per pixel
+            BinaryPrimitives.WriteUInt32LittleEndian(entry[8..], (uint)png.Length);
+            BinaryPrimitives.WriteUInt32LittleEndian(entry[12..], (uint)offset); // where the image starts
+            png.CopyTo(file, offset);
+            offset += png.Length;
+        }
         return file;
     }
 

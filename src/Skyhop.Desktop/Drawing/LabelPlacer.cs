@@ -5,7 +5,8 @@ namespace Skyhop.Desktop.Drawing;
 /// <summary>
 /// Picks where a label that keeps clear goes: its first place whenever that is clear, else the place
 /// it had last frame while that stays clear (so it does not hop between the others), else the first
-/// clear place inside the screen, then the first clear one at all; none when every place covers a box.
+/// clear place inside the screen; none when every place inside the screen covers a box (a text cut by the
+/// screen's edge reads as a fault).
 /// </summary>
 internal static class LabelPlacer
 {
@@ -20,23 +21,14 @@ internal static class LabelPlacer
         {
             return previous;
         }
-        var clearOffScreen = -1;
         for (var i = 0; i < places.Length; i++)
         {
-            if (!IsClear(places[i], obstacles))
-            {
-                continue;
-            }
-            if (Inside(places[i], screen))
+            if (IsClear(places[i], obstacles) && Inside(places[i], screen))
             {
                 return i;
             }
-            if (clearOffScreen < 0)
-            {
-                clearOffScreen = i;
-            }
         }
-        return clearOffScreen;
+        return -1;
     }
 
     /// <summary>True when the two share some area (touching edges do not count).</summary>

@@ -33,6 +33,9 @@ internal sealed class WorldRenderer
     private readonly List<Rectangle> _obstacles = new(256);
     private readonly List<Renderer> _obstacleOwners = new(256);
     private readonly List<Rectangle> _obstacleScratch = new(256);
+
+    /// <summary>The interface's buttons and texts this frame, which a caption that keeps clear also keeps off.</summary>
+    public List<Rectangle>? InterfaceBoxes { get; set; }
     private readonly Rectangle[] _places = new Rectangle[8];
     private readonly List<Rectangle> _drawnLabels = new(4);
     private bool _obstaclesCollected;
@@ -324,6 +327,10 @@ internal sealed class WorldRenderer
             {
                 _obstacleScratch.Add(_obstacles[i]);
             }
+        }
+        if (InterfaceBoxes is { } boxes)
+        {
+            _obstacleScratch.AddRange(boxes);
         }
         var places = Math.Min(1 + label.FallbackOffsets.Length, _places.Length);
         for (var p = 0; p < places; p++)

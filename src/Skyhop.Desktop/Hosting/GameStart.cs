@@ -1,5 +1,4 @@
 using Skyhop.Desktop.Cli;
-using Skyhop.Desktop.Demo;
 using Skyhop.Desktop.Haptics;
 using Skyhop.Engine;
 using Skyhop.Engine.Scene;
@@ -49,15 +48,10 @@ internal static class GameStart
         Haptics = static runtime => new CameraShakeHaptics(runtime, GameFrameOrder.HapticsShake),
     };
 
-    /// <summary>Services, sounds, and the first scene: the game, or the drawing demo.</summary>
+    /// <summary>Services, sounds, and the first scene: the game.</summary>
     public static SceneDefinition Prepare(EngineRuntime runtime, DesktopOptions options)
     {
         PrepareServices(runtime, options);
-        if (options.Demo)
-        {
-            return DemoScene.Definition();
-        }
-        var first = GameBootstrap.Configure(runtime, GameOptionsFor(options));
-        return first;
+        return GameBootstrap.Configure(runtime, GameOptionsFor(options));
     }
 }

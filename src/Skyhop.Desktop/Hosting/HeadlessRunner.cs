@@ -61,7 +61,7 @@ internal static class HeadlessRunner
         var session = new HeadlessSession
         {
             Seed = options.Seed,
-            Frames = options.Runs > 0 && options.Frames == 0 ? ReplayFile.MaxFrames : frames,
+            Frames = options.Runs > 0 && options.Frames == 0 ? ReplayFile.MaxSessionFrames : frames,
             Runs = options.Runs,
             AlternateModes = options.AlternateModes,
             // Runs of a perfect player never end: a soak plays a little clumsily unless told how.

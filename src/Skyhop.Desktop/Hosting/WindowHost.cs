@@ -35,6 +35,11 @@ internal sealed class WindowHost : IFrameCallback
     /// <summary>Printed when a best run watched from the lobby is over, before the lobby opens again.</summary>
     public const string WatchedLine = "Watched the best run";
 
+    /// <summary>The window's log, in the data directory; the last session's is kept beside it.</summary>
+    public const string LogFileName = "Skyhop.log";
+
+    private const long LogFileCapBytes = 1 << 20;
+
     // A long stall (a dragged window, a debugger) must not fling the game forward.
     private const float MaxFrameDelta = 0.1f;
 
@@ -79,6 +84,7 @@ internal sealed class WindowHost : IFrameCallback
         _options = options;
         _world = new WorldRenderer(_flat);
         _canvas = new CanvasRenderer(_flat);
+        _world.InterfaceBoxes = _canvas.KeepClearBoxes;
     }
 
     /// <summary>Average time spent in presenting a frame (the renderer finishing and the buffer swap).</summary>
@@ -114,12 +120,14 @@ internal sealed class WindowHost : IFrameCallback
                 code = Play();
             }
         }
+        FirstWindow.Remember(_options);
+        var shown = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
         Raylib.CloseWindow();
         if (_options.ReportFps)
         {
             Console.WriteLine($"Drawing allocated {_drawAllocated} bytes over {_drawCounted} steady frames.");
             Console.WriteLine($"Presenting (the GPU finishing and the swap) took {PresentMilliseconds:F2} ms a frame on average; the sky was painted {_world.SkyRepaints} times; outlined texts and soft shadows were painted {_canvas.PicturePaints} times (their texture emptied {_canvas.PictureClears} times); {_world.BoxesLeftOut} boxes out of view were left out.");
-            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {_options.WindowWidth}x{_options.WindowHeight}.");
+            Console.WriteLine($"Median frame rate: {MedianFps:F1} fps over {_frames} frames at {shown}.");
         }
         return code;
     }
@@ -155,9 +163,10 @@ internal sealed class WindowHost : IFrameCallback
             Raylib.SetConfigFlags(Window | (msaa ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         }
+        FirstWindow.Place(options);
         ContentPreload.Wait();
         WindowIcon.Apply(GameContent.Shared);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(FirstWindow.SmallestWidth, FirstWindow.SmallestHeight);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Every click counts, however short: take mouse presses from the window's own events.
@@ -180,6 +189,7 @@ internal sealed class WindowHost : IFrameCallback
         // The sky of the splash is up before anything loads, the title as soon as its font is.
         SplashPainter.DrawOpening(null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime = new EngineRuntime(_options.Seed);
+        _runtime.Platform.Links.Handler = new Links.SystemBrowser();
         _runtime.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         var counted = new MemoryLogSink(capacity: 16);
         _runtime.Log.AddSink(counted);
@@ -190,6 +200,12 @@ internal sealed class WindowHost : IFrameCallback
         _font = UiFont.Load();
         DrawWarmup.Run(_font);
         var first = GameStart.Prepare(_runtime, _options);
+        // A player without a terminal finds the session's log beside the save.
+        using var logFile = FileLogSink.Open(Path.Combine(_runtime.Platform.PersistentDataPath, LogFileName), LogFileCapBytes);
+        if (logFile is not null)
+        {
+            _runtime.Log.AddSink(logFile);
+        }
         _pause = new PauseGate(FlowContent.Shared.Pause);
         // The in-play screen's pause button holds play like Esc does; a replay is watched without its pauses.
         if (_options.Replay is null)
@@ -201,8 +217,16 @@ internal sealed class WindowHost : IFrameCallback
         _runtime.Frames.Register(GameFrameOrder.WindowDraw, this);
         using var watcher = new RunWatcher(_runtime);
         _runtime.Boot(first);
+        // Logging off or shutting down saves as a pause does (which saves the player's progress), then leaves.
+        SessionEnd.Listen(() => _runtime.Application.SetPaused(true));
         var clock = Stopwatch.StartNew();
         var frames = FastForward(terminalStop);
+        if (!_options.IsScripted)
+        {
+            // A person's session: real time runs on while no frames do (paused, minimised, the countdown), as
+            // analytics play time expects; scripted runs keep the frames' clock so they repeat.
+            _runtime.Time.UseRealClock(TimeProvider.System);
+        }
         // Esc in play asks the navigator for the pause; on the screens it closes a panel or goes back.
         if (_options.Replay is null && _runtime.Scenes.FindFirstOfType<ScreenNavigator>() is { } navigator)
         {
@@ -232,9 +256,9 @@ internal sealed class WindowHost : IFrameCallback
         var screenshotSaved = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || terminalStop.Requested || _leave)
+            if (Raylib.WindowShouldClose() || terminalStop.Requested || SessionEnd.Requested || _leave)
             {
-                _stopped |= terminalStop.Requested;
+                _stopped |= terminalStop.Requested || SessionEnd.Requested;
                 break;
             }
             HandleWindowEvents();
@@ -319,6 +343,10 @@ internal sealed class WindowHost : IFrameCallback
                 foreach (var (box, text) in _canvas.Labels)
                 {
                     Console.WriteLine(FormattableString.Invariant($"Label {box.X:F0} {box.Y:F0} {box.Width:F0} {box.Height:F0} {text}"));
+                }
+                foreach (var clash in _canvas.FindOverlaps(_runtime))
+                {
+                    Console.WriteLine("Overlap: " + clash);
                 }
             }
             if (last && _options.ScreenshotPath is { } path && !screenshotSaved)
@@ -488,7 +516,7 @@ internal sealed class WindowHost : IFrameCallback
         _world.Draw(_runtime, width, height, _font);
         if (_options.CheckRecordLabel)
         {
-            _recordLabelCheck.Sample(_runtime, _world.LabelAreas, _world.Camera);
+            _recordLabelCheck.Sample(_runtime, _world.LabelAreas, _world.Camera, _canvas.KeepClearBoxes);
         }
         LookAtInput();
         _canvas.Draw(_runtime, _font);

@@ -22,9 +22,6 @@ internal sealed class PressLatch
     // Presses of the keys the game answers to, by the engine's key, so a tap between two frames still lands.
     private readonly int[] _keys = new int[Enum.GetValues<Key>().Length];
 
-    /// <summary>Primary-button presses waiting to be handed to the game.</summary>
-    public int MousePresses => _mousePresses;
-
     /// <summary>Reads what raylib gathered in its last poll; call after every poll of input events.</summary>
     public void Poll()
     {

@@ -142,7 +142,7 @@ public sealed class AudioManager
         state.LastVariant = index;
         var v = Math.Clamp(_random.Range(group.VolumeMin, group.VolumeMax) * volume, 0f, 1f);
         var p = float.IsNaN(pitch) ? _random.Range(group.PitchMin, group.PitchMax) : Math.Max(0f, pitch);
-        var voice = _audio.Backend.Play(group.Variants[index], new VoiceSettings(v, p));
+        var voice = _audio.Backend.Play(group.Variants[index], new VoiceSettings(v, p, Group: MixerGroups.Resolve(group.MixerGroup)));
         state.Add(voice, _audio.Backend);
     }
 

@@ -45,6 +45,9 @@ public sealed class AudioSource : Component
     /// <summary>Takes effect at the next <see cref="Play"/>.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The mixer group the next <see cref="Play"/> goes to (<see cref="MixerGroups"/>; none or an unknown name: "Sfx").</summary>
+    public string? OutputGroup { get; set; }
+
     public bool PlayOnCreated { get; set; }
 
     /// <summary>Where the next <see cref="Play"/> starts in the clip, in samples.</summary>
@@ -65,7 +68,7 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        _voice = Runtime.Audio.Backend.Play(Clip, new VoiceSettings(_volume, _pitch, Loop, StartSample));
+        _voice = Runtime.Audio.Backend.Play(Clip, new VoiceSettings(_volume, _pitch, Loop, StartSample, MixerGroups.Resolve(OutputGroup)));
     }
 
     public void Stop()

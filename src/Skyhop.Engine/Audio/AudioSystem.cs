@@ -17,6 +17,7 @@ public sealed class AudioSystem : IFrameCallback
     {
         _runtime = runtime;
         Backend = new SilentAudioBackend();
+        Mixer = new MixerGroups(() => Backend);
         Manager = new AudioManager(this, runtime.Log, seed);
         Random = new RandomSource(seed ^ 0xA0D1);
         // A paused application (in the background, or leaving) is silent until it comes back.
@@ -27,6 +28,9 @@ public sealed class AudioSystem : IFrameCallback
     public IAudioBackend Backend { get; private set; }
 
     public AudioManager Manager { get; }
+
+    /// <summary>The mixer groups voices play into, each with its own volume.</summary>
+    public MixerGroups Mixer { get; }
 
     /// <summary>
     /// The random source sound choices draw from (clips, volumes, pitches of the game's audio events), seeded
@@ -57,6 +61,7 @@ public sealed class AudioSystem : IFrameCallback
         Backend.Dispose();
         Backend = backend;
         Backend.MasterVolume = _listenerVolume;
+        Mixer.ApplyTo(Backend);
         Backend.SetPaused(_runtime.Application.IsPaused);
     }
 

@@ -22,6 +22,9 @@ public interface IAudioBackend : IDisposable
 
     void SetPitch(VoiceId voice, float pitch);
 
+    /// <summary>The volume of mixer group <paramref name="group"/>: its voices, playing and to come, are multiplied by it.</summary>
+    void SetGroupVolume(int group, float volume);
+
     /// <summary>Holds every voice where it is (the application went to the background) or lets them carry on.</summary>
     void SetPaused(bool paused);
 

@@ -5,10 +5,12 @@ namespace Skyhop.Engine.Audio;
 /// <param name="Volume">The voice's own volume.</param>
 /// <param name="ListenerVolume">The global volume at the moment it started.</param>
 /// <param name="Frame">The engine frame it started in.</param>
-public readonly record struct PlayedSound(string Clip, float Volume, float Pitch, bool Loop, float ListenerVolume, long Frame)
+/// <param name="Group">The mixer group it played into.</param>
+/// <param name="GroupVolume">That group's volume at the moment it started.</param>
+public readonly record struct PlayedSound(string Clip, float Volume, float Pitch, bool Loop, float ListenerVolume, long Frame, int Group = 0, float GroupVolume = 1f)
 {
-    /// <summary>How loud it actually was: its own volume times the listener's.</summary>
-    public float AudibleVolume => Volume * ListenerVolume;
+    /// <summary>How loud it actually was: its own volume times its group's and the listener's.</summary>
+    public float AudibleVolume => Volume * GroupVolume * ListenerVolume;
 }
 
 /// <summary>A silent backend for tests that writes down every sound played, in order.</summary>
@@ -29,7 +31,8 @@ public sealed class RecordingAudioBackend : SilentAudioBackend
     public override VoiceId Play(AudioClip clip, VoiceSettings settings)
     {
         var id = base.Play(clip, settings);
-        _played.Add(new PlayedSound(clip.Name, settings.Volume, settings.Pitch, settings.Loop, MasterVolume, _frame()));
+        var group = GroupOf(settings.Group);
+        _played.Add(new PlayedSound(clip.Name, settings.Volume, settings.Pitch, settings.Loop, MasterVolume, _frame(), group, GroupVolume(group)));
         return id;
     }
 

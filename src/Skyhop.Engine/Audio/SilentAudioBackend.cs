@@ -8,6 +8,7 @@ public class SilentAudioBackend : IAudioBackend
 {
     // Room for more voices than ever play at once (music and every effect), so a play in a run grows nothing.
     private readonly List<SimulatedVoice> _voices = new(64);
+    private readonly float[] _groupVolumes = [1f, 1f];
     private int _nextId;
 
     public virtual bool IsAvailable => true;
@@ -22,7 +23,7 @@ public class SilentAudioBackend : IAudioBackend
         ArgumentNullException.ThrowIfNull(clip);
         var id = new VoiceId(++_nextId);
         var remaining = clip.SampleCount - Math.Clamp(settings.StartSample, 0, clip.SampleCount);
-        _voices.Add(new SimulatedVoice(id, clip, settings.Volume, settings.Pitch, settings.Loop, remaining / (double)clip.SampleRate));
+        _voices.Add(new SimulatedVoice(id, clip, settings.Volume, settings.Pitch, settings.Loop, remaining / (double)clip.SampleRate, GroupOf(settings.Group)));
         return id;
     }
 
@@ -55,6 +56,11 @@ public class SilentAudioBackend : IAudioBackend
         }
     }
 
+    public virtual void SetGroupVolume(int group, float volume) => _groupVolumes[GroupOf(group)] = volume;
+
+    /// <summary>The volume last set for mixer group <paramref name="group"/>.</summary>
+    public float GroupVolume(int group) => _groupVolumes[GroupOf(group)];
+
     /// <summary>True while the application is in the background: voices keep their place.</summary>
     public bool IsPaused { get; private set; }
 
@@ -86,12 +92,15 @@ public class SilentAudioBackend : IAudioBackend
         }
     }
 
-    /// <summary>The volume a voice is heard at now (its own volume times the master volume), 0 when it is not playing.</summary>
+    /// <summary>The volume a voice is heard at now (its own volume times its group's and the master volume), 0 when it is not playing.</summary>
     public float AudibleVolume(VoiceId voice)
     {
         var i = IndexOf(voice);
-        return i < 0 ? 0f : _voices[i].Volume * MasterVolume;
+        return i < 0 ? 0f : _voices[i].Volume * _groupVolumes[_voices[i].Group] * MasterVolume;
     }
+
+    /// <summary>A group number the mixer has; any other plays into the first group.</summary>
+    protected static int GroupOf(int group) => group is >= 0 and < MixerGroups.Count ? group : 0;
 
     public virtual void Dispose()
     {
@@ -115,5 +124,5 @@ public class SilentAudioBackend : IAudioBackend
         return -1;
     }
 
-    private readonly record struct SimulatedVoice(VoiceId Id, AudioClip Clip, float Volume, float Pitch, bool Loop, double SecondsLeft);
+    private readonly record struct SimulatedVoice(VoiceId Id, AudioClip Clip, float Volume, float Pitch, bool Loop, double SecondsLeft, int Group);
 }

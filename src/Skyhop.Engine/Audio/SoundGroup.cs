@@ -30,6 +30,9 @@ public sealed class SoundGroup
 
     public float PitchMax { get; init; } = 1f;
 
+    /// <summary>The mixer group its voices play into (none: "Sfx").</summary>
+    public string? MixerGroup { get; init; }
+
     /// <summary>At most this many voices of the group at once; the oldest stops for a new one.</summary>
     public int MaxVoices { get; init; } = 3;
 }

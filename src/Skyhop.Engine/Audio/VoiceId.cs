@@ -8,5 +8,8 @@ public readonly record struct VoiceId(int Value)
     public bool IsNone => Value == 0;
 }
 
-/// <summary>How a voice starts: its own volume (before the listener volume), pitch, looping and start point.</summary>
-public readonly record struct VoiceSettings(float Volume = 1f, float Pitch = 1f, bool Loop = false, int StartSample = 0);
+/// <summary>
+/// How a voice starts: its own volume (before its mixer group's and the listener's volumes), pitch, looping,
+/// start point and the number of the mixer group it plays into (<see cref="MixerGroups.Resolve"/>).
+/// </summary>
+public readonly record struct VoiceSettings(float Volume = 1f, float Pitch = 1f, bool Loop = false, int StartSample = 0, int Group = 0);

@@ -1,17 +1,25 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Skyhop.Engine.Platform.Files;
 
 namespace Skyhop.Engine.Rendering;
 
 /// <summary>An authored list of state poses for <see cref="AnimatorPose"/>, read from JSON.</summary>
 public sealed class AnimatorPoseTable
 {
-    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonSerializerOptions Options = AuthoredFile.Strict(new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
 
-    private AnimatorPoseTable(List<PoseEntry> entries) => Entries = entries;
+    private AnimatorPoseTable(List<PoseEntry> entries, PoseValue? tap)
+    {
+        Entries = entries;
+        Tap = tap?.ToPose();
+    }
 
     internal List<PoseEntry> Entries { get; }
+
+    /// <summary>The pose drawn the frame a tap is taken, if the table has one.</summary>
+    public RenderPose? Tap { get; }
 
     public int Count => Entries.Count;
 
@@ -19,20 +27,8 @@ public sealed class AnimatorPoseTable
     /// <exception cref="InvalidDataException">The file is missing or malformed.</exception>
     public static AnimatorPoseTable Load(string path)
     {
-        if (!File.Exists(path))
-        {
-            throw new InvalidDataException(path + ": the pose table is missing.");
-        }
-        PoseFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<PoseFile>(File.ReadAllText(path), Options);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException(path + ": " + (e.Path ?? "$") + ": " + e.Message, e);
-        }
-        var entries = file?.Poses ?? new List<PoseEntry>();
+        var file = AuthoredFile.Deserialize<PoseFile>(path, Options);
+        var entries = file.Poses ?? new List<PoseEntry>();
         for (var i = 0; i < entries.Count; i++)
         {
             if (string.IsNullOrEmpty(entries[i].State))
@@ -42,7 +38,8 @@ public sealed class AnimatorPoseTable
             CheckPose(path, "poses[" + i + "].from", entries[i].From);
             CheckPose(path, "poses[" + i + "].to", entries[i].To);
         }
-        return new AnimatorPoseTable(entries);
+        CheckPose(path, "tap", file.Tap);
+        return new AnimatorPoseTable(entries, file.Tap);
     }
 
     // A pose scales, turns (degrees) and shifts a figure a little: every number finite and modest.
@@ -70,12 +67,16 @@ public sealed class AnimatorPoseTable
         {
             pose.Add(e.State, e.From?.ToPose() ?? RenderPose.Identity, e.To?.ToPose() ?? RenderPose.Identity, e.Swing);
         }
+        pose.TapPose = Tap;
     }
 
     internal sealed class PoseFile
     {
         [JsonPropertyName("poses")]
         public List<PoseEntry>? Poses { get; set; }
+
+        [JsonPropertyName("tap")]
+        public PoseValue? Tap { get; set; }
     }
 
     internal sealed class PoseEntry

@@ -93,6 +93,7 @@ public sealed class SceneObject
         }
         component.SceneObject = this;
         _components.Add(component);
+        Runtime.TransformClock.CountAddedComponent();
         if (_hierarchyActive)
         {
             Runtime.Lifecycle.Activate(component);

@@ -14,7 +14,16 @@ public sealed class TransformClock
     /// <summary>Moves on whenever any transform is re-parented (colliders look for their body again).</summary>
     internal long Reparents { get; private set; }
 
-    internal void CountReparent() => Reparents++;
+    internal void CountReparent()
+    {
+        Reparents++;
+        TreeChanges++;
+    }
+
+    /// <summary>Moves on whenever any transform is re-parented or any object is given a component (what lies under an object may differ).</summary>
+    internal long TreeChanges { get; private set; }
+
+    internal void CountAddedComponent() => TreeChanges++;
 
     private readonly List<Transform> _moved = new();
 

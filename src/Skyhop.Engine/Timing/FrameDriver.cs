@@ -116,7 +116,7 @@ public sealed class FrameDriver
         var time = _runtime.Time;
         var scaled = realDeltaSeconds * time.TimeScale;
         time.UnscaledDeltaTime = realDeltaSeconds;
-        time.RealtimeSinceStartup += realDeltaSeconds;
+        time.AdvanceFramedRealtime(realDeltaSeconds);
         time.InFrame = true;
 
         // Scripted input joins what the host fed, so the frame sees both alike.

@@ -38,6 +38,9 @@ public sealed class KeptRoutine<TBody>
         return _body;
     }
 
+    /// <summary>Stops the run under way, if any, before it reaches its next step.</summary>
+    public void Stop() => _owner.StopRoutine(_routine);
+
     /// <summary>Starts the body last taken and runs it at once up to its first wait.</summary>
     public Routine Start() => _routine.IsPrepared ? _owner.StartRoutine(_routine) : _owner.StartRoutine(_routine, _body);
 }

@@ -18,8 +18,30 @@ public sealed class Time
     /// <summary>Scaled seconds since the engine started.</summary>
     public double TimeSinceStart { get; internal set; }
 
-    /// <summary>Real seconds since start-up, ignoring the time scale.</summary>
-    public double RealtimeSinceStartup { get; internal set; }
+    private double _framedRealtime;
+    private TimeProvider? _realClock;
+    private long _realClockStart;
+    private double _realtimeAtClockStart;
+
+    /// <summary>
+    /// Real seconds since start-up, ignoring the time scale. Read from the host's monotonic clock once
+    /// <see cref="UseRealClock"/> is called, so time with no frames (paused, minimised, a stalled frame) counts;
+    /// until then the sum of the frames' real deltas, so headless runs repeat exactly.
+    /// </summary>
+    public double RealtimeSinceStartup => _realClock is null
+        ? _framedRealtime
+        : _realtimeAtClockStart + _realClock.GetElapsedTime(_realClockStart).TotalSeconds;
+
+    /// <summary>From now on real time is what <paramref name="clock"/>'s timestamps say has passed (the window host's choice).</summary>
+    public void UseRealClock(TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        _realtimeAtClockStart = RealtimeSinceStartup;
+        _realClock = clock;
+        _realClockStart = clock.GetTimestamp();
+    }
+
+    internal void AdvanceFramedRealtime(float seconds) => _framedRealtime += seconds;
 
     /// <summary>Multiplies engine-driven time (routine waits, tweens); 1 by default.</summary>
     public float TimeScale { get; set; } = 1f;

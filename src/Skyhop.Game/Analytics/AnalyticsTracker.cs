@@ -108,9 +108,9 @@ public sealed class AnalyticsTracker : Component
 
     private void OnLoadGameMode(GameMode mode)
     {
-        PlayerProfile.TotalSessionsPlayed += 1;
+        PlayerProfile.TotalSessionsPlayed = Saturating.Add(PlayerProfile.TotalSessionsPlayed, 1);
         var rateUs = PlayerProfile.RateUsData;
-        rateUs.RateUsSessionsPlayed += 1;
+        rateUs.RateUsSessionsPlayed = Saturating.Add(rateUs.RateUsSessionsPlayed, 1);
         PlayerProfile.RateUsData = rateUs;
     }
 

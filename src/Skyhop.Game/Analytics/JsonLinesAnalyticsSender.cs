@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Core;
 
 namespace Skyhop.Game.Analytics;
@@ -65,18 +66,7 @@ public sealed class JsonLinesAnalyticsSender : EventSenderAnalytics
     }
 
     // A bare handle: nothing but the handle is made per line.
-    private static Microsoft.Win32.SafeHandles.SafeFileHandle Open(string path)
-    {
-        try
-        {
-            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        }
-        catch (DirectoryNotFoundException)
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        }
-    }
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle Open(string path) => DataFile.OpenForAppend(path);
 
     public override string ToString() => nameof(JsonLinesAnalyticsSender) + " (" + FileName + ")";
 
@@ -137,6 +127,10 @@ public sealed class JsonLinesAnalyticsSender : EventSenderAnalytics
                 {
                     // One rotation only: the older file is replaced, so the two files together stay within twice the cap.
                     handle.Dispose();
+                    if (!DataFile.Replaceable(_rotatedPath))
+                    {
+                        throw new IOException(_rotatedPath + " is not a regular file, so it is not replaced.");
+                    }
                     File.Move(path, _rotatedPath, overwrite: true);
                     handle = Open(path);
                     length = 0;

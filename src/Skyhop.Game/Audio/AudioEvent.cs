@@ -33,7 +33,7 @@ public abstract class AudioEvent
     /// <summary>0 = flat, 1 = fully positional.</summary>
     public float SpatialBlend { get => _spatialBlend; init => _spatialBlend = value; }
 
-    /// <summary>The mixer output the sound is meant for; the desktop mixes everything to one output.</summary>
+    /// <summary>The mixer group the sound plays into ("Music" or "Sfx"; none means "Sfx").</summary>
     public string? AudioMixerGroup { get => _audioMixerGroup; init => _audioMixerGroup = value; }
 
     /// <summary>A factor on every volume this event plays at.</summary>

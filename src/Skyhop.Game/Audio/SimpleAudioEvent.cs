@@ -102,6 +102,7 @@ public sealed class SimpleAudioEvent : AudioEvent
     private void SetupSource(AudioSource source)
     {
         source.Loop = IsLooping;
+        source.OutputGroup = AudioMixerGroup;
         source.Priority = Priority;
         source.SpatialBlend = SpatialBlend;
         source.Pitch = Random.Range(Pitch.MinValue, Pitch.MaxValue);

@@ -132,6 +132,7 @@ public static class GameSceneBuilder
         var ui = ScreensInstaller.Build(scene, runtime, screens, hud, options.DebugPanel);
         gameFlow.ScreenContainer = ui.Container;
         ui.Container.GameScreen.Flow = gameFlow;
+        ui.Debug.Flow = gameFlow;
 
         var stats = scene.CreateObject("SessionStats").AddComponent<SessionStats>();
         stats.GameFlow = gameFlow;

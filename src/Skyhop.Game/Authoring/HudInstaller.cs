@@ -21,7 +21,7 @@ public static class HudInstaller
         // The size of the canvas while off it, so the parts lay out against the rectangle they will stand in.
         var canvasSize = canvas.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
         root.AddComponent<RectTransform>().SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), canvasSize, Vector2.Zero);
-        var counter = BuildCounter(root, hud.Counter, out var coinIcon);
+        var counter = BuildCounter(root, hud.Counter, followBalance: true, out var coinIcon);
         var flight = BuildCoinFlight(root, hud, coinIcon);
         var growth = BuildGrowthBar(root, hud.GrowthBar);
         var stages = BuildStageBar(root, hud.StageBar, hud.SegmentTemplate);
@@ -32,8 +32,14 @@ public static class HudInstaller
         return new Hud(counter, flight, growth, stages);
     }
 
-    private static SoftCurrencyPanel BuildCounter(SceneObject canvas, CounterSettings s, out Transform coinIcon)
+    /// <summary>
+    /// The soft-currency counter as authored in the hud's "counter": the in-play screen, the lobby and the win screen
+    /// each stand one, built alike, so the counter keeps its place and size from screen to screen.
+    /// </summary>
+    public static SoftCurrencyPanel BuildCounter(SceneObject canvas, CounterSettings s, bool followBalance, out Transform coinIcon)
     {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(s);
         var obj = SceneObject.Create("SoftCurrencyPanel", canvas.Transform);
         Place(obj, s.Anchor, s.Anchor, s.Size, s.Position);
         var back = obj.AddComponent<Image>();
@@ -68,6 +74,7 @@ public static class HudInstaller
         panel.ValueText = label;
         panel.AllocateDuration = s.AllocateDuration;
         panel.DelayBeforeAnim = s.DelayBeforeAnim;
+        panel.UpdateByDefault = followBalance;
         return panel;
     }
 

@@ -5,7 +5,7 @@ using Skyhop.Game.Audio;
 namespace Skyhop.Game.Authoring;
 
 /// <summary>One authored music track: its clips by name and how it is played.</summary>
-public sealed record MusicTrackDefinition(string Name, IReadOnlyList<string> Clips, RangedFloat Volume, RangedFloat Pitch, bool IsLooping);
+public sealed record MusicTrackDefinition(string Name, IReadOnlyList<string> Clips, RangedFloat Volume, RangedFloat Pitch, bool IsLooping, string MixerGroup = MixerGroups.Music);
 
 /// <summary>
 /// The music settings as authored in content/MusicPlayer/MusicPlayerSettings.json: read and checked at
@@ -72,7 +72,7 @@ public sealed record MusicSettingsContent
                         log.Warning("MusicPlayer:: The track '" + track.Name + "' names the clip '" + name + "', which no sound bank made; it is left out.");
                     }
                 }
-                ev = new SimpleAudioEvent { Name = track.Name, Clips = clips, Volume = track.Volume, Pitch = track.Pitch, IsLooping = track.IsLooping };
+                ev = new SimpleAudioEvent { Name = track.Name, Clips = clips, Volume = track.Volume, Pitch = track.Pitch, IsLooping = track.IsLooping, AudioMixerGroup = track.MixerGroup };
                 built[track] = ev;
             }
             list.Add(new MusicScene(sceneId, ev));
@@ -96,12 +96,18 @@ public sealed record MusicSettingsContent
         {
             throw clipsNode.Fail("a track needs at least one clip");
         }
+        var group = node.String("audioMixerGroup", MixerGroups.Music);
+        if (!MixerGroups.IsGroup(group))
+        {
+            throw node.Child("audioMixerGroup").Fail("\"" + MixerGroups.Music + "\" or \"" + MixerGroups.Sfx + "\" is expected");
+        }
         return new MusicTrackDefinition(
             node.String("name", clips[0]),
             clips,
             ReadRange(node.Child("volume"), 0f, 1f),
             node.Has("pitch") ? ReadRange(node.Child("pitch"), 0.1f, 3f) : new RangedFloat(1f, 1f),
-            node.Bool("isLooping", true));
+            node.Bool("isLooping", true),
+            group);
     }
 
     private static RangedFloat ReadRange(ContentNode node, float min, float max)

@@ -24,7 +24,6 @@ public sealed record ScreensContent
     [
         ("lobby", "Root", Need.Object),
         ("lobby", "Root/Best/Value", Need.Label),
-        ("lobby", "Root/Currency/Value", Need.Label),
         ("lobby", "Root/Level/Label", Need.Label),
         ("lobby", "Root/Watch/Label", Need.Label),
         ("lobby", "ClickBlocker", Need.Image),
@@ -45,8 +44,6 @@ public sealed record ScreensContent
         ("win", "Panel/Heading", Need.Label),
         ("win", "Panel/Reward/Value", Need.Label),
         ("win", "Panel/Reward/Coin", Need.Object),
-        ("win", "Currency/Value", Need.Label),
-        ("win", "Currency/Coin", Need.Object),
         ("rateUs", "Panel/Stars", Need.Object),
         ("rateUs", "Panel/RateRow", Need.Object),
         ("rateUs", "Panel/RateRow/Rate/Label", Need.Label),

@@ -95,16 +95,6 @@ public static class ScreensInstaller
         return (screen, inPlay);
     }
 
-    /// <summary>A counter on an authored "Currency" object with a "Value" label.</summary>
-    private static SoftCurrencyPanel Counter(SceneObject currency, HudContent hud, bool followBalance) =>
-        currency.AddComponent(new SoftCurrencyPanel
-        {
-            ValueText = currency.Find("Value")!.GetComponent<Label>(),
-            AllocateDuration = hud.Counter.AllocateDuration,
-            DelayBeforeAnim = hud.Counter.DelayBeforeAnim,
-            UpdateByDefault = followBalance,
-        });
-
     private static (LobbyScreen, SettingsPanel) BuildLobby(SceneObject canvas, ScreensContent content, HudContent hud)
     {
         var (holder, top, layout) = Screen(canvas, "LobbyScreen", content["lobby"]);
@@ -152,7 +142,7 @@ public static class ScreensInstaller
             LevelBtnStr = content.LevelButtonText,
             OverlayClickBlocker = top.Find("ClickBlocker")!,
             BestResultText = Label(root, "Best/Value"),
-            SoftCurrencyPanel = Counter(root.Find("Currency")!, hud, followBalance: true),
+            SoftCurrencyPanel = HudInstaller.BuildCounter(root, hud.Counter, followBalance: true, out _),
         });
         return (lobby, settings);
     }
@@ -160,10 +150,10 @@ public static class ScreensInstaller
     private static WinScreen BuildWin(SceneObject canvas, ScreensContent content, HudContent hud)
     {
         var (holder, root, layout) = Screen(canvas, "WinScreen", content["win"]);
-        var counter = Counter(root.Find("Currency")!, hud, followBalance: false);
+        var counter = HudInstaller.BuildCounter(root, hud.Counter, followBalance: false, out var counterCoin);
         var flight = SceneObject.Create("FlightCoinFX", root.Transform);
         flight.AddComponent<RectTransform>().Stretch();
-        var coins = HudInstaller.AddCoinFlight(flight, hud, root.Find("Panel/Reward/Coin")!.Transform, root.Find("Currency/Coin")!.Transform);
+        var coins = HudInstaller.AddCoinFlight(flight, hud, root.Find("Panel/Reward/Coin")!.Transform, counterCoin);
         return holder.AddComponent(new WinScreen
         {
             SoftCurrencyPanel = counter,
@@ -194,6 +184,8 @@ public static class ScreensInstaller
             ScoreText = Label(root, "Panel/Score"),
             BestText = Label(root, "Panel/Best"),
             NewBestObject = root.Find("Panel/NewBest"),
+            Panel = RectTransform.Of(root.Find("Panel")!),
+            RowsBelowNewBest = [RectTransform.Of(root.Find("Panel/BestCaption")!), RectTransform.Of(root.Find("Panel/Best")!)],
             RestartBtn = Button(root, layout.Root, "restart"),
             BackToLobbyBtn = Button(root, layout.Root, "lobby"),
         });
@@ -256,7 +248,8 @@ public static class ScreensInstaller
     {
         var debugScope = new FocusScope("debug", () => debug.IsShown) { Back = () => debug.Toggle(false) };
         navigator.Scopes.Add(debugScope);
-        navigator.Scopes.Add(Scope("rateUs", () => screens.RateUsScreen.IsShown, screens.RateUsScreen.CancelBtn, screens.RateUsScreen.OnCancelPressed,
+        // The prompt's main key rates (once a star is chosen); only Esc or "No thanks" itself declines.
+        navigator.Scopes.Add(Scope("rateUs", () => screens.RateUsScreen.IsShown, screens.RateUsScreen.RateBtn, screens.RateUsScreen.OnCancelPressed,
             [.. screens.RateUsScreen.StarButtons.Select(s => s.Button), screens.RateUsScreen.RateBtn, screens.RateUsScreen.CancelBtn]));
         navigator.Scopes.Add(Scope("settings", () => settings.Root.ActiveSelf && !settings.IsTweening, settings.SettingsBtnInPanel, settings.Toggle,
             [settings.SoundBtn.Button, settings.VibroBtn.Button, settings.RateUsBtn, settings.SettingsBtnInPanel]));

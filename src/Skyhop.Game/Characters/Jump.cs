@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Skyhop.Engine.Tweens;
 using Skyhop.Engine.Animation;
 using Skyhop.Engine.Physics;
+using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Scene;
 using Skyhop.Game.Audio;
 using Skyhop.Game.Authoring;
@@ -52,6 +53,7 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
     private readonly int?[] _preJumpTriggers = new int?[10];
     private readonly int?[] _airJumpTriggers = new int?[10];
     private Animator? _animator;
+    private AnimatorPose? _pose;
     private float _timeElapsed;
     private uint _jumpCounter;
     private bool _jumpActivate;
@@ -66,13 +68,6 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
 
     /// <summary>The jump's own switch (not the component's): false until the character enables it.</summary>
     bool IJump.Enabled
-    {
-        get => _enabled;
-        set => _enabled = value;
-    }
-
-    /// <summary>Same as <see cref="IJump.Enabled"/>.</summary>
-    public bool JumpEnabled
     {
         get => _enabled;
         set => _enabled = value;
@@ -110,12 +105,15 @@ public sealed class Jump : Component, IJump, IEngineFixedUpdate, IContactHandler
         }
         _jumpActivate = true;
         SoundSystem.PlaySound(SoundConst.JumpSfx, 1f);
+        // The crouch starts at the next physics step; the drawn look squashes in this frame already.
+        _pose?.ShowTap();
         callback?.Invoke();
     }
 
     public void SetAnimator(Animator? animator)
     {
         _animator = animator;
+        _pose = animator?.GetComponent<AnimatorPose>();
         if (animator is null)
         {
             return;

@@ -158,10 +158,14 @@ public sealed class GameFlow : Component
         _target = gameModeData is LevelModeData level ? level.Target : 0;
         _landings = 0;
         _levelWon = false;
+        // A run left before its start delay ran out must not start in the world loaded now.
+        _startWaits?.Stop();
+        _cutWaits?.Stop();
         DetachListeners();
 
         CharacterSpawner.Clear();
         PlatformSpawner.Clear();
+        BoostSpawner.StopSpawner();
         BoostSpawner.Clear();
         RecordLineSpawner.StopSpawner();
 
@@ -272,21 +276,25 @@ public sealed class GameFlow : Component
 
     protected override void OnDestroyed() => DetachListeners();
 
-    // A completed level ends its run where it stands: no more platforms, and a later hit of one still
-    // flying neither scores nor fails the level over the win screen.
     protected override void OnCreated()
     {
         _cutWaits = new KeptRoutine<TimedCalls>(this, () => new TimedCalls(Runtime.Time));
         _startWaits = new KeptRoutine<TimedCalls>(this, () => new TimedCalls(Runtime.Time));
-        Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
         LandingLines.BuildFirst(IdTexts.BuiltAtLoad);
     }
 
-    private void OnLevelComplete()
+    /// <summary>
+    /// Wins the run under way where it stands, as the landing that reaches the target does (the testers' progress
+    /// button comes here); false, and nothing happens, when no run is under way or it is already won.
+    /// </summary>
+    public bool WinLevel()
     {
-        DetachListeners();
-        PlatformSpawner.StopSpawner();
-        BoostSpawner.StopSpawner();
+        if (_listenedCharacter is not { } character || _levelWon)
+        {
+            return false;
+        }
+        OnLevelWon(character);
+        return true;
     }
 
     private static bool Exists(BasePlatform? platform) => platform is not null && !platform.SceneObject.IsDestroyed;
@@ -375,7 +383,8 @@ public sealed class GameFlow : Component
         {
             Hub.LandingsChanged.Fire(_landings);
         }
-        LandingFeedback(character, p);
+        var bestPassedBefore = _bestPassed;
+        LandingFeedback(character);
         if (_score > PlayerProfile.Score)
         {
             PlayerProfile.Score = _score;
@@ -383,6 +392,11 @@ public sealed class GameFlow : Component
         if (_platformsPassedCount > PlayerProfile.PlatformsPassedCount)
         {
             PlayerProfile.PlatformsPassedCount = _platformsPassedCount;
+        }
+        if (_bestPassed && !bestPassedBefore)
+        {
+            // The new best is on disk before "New best!" is drawn; later landings of the run wait for its end.
+            PlayerProfile.SaveData();
         }
         BoostSpawner.UpdateHeight(PlatformSpawner.Height);
         Log.Info(LandingLines.Get(p.Id));
@@ -394,11 +408,15 @@ public sealed class GameFlow : Component
 
     /// <summary>
     /// The landing that reaches the target: the world stops, the character stays where it stands, the camera
-    /// frames the tower as at load, the celebration plays, the player moves on a level and the win is announced.
+    /// frames the tower as at load, the celebration plays, the player moves on a level (in a level mode) and the
+    /// win is announced. A completed level ends its run where it stands: no more platforms, and a later hit of one
+    /// still flying neither scores nor fails the level over the win screen.
     /// </summary>
     private void OnLevelWon(BaseCharacter character)
     {
         _levelWon = true;
+        // Won inside the start delay (by the testers' button), the run must not start sending after the win.
+        _startWaits?.Stop();
         CharacterSpawner.StopSpawner();
         PlatformSpawner.StopSpawner();
         BoostSpawner.StopSpawner();
@@ -409,8 +427,12 @@ public sealed class GameFlow : Component
         CameraController.MoveTo(GameLoadState.Framing);
         PlayCelebration(character.CachedTransform.Position);
         SoundSystem.PlaySound(SoundConst.LevelCompleteSfx);
-        PlayerProfile.CurrentLevel = (int)Math.Min(int.MaxValue, PlayerProfile.CurrentLevel + 1L);
-        Log.Info("Level complete! " + ((_gameModeData as LevelModeData)?.LevelNumber ?? 0));
+        var level = _gameModeData as LevelModeData;
+        if (level is not null)
+        {
+            PlayerProfile.CurrentLevel = (int)Math.Min(int.MaxValue, PlayerProfile.CurrentLevel + 1L);
+        }
+        Log.Info("Level complete! " + (level?.LevelNumber ?? 0));
         Hub.LevelComplete.Fire();
     }
 
@@ -429,7 +451,7 @@ public sealed class GameFlow : Component
     }
 
     /// <summary>The squash and dust of every landing, and a firework the first time in a run the score passes the best.</summary>
-    private void LandingFeedback(Characters.BaseCharacter character, BasePlatform p)
+    private void LandingFeedback(Characters.BaseCharacter character)
     {
         var feet = character.CachedTransform.Position;
         VfxContainer.Instance!.SetLandingVfx(feet);

@@ -25,6 +25,9 @@ public sealed class ArcadeMode : GameMode
 /// <summary>One level of the level mode: won by reaching the level's target of landings.</summary>
 public sealed class LevelMode : GameMode
 {
+    /// <summary>The highest level a session can be started at (on the command line or in a replay); far past anything played.</summary>
+    public const int MaxStartLevel = 1_000_000;
+
     public LevelMode(int levelNumber = 1) => LevelNumber = Math.Max(1, levelNumber);
 
     /// <summary>The level this mode plays, counted from 1.</summary>

@@ -1,6 +1,7 @@
 using Skyhop.Engine;
 using Skyhop.Engine.Timing;
 using Skyhop.Game.Core;
+using Skyhop.Game.Frame.Utility;
 using Skyhop.Game.Profile;
 using Skyhop.Game.UI.RateUs;
 
@@ -29,8 +30,8 @@ public sealed class DebugOptions
         Add(RemoveCurrency, nameof(RemoveTenSoftCurrency), "-10", RemoveTenSoftCurrency);
         Add(RemoveCurrency, nameof(RemoveHundredSoftCurrency), "-100", RemoveHundredSoftCurrency);
         Add(RemoveCurrency, nameof(RemoveThousandSoftCurrency), "-1000", RemoveThousandSoftCurrency);
-        Add(SettingsCategory, nameof(ToggleSound), "Sound", ToggleSound);
-        Add(SettingsCategory, nameof(ToggleVibration), "Vibration", ToggleVibration);
+        _actions.Add(new DebugAction(SettingsCategory, nameof(ToggleSound), "Sound", ToggleSound, static () => !PlayerProfile.SoundDisabled));
+        _actions.Add(new DebugAction(SettingsCategory, nameof(ToggleVibration), "Vibration", ToggleVibration, static () => !PlayerProfile.VibroDisabled));
         Add(ScreensCategory, nameof(ShowRateUs), "Show rate-us", ShowRateUs);
     }
 
@@ -81,7 +82,7 @@ public sealed class DebugOptions
     private static void ChangeCurrency(long amount)
     {
         // The profile never stores a negative balance.
-        PlayerProfile.SoftCurrency += amount;
+        PlayerProfile.SoftCurrency = Saturating.Add(PlayerProfile.SoftCurrency, amount);
         Hub.ForceRefreshSoftCurrency.Fire();
     }
 

@@ -17,6 +17,7 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
     public const string LevelCategory = "Level";
 
     private readonly List<Button> _buttons = new();
+    private readonly List<SwitchLabel> _switches = new();
     private bool _built;
     private Label? _progressLabel;
 
@@ -35,13 +36,17 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
     /// <summary>Where the level-progress button's value goes (the in-play stage bar).</summary>
     public Action<float>? ProgressChanged { get; set; }
 
+    /// <summary>The run the progress button moves on.</summary>
+    public Skyhop.Game.Core.GameFlow? Flow { get; set; }
+
     /// <summary>Shown from the start (the --debug option).</summary>
     public bool ShowAtStart { get; set; }
 
     /// <summary>Canvas units between buttons and rows.</summary>
     public float Spacing { get; set; } = 16f;
 
-    public int Columns { get; set; } = 4;
+    /// <summary>What the progress button says while no run is under way, when it does nothing.</summary>
+    public const string ProgressIdleText = "Only in play";
 
     public bool IsShown => Root.ActiveSelf;
 
@@ -67,6 +72,37 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
         {
             Toggle(!IsShown);
         }
+        if (IsShown)
+        {
+            ShowProgressState();
+            ShowSwitchStates();
+        }
+    }
+
+    // The switches can change elsewhere too (the settings drop-down), so their labels follow the state itself.
+    private void ShowSwitchStates()
+    {
+        for (var i = 0; i < _switches.Count; i++)
+        {
+            var s = _switches[i];
+            var on = s.IsOn();
+            if (s.Shown != on)
+            {
+                s.Label.Text = on ? s.OnText : s.OffText;
+                _switches[i] = s with { Shown = on };
+            }
+        }
+    }
+
+    // Outside a run the progress button is switched off and says why, rather than winning a level that is not played.
+    private void ShowProgressState()
+    {
+        if (ProgressButton is not { } progress || progress.Button.Interactable == progress.CanAct)
+        {
+            return;
+        }
+        progress.Button.Interactable = progress.CanAct;
+        ShowProgress(progress.Value);
     }
 
     protected override void OnCreated()
@@ -95,6 +131,8 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
         var options = DebugOptions.Current ?? new DebugOptions();
         options.RateUs ??= RateUs;
         var size = ButtonTemplate.Size;
+        // As many columns as the panel's width holds.
+        var columns = Math.Max(1, (int)((Content.Size.X + Spacing) / (size.X + Spacing)));
         var y = 0f;
         string? category = null;
         var column = 0;
@@ -106,26 +144,39 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
                 y = Row(category, y, ref column);
             }
             var run = action.Run;
-            AddButton(action.Label, ref y, ref column, size).OnClick.AddListener(run);
+            var button = AddButton(action.Label, ref y, ref column, size, columns);
+            button.OnClick.AddListener(run);
+            if (action.IsOn is { } isOn && button.SceneObject.Find("Label")?.GetComponent<Label>() is { } label)
+            {
+                _switches.Add(new SwitchLabel(label, isOn, action.Label + ": on", action.Label + ": off", null));
+            }
         }
         y = Row(LevelCategory, y, ref column);
-        var fail = AddButton("Fail level", ref y, ref column, size);
+        var fail = AddButton("Fail level", ref y, ref column, size, columns);
         FailButton = fail.SceneObject.AddComponent(new ForceFailLevelBtn { Button = fail });
-        var progress = AddButton("Progress 0%", ref y, ref column, size);
+        var progress = AddButton("Progress 0%", ref y, ref column, size, columns);
         _progressLabel = progress.SceneObject.Find("Label")?.GetComponent<Label>();
-        ProgressButton = progress.SceneObject.AddComponent(new IncrementLevelProgressBtn { Button = progress });
+        ProgressButton = progress.SceneObject.AddComponent(new IncrementLevelProgressBtn { Button = progress, Flow = Flow });
         ProgressButton.ProgressChanged += ShowProgress;
+        progress.Interactable = ProgressButton.CanAct;
+        ShowProgress(ProgressButton.Value);
         _buttons.Add(CloseBtn);
+        ShowSwitchStates();
     }
 
     private void ShowProgress(float value)
     {
         ProgressChanged?.Invoke(value);
-        if (_progressLabel is not null)
+        if (_progressLabel is null)
         {
-            _progressLabel.Text = "Progress " + StringCache.GetString((long)MathF.Round(value * 100f)) + "%";
+            return;
         }
+        _progressLabel.Text = ProgressButton is { CanAct: false }
+            ? ProgressIdleText
+            : "Progress " + StringCache.GetString((long)MathF.Round(value * 100f)) + "%";
     }
+
+    private readonly record struct SwitchLabel(Label Label, Func<bool> IsOn, string OnText, string OffText, bool? Shown);
 
     private float Row(string title, float y, ref int column)
     {
@@ -145,7 +196,7 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
         return y - 56f - (Spacing * 0.5f);
     }
 
-    private Button AddButton(string text, ref float y, ref int column, Vector2 size)
+    private Button AddButton(string text, ref float y, ref int column, Vector2 size, int columns)
     {
         var obj = ButtonTemplate.Build(Content.Transform, Runtime);
         obj.Name = text;
@@ -159,7 +210,7 @@ public sealed class DebugPanel : Component, IEngineLateUpdate
         var button = obj.GetComponent<Button>()!;
         _buttons.Add(button);
         column++;
-        if (column >= Columns)
+        if (column >= columns)
         {
             column = 0;
             y -= size.Y + Spacing;

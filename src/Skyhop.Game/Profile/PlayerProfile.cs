@@ -36,6 +36,8 @@ public static partial class PlayerProfile
     // engines of side-by-side tests save at once.
     [ThreadStatic]
     private static MemoryStream? _saveBuffer;
+    [ThreadStatic]
+    private static MemoryStream? _savedBuffer;
     private static bool _loadedPreviously;
     private static bool _savedThisFrame;
     private static PlayerData _data = new();
@@ -117,6 +119,7 @@ public static partial class PlayerProfile
             Runtime.Log.Warning(LogPrefix + "Failed to load player data (" + e.Message + "). Using new instance. Progress will not be saved this session, because " + _saveBlockedBecause + ".");
             return;
         }
+        var linkTarget = new FileInfo(path).LinkTarget;
         switch (kind)
         {
             case DataFileKind.Missing:
@@ -140,21 +143,43 @@ public static partial class PlayerProfile
             Unreadable(path, e.Message);
             return;
         }
-        foreach (var note in notes)
+        KeepInvariants(notes);
+        if (notes.Count > 0)
         {
-            Runtime.Log.Warning(LogPrefix + note);
+            Repaired(path, bytes, notes);
         }
-        KeepInvariants();
+        if (linkTarget is not null && _saveBlockedBecause is null)
+        {
+            // Replacing the link would leave the file it points to behind, old; writing through it would let a
+            // planted link aim the save at any file. So the player's own file is read, and left as it is.
+            _saveBlockedBecause = "the save " + path + " is a link to " + linkTarget + " and the game writes only a file of its own there, never through a link";
+            Runtime.Log.Warning(LogPrefix + "Progress will not be saved this session, because " + _saveBlockedBecause + ". Put the file itself in the link's place to keep playing on it.");
+        }
     }
 
-    /// <summary>Writes the record, at most once per frame and only after the start-up load.</summary>
+    /// <summary>
+    /// Writes the record, only after the start-up load and at most once per frame for the same record: a
+    /// focus loss and a pause in one frame write once, while a change made later in the frame (a win's
+    /// reward credited after the win's own save) is written too.
+    /// </summary>
     public static void SaveData()
     {
-        if (!_loadedPreviously || _savedThisFrame)
+        if (!_loadedPreviously)
+        {
+            return;
+        }
+        var buffer = _saveBuffer ??= new MemoryStream(1024);
+        buffer.SetLength(0);
+        PlayerDataFile.Write(buffer, _data);
+        var record = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        var last = _savedBuffer ??= new MemoryStream(1024);
+        if (_savedThisFrame && record.SequenceEqual(last.GetBuffer().AsSpan(0, (int)last.Length)))
         {
             return;
         }
         _savedThisFrame = true;
+        // What this frame tried to write, for the next request in the same frame to compare with.
+        (_saveBuffer, _savedBuffer) = (last, buffer);
         if (_saveBlockedBecause is not null)
         {
             if (DataFile.Occupied(FullPath))
@@ -180,10 +205,7 @@ public static partial class PlayerProfile
         }
         try
         {
-            var buffer = _saveBuffer ??= new MemoryStream(1024);
-            buffer.SetLength(0);
-            PlayerDataFile.Write(buffer, _data);
-            DataFile.WriteAtomic(FullPath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            DataFile.WriteAtomic(FullPath, record);
         }
         catch (Exception e)
         {
@@ -291,14 +313,31 @@ public static partial class PlayerProfile
     private static string KeepAside(string path) => DataFile.KeepAside(path, BadCopiesKept);
 
     // The record's rules hold whatever the file said: level and currency are never negative.
-    private static void KeepInvariants()
+    private static void KeepInvariants(List<string> notes)
     {
         if (_data.CurrentLevel >= 0 && _data.SoftCurrency >= 0)
         {
             return;
         }
-        Runtime.Log.Warning(LogPrefix + "The save held CurrentLevel " + _data.CurrentLevel + " and SoftCurrency " + _data.SoftCurrency + "; negative values are stored as 0.");
+        notes.Add("The save held CurrentLevel " + _data.CurrentLevel + " and SoftCurrency " + _data.SoftCurrency + "; negative values are stored as 0.");
         _data.CurrentLevel = Math.Max(0, _data.CurrentLevel);
         _data.SoftCurrency = Math.Max(0, _data.SoftCurrency);
+    }
+
+    // A member had to take its default, be converted or be clamped: the next save writes what was made of
+    // it, so the file as it was is kept first (a flipped bit in a name must not reset a best for good).
+    private static void Repaired(string path, byte[] original, List<string> notes)
+    {
+        string kept;
+        try
+        {
+            kept = "The file as it was is kept as " + DataFile.KeepCopy(path, original, BadCopiesKept) + ".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveBlockedBecause = "the repaired save " + path + " could not be kept aside (" + e.Message + ")";
+            kept = "Progress will not be saved this session, because " + _saveBlockedBecause + ".";
+        }
+        Runtime.Log.Warning(LogPrefix + string.Join(" ", notes) + " " + kept);
     }
 }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Skyhop.Engine.Input;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Game.Profile;
 
 namespace Skyhop.Game.Replays;
@@ -31,8 +32,20 @@ public sealed record ReplayFile
     /// <summary>Largest replay file read (a ten-hour session of taps fits many times over).</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    /// <summary>Longest session a replay may ask for (about a hundred days at 120 frames a second).</summary>
-    public const long MaxFrames = 1_000_000_000;
+    /// <summary>
+    /// Longest session a replay may ask for: four hours at 120 frames a second, which plays back headless
+    /// in seconds. Longer sessions are played (a soak of thousands of runs) but not written down whole.
+    /// </summary>
+    public const long MaxFrames = 4L * 60 * 60 * 120;
+
+    /// <summary>
+    /// How far past its last input (or the start of the run it shows) a replay may run: five minutes, time
+    /// enough for anything left in play to end. A session that sat longer is written down only that far.
+    /// </summary>
+    public const long MaxFramesPastLastInput = 5L * 60 * 120;
+
+    /// <summary>Frames a session without a frame limit (a soak of runs) may play.</summary>
+    public const long MaxSessionFrames = 1_000_000_000;
 
     public const int MaxTaps = 2_000_000;
 
@@ -96,70 +109,58 @@ public sealed record ReplayFile
     /// <summary>The check over the contents: a hash of their compact JSON, so only what the file says counts, never how it is laid out.</summary>
     public string CanonicalCheck() => Check(Write(indented: false, null));
 
+    /// <summary>
+    /// Writes the replay through a temporary file of its own swapped in whole; a target that is a link, a
+    /// device, a pipe or a folder is refused (<see cref="IOException"/>) and left as it is.
+    /// </summary>
     public void Save(string path)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        // Written beside and swapped in, so a crash mid-write never leaves a cut replay under the name.
-        Skyhop.Engine.Platform.Files.DataFile.WriteAtomic(path, Write(indented: true, CanonicalCheck()));
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (Frames > MaxFrames)
+        {
+            throw new IOException("the session lasted " + Frames + " frames, longer than a replay can hold (" + MaxFrames + ").");
+        }
+        DataFile.WriteAtomic(path, Write(indented: true, CanonicalCheck()));
     }
 
-    /// <summary>Reads a replay file; refuses anything that is not a whole, unedited replay of a size the game reads.</summary>
+    /// <summary>
+    /// Reads a replay file as the save is read (a regular file of a bounded size, opened without waiting on
+    /// a pipe); refuses anything that is not a whole, unedited replay.
+    /// </summary>
     public static ReplayFile Load(string path)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        FileInfo info;
-        try
-        {
-            info = new FileInfo(path);
-            if (Directory.Exists(path))
-            {
-                throw new ReplayException("The replay " + path + " is not a regular file.");
-            }
-            if (!info.Exists)
-            {
-                throw new ReplayException("There is no replay file at " + path + ".");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ReplayException("The replay file " + path + " cannot be opened: " + e.Message, e);
-        }
-        if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
-        {
-            throw new ReplayException("The replay " + path + " is not a regular file.");
-        }
-        if (info.Length > MaxFileBytes)
-        {
-            throw new ReplayException("The replay file " + path + " is " + info.Length + " bytes, more than a replay can be (" + MaxFileBytes + ").");
-        }
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        DataFileKind kind;
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // Read at most one byte past the limit, whatever the file grew to since it was looked at.
-            var buffer = new byte[MaxFileBytes + 1];
-            var read = 0;
-            int n;
-            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
-            {
-                read += n;
-            }
-            if (read > MaxFileBytes)
-            {
-                throw new ReplayException("The replay file " + path + " is larger than a replay can be (" + MaxFileBytes + " bytes).");
-            }
-            bytes = buffer.AsSpan(0, read).ToArray();
+            kind = DataFile.Read(path, (int)MaxFileBytes, out bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ReplayException("The replay file " + path + " cannot be read: " + e.Message, e);
+            throw new ReplayException("The replay file " + path + " cannot be read: " + OneLine(e.Message), e);
         }
-        return Parse(bytes);
+        return kind switch
+        {
+            DataFileKind.Read => Parse(bytes),
+            DataFileKind.Missing => throw new ReplayException("There is no replay file at " + path + "."),
+            DataFileKind.TooLarge => throw new ReplayException("The replay file " + path + " holds more than a replay can be (" + MaxFileBytes + " bytes)."),
+            _ => throw new ReplayException("The replay " + path + " is not a regular file."),
+        };
     }
 
     /// <summary>Reads a replay from its bytes, checking every field and the check over them.</summary>
     public static ReplayFile Parse(ReadOnlySpan<byte> utf8)
     {
+        // A byte order mark is how some editors begin UTF-8 text; it says nothing about the replay.
+        if (utf8.StartsWith("\uFEFF"u8))
+        {
+            utf8 = utf8[3..];
+        }
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            throw new ReplayException("Not a replay: the file is not UTF-8 text.");
+        }
         JsonDocument doc;
         try
         {
@@ -193,7 +194,7 @@ public sealed record ReplayFile
                 Content = Text(root, "content"),
                 Seed = Int(root, "seed", int.MinValue, int.MaxValue),
                 Mode = Text(root, "mode"),
-                Level = Int(root, "level", 0, 1_000_000),
+                Level = Int(root, "level", 0, Core.LevelMode.MaxStartLevel),
                 SplashSeconds = Seconds(root, "splashSeconds"),
                 Analytics = Bool(root, "analytics"),
                 Frames = Long(root, "frames", 1, MaxFrames),
@@ -214,6 +215,10 @@ public sealed record ReplayFile
             {
                 throw new ReplayException("The replay's watchFrom (" + replay.WatchFrom + ") is not before its last frame (" + replay.Frames + ").");
             }
+            if (replay.Frames > replay.LastFrameAllowed)
+            {
+                throw new ReplayException("The replay runs to frame " + replay.Frames + ", more than " + MaxFramesPastLastInput + " frames past its last input (frame " + replay.LastInputFrame + ").");
+            }
             CheckRising(replay.Taps, replay.Frames, "tap");
             CheckInOrder(replay.Presses.Select(p => p.Frame), replay.Frames, "press");
             CheckInOrder(replay.Keys.Select(k => k.Frame), replay.Frames, "key");
@@ -225,6 +230,31 @@ public sealed record ReplayFile
             return replay;
         }
     }
+
+    /// <summary>The frame of the last input written down (a tap, a press, a key or a pause); -1 when there is none.</summary>
+    public long LastInputFrame
+    {
+        get
+        {
+            var last = Taps.Count > 0 ? Taps[^1] : -1;
+            foreach (var p in Presses)
+            {
+                last = Math.Max(last, p.Frame);
+            }
+            foreach (var k in Keys)
+            {
+                last = Math.Max(last, k.Frame);
+            }
+            foreach (var p in Pauses)
+            {
+                last = Math.Max(last, p.Frame);
+            }
+            return last;
+        }
+    }
+
+    /// <summary>The most frames a replay with this input may run: a little past its last input or the run it shows.</summary>
+    public long LastFrameAllowed => Math.Max(LastInputFrame, WatchFrom) + MaxFramesPastLastInput;
 
     /// <summary>Refuses a replay made by another game: one line naming what differs. Null when it fits this one.</summary>
     public string? MismatchWith(string version, string build, string content)

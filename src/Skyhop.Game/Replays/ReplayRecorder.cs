@@ -14,7 +14,8 @@ namespace Skyhop.Game.Replays;
 /// Writes down a session as its input was decided, whoever played it (a person, the autoplayer): the
 /// frame of every game tap, every button the pointer or the autoplayer pressed (by screen and name),
 /// every key given to a screen, and the window's pauses, with the world it started from. When a run
-/// beats the best score the player had, the session so far is kept as the best replay.
+/// beats the best score the player had, the session so far is kept as the best replay. A session longer
+/// than a replay can hold stops being written down, so a soak of thousands of runs keeps no growing recording.
 /// </summary>
 public sealed class ReplayRecorder : Component, IFrameCallback
 {
@@ -110,11 +111,26 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         }
     }
 
+    /// <summary>The frame from which nothing more is written down: what a replay can hold.</summary>
+    public long CapFrames { get; set; } = ReplayFile.MaxFrames;
+
+    /// <summary>Whether the session has run past what a replay can hold; nothing more is written down.</summary>
+    public bool Full => Time.FrameCount >= CapFrames;
+
     /// <summary>Where the best run is kept for the profile's data directory.</summary>
     public static string BestPath(string dataDirectory) => Path.Combine(dataDirectory, PlayerProfile.DirName, BestFileName);
 
-    /// <summary>The session so far as a replay of <paramref name="frames"/> frames.</summary>
-    public ReplayFile Recording(long frames, long watchFrom = 0) => new()
+    /// <summary>
+    /// The session so far as a replay of <paramref name="frames"/> frames, or fewer: a session that sat
+    /// long after its last input is written down only a few minutes past it, as far as anything changes.
+    /// </summary>
+    public ReplayFile Recording(long frames, long watchFrom = 0)
+    {
+        var recording = Written(frames, watchFrom);
+        return recording.Frames > recording.LastFrameAllowed ? recording with { Frames = recording.LastFrameAllowed } : recording;
+    }
+
+    private ReplayFile Written(long frames, long watchFrom) => new()
     {
         Build = GameBuild.Code,
         Content = GameBuild.Content,
@@ -135,7 +151,13 @@ public sealed class ReplayRecorder : Component, IFrameCallback
     };
 
     /// <summary>The window held play (or let it move again) before the next frame.</summary>
-    public void NotePause(bool paused) => _pauses.Add(new ReplayPause(Time.FrameCount, paused));
+    public void NotePause(bool paused)
+    {
+        if (!Full)
+        {
+            _pauses.Add(new ReplayPause(Time.FrameCount, paused));
+        }
+    }
 
     private void OnModeStarted(GameMode mode)
     {
@@ -147,7 +169,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     void IFrameCallback.OnFrame(float deltaTime)
     {
-        if (Runtime.Input.Taps > 0)
+        if (Runtime.Input.Taps > 0 && !Full)
         {
             _taps.Add(Time.FrameCount);
         }
@@ -171,7 +193,13 @@ public sealed class ReplayRecorder : Component, IFrameCallback
     {
         _onPause = OnPause;
         _onClicked = OnClicked;
-        _onScreenKey = key => _keys.Add(new ReplayKey(Time.FrameCount, key));
+        _onScreenKey = key =>
+        {
+            if (!Full)
+            {
+                _keys.Add(new ReplayKey(Time.FrameCount, key));
+            }
+        };
         _onModeStarted = OnModeStarted;
     }
 
@@ -191,6 +219,10 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     private void OnClicked(Button button)
     {
+        if (Full)
+        {
+            return;
+        }
         if (ScreenButtons.NameOf(button, Screens.Transform) is { } name)
         {
             _presses.Add(new ReplayPress(Time.FrameCount, name.Screen, name.Button));
@@ -222,7 +254,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
 
     private void KeepIfBeaten(long frames)
     {
-        if (!KeepBest || GameFlow.Score <= _bestBeforeRun || frames <= _runStartFrame)
+        if (!KeepBest || Full || GameFlow.Score <= _bestBeforeRun || frames <= _runStartFrame)
         {
             return;
         }

@@ -102,6 +102,7 @@ public sealed class ABAnchoredMover : ABTweener
         {
             return;
         }
+        FailIfTargetGone(ObjToMove?.Transform);
         var moved = TweenExt.IsTowardsType(TweenType)
             ? TweenExt.DoOperation(TweenType, ObjToMove!.AnchoredPosition, _destination, deltaTime * MovementSpeed)
             : TweenExt.DoOperation(TweenType, _startPos, _destination, (EngineTime - _startTime) / MovementSpeed);

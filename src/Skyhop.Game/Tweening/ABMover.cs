@@ -105,6 +105,7 @@ public sealed class ABMover : ABPointMover
         {
             return;
         }
+        FailIfTargetGone(ObjToMove);
         var p = TweenExt.IsTowardsType(TweenType) ? deltaTime * Duration : (EngineTime - _startTime) / Duration;
         var moved = TweenExt.DoOperation(TweenType, ObjToMove!.Position, _destination, p);
         ObjToMove.Position = moved;

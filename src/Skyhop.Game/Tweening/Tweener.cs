@@ -29,4 +29,18 @@ public abstract class Tweener : Component
 
     /// <summary>True when a referenced scene part is absent or its object was destroyed.</summary>
     protected static bool IsGone(Transform? t) => t is null || t.SceneObject.IsDestroyed;
+
+    /// <summary>
+    /// Fails the update of a transition whose moved object is gone: the update system logs the failure and drops
+    /// the tweener, so nothing moves a destroyed object on or announces its arrival.
+    /// </summary>
+    protected void FailIfTargetGone(Transform? target)
+    {
+        if (!IsGone(target))
+        {
+            return;
+        }
+        IsRunning = false;
+        throw new InvalidOperationException(GetType().Name + " on '" + SceneObject.Name + "': the object it moves was destroyed mid-transition.");
+    }
 }

@@ -20,7 +20,7 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions
         {
             Headless = true, Autoplay = true, Seed = 42, Frames = 90, ScreenshotPath = "a.png", DataDir = "d", Mute = true,
-            WindowWidth = 720, WindowHeight = 1280, ReportFps = true, NoAnalytics = true,
+            WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, ReportFps = true, NoAnalytics = true,
         }, seen);
     }
 
@@ -71,7 +71,12 @@ public class CommandLineTests
     [InlineData("--data-dir", "  ")]
     [InlineData("--msaa", "sideways")]
     [InlineData("--msaa", "")]
-    public void A_command_line_that_does_not_parse_is_one_line_per_problem_and_status_1(string option, string value)
+    [InlineData("--level", "abc")]
+    [InlineData("--level", "")]
+    [InlineData("--level", "99999999999")]
+    [InlineData("--write-icons", "")]
+    [InlineData("--bogus", "two")]
+    public void A_command_line_that_does_not_parse_is_one_line_and_status_1(string option, string value)
     {
         var ran = false;
         var error = new StringWriter();
@@ -83,6 +88,59 @@ public class CommandLineTests
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(option, lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_word_starting_with_at_is_not_read_as_a_file_of_words()
+    {
+        var words = Path.Combine(Path.GetTempPath(), "skyhop-words-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(words, "--frames 5");
+        try
+        {
+            var ran = false;
+            var error = new StringWriter();
+
+            var code = CommandLine.Invoke(["@" + words], _ => { ran = true; return 0; }, error);
+
+            Assert.Equal((1, false), (code, ran));
+            Assert.Equal("Unrecognized command or argument '@" + words + "'.", error.ToString().Trim());
+        }
+        finally
+        {
+            File.Delete(words);
+        }
+    }
+
+    [Fact]
+    public void A_record_or_screenshot_target_that_is_a_pipe_or_a_link_is_refused_before_anything_runs()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("skyhop-targets-").FullName;
+        try
+        {
+            var pipe = Path.Combine(dir, "pipe");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+            {
+                mkfifo.WaitForExit();
+            }
+            var link = Path.Combine(dir, "link");
+            File.WriteAllText(Path.Combine(dir, "elsewhere"), "kept");
+            File.CreateSymbolicLink(link, Path.Combine(dir, "elsewhere"));
+            foreach (var (option, target) in new[] { ("--record", pipe), ("--screenshot", link) })
+            {
+                var error = new StringWriter();
+                var code = CommandLine.Invoke(["--autoplay", option, target], _ => 0, error);
+                Assert.Equal(1, code);
+                Assert.Equal(option + " will not replace " + target + ": it is a link, a pipe or a device, not a regular file.", error.ToString().Trim());
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Theory]

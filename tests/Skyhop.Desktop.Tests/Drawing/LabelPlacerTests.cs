@@ -18,7 +18,7 @@ public class LabelPlacerTests
         { "the first place, once clear again, is taken back", [new(0, 600, 540, 100)], 2, 0 },
         { "first covered: last frame's place is kept while it stays clear", [new(150, 310, 20, 20)], 2, 2 },
         { "first and last frame's covered: the first clear one", [new(150, 310, 20, 80)], 2, 1 },
-        { "only the place off the screen is clear: it is used", [new(90, 290, 360, 110)], 0, 3 },
+        { "only the place hanging off the screen is clear: left out rather than cut by the edge", [new(90, 290, 360, 110)], 0, -1 },
         { "every place covered: left out", [new(0, 290, 540, 110)], 0, -1 },
         { "a kept place off the screen gives way to a clear one on it", [new(150, 310, 20, 20)], 3, 1 },
     };

@@ -7,7 +7,7 @@ namespace Skyhop.Desktop.Tests.Drawing;
 public class RecordLabelWindowTests
 {
     [DisplayFact]
-    public void Over_two_minutes_of_autoplay_the_record_lines_text_never_covers_a_platform()
+    public void Over_two_minutes_of_autoplay_the_record_lines_text_never_covers_a_platform_nor_lies_under_the_interface()
     {
         var dir = GameProcess.ScratchDir("record-label");
 
@@ -17,7 +17,7 @@ public class RecordLabelWindowTests
         var run = GameProcess.Run($"--mute --msaa off --autoplay --autoplay-error 0.2 --data-dir \"{dir}\" --frames 14400 --check-record-label", timeoutSeconds: 600);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        var m = Regex.Match(run.Output, @"Record label: shown in (\d+) frames, level with a platform in (\d+), over a platform in (\d+)\.");
+        var m = Regex.Match(run.Output, @"Record label: shown in (\d+) frames, level with a platform in (\d+), over a platform in (\d+), under the interface in (\d+)\.");
         Assert.True(m.Success, run.Output);
         var shown = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         var beside = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
@@ -26,5 +26,6 @@ public class RecordLabelWindowTests
         Assert.True(shown >= 1000, run.Output);
         Assert.True(beside >= 20, run.Output);
         Assert.Equal(0, over);
+        Assert.Equal("0", m.Groups[4].Value);
     }
 }

@@ -102,6 +102,95 @@ public class ContentErrorExitTests
         }
     }
 
+    [Theory]
+    [InlineData("pipe", "poses.json")]
+    [InlineData("link loop", "levels.json")]
+    [InlineData("null sound group", "synth_sounds.json")]
+    [InlineData("null pose", "poses.json")]
+    [InlineData("key twice", "camera.json")]
+    public async Task A_content_file_that_cannot_be_read_or_holds_a_null_or_a_key_twice_ends_the_start_with_one_line_and_status_3(string edit, string file)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var copy = Path.Combine(Path.GetTempPath(), "skyhop-bad-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyDirectory(AppContext.BaseDirectory, copy);
+            var content = Path.Combine(copy, "content");
+            switch (edit)
+            {
+                case "pipe":
+                    File.Delete(Path.Combine(content, file));
+                    using (var mkfifo = Process.Start("mkfifo", [Path.Combine(content, file)]))
+                    {
+                        await mkfifo.WaitForExitAsync();
+                    }
+                    break;
+                case "link loop":
+                    File.Delete(Path.Combine(content, file));
+                    File.CreateSymbolicLink(Path.Combine(content, file), Path.Combine(content, "loop.json"));
+                    File.CreateSymbolicLink(Path.Combine(content, "loop.json"), Path.Combine(content, file));
+                    break;
+                case "null sound group":
+                    Edit(Path.Combine(content, "audio", file), "\"groups\": [", "\"groups\": [ null,");
+                    break;
+                case "null pose":
+                    Edit(Path.Combine(content, file), "\"poses\": [", "\"poses\": [ null,");
+                    break;
+                default:
+                    Edit(Path.Combine(content, file), "{", "{ \"stray\": 1, \"stray\": 2,");
+                    break;
+            }
+
+            var start = new ProcessStartInfo("dotnet", "\"" + Path.Combine(copy, "Skyhop.dll") + "\" --headless --autoplay --frames 10 --data-dir \"" + Path.Combine(copy, "data") + "\"")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = copy,
+            };
+            using var process = Process.Start(start)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            _ = process.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                throw;
+            }
+
+            Assert.Equal(3, process.ExitCode);
+            var message = (await errors).TrimEnd();
+            Assert.DoesNotContain('\n', message);
+            Assert.StartsWith("Skyhop cannot start. ", message, StringComparison.Ordinal);
+            Assert.Contains(file, message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(copy, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void Edit(string path, string find, string replace)
+    {
+        var text = File.ReadAllText(path);
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, find + " is not in " + path);
+        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+    }
+
     private static void CopyDirectory(string from, string to)
     {
         Directory.CreateDirectory(to);

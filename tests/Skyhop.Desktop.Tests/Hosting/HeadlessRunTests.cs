@@ -29,7 +29,8 @@ public class HeadlessRunTests
     [Fact]
     public void Stop_after_death_ends_a_headless_run_that_many_frames_after_the_first_death()
     {
-        var run = GameProcess.Run("--headless --autoplay --autoplay-error 0.3 --stop-after-death 10 --frames 72000", environment: NoDisplay);
+        var dir = GameProcess.ScratchDir("headless-death");
+        var run = GameProcess.Run($"--headless --autoplay --autoplay-error 0.3 --stop-after-death 10 --frames 72000 --data-dir \"{dir}\"", environment: NoDisplay);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var report = JsonDocument.Parse(run.Output.Trim().Split('\n')[^1]).RootElement;

@@ -3,13 +3,17 @@ using System.Text.RegularExpressions;
 
 namespace Skyhop.Desktop.Tests.Hosting;
 
-/// <summary>Every screen in the window, reached through its own buttons: each looks different and no two of its texts overlap.</summary>
+/// <summary>
+/// Every screen in the window, reached through its own buttons: each looks different, no two of its texts overlap,
+/// and no text runs past a box it stands in or lies across another (the game's own check, "Overlap:" lines).
+/// </summary>
 public class ScreenTourTests
 {
     private static readonly (string Screen, int Frames, string Extra)[] Tour =
     [
         ("splash", 40, ""),
         ("lobby", 240, ""),
+        ("level", 300, ""),
         ("play", 1500, "--autoplay"),
         ("settings", 260, ""),
         ("rateus", 480, ""),
@@ -28,6 +32,7 @@ public class ScreenTourTests
             var shot = Path.Combine(dir, screen + ".png");
             var run = GameProcess.Run($"--show {screen} --frames {frames} {extra} --mute --report-labels --data-dir \"{Path.Combine(dir, screen)}\" --screenshot \"{shot}\"");
             Assert.True(run.ExitCode == 0, screen + ": " + run.Output + run.Errors);
+            Assert.DoesNotContain("Overlap: ", run.Output, StringComparison.Ordinal);
             var labels = Labels(run.Output);
             if (screen != "splash")
             {

@@ -81,10 +81,21 @@ public class WindowIdentityTests
             }
         }
 
+        // The Windows icon: one entry per size, each pointing at that size's own PNG.
         var ico = File.ReadAllBytes(Path.Combine(dir, "Skyhop.ico"));
-        Assert.Equal(new byte[] { 0, 0, 1, 0, 1, 0, 0, 0 }, ico[..8]);
-        Assert.Equal(BitConverter.GetBytes(png.Length), ico[14..18]);
-        Assert.Equal(png, ico[22..]);
+        Assert.Equal(new byte[] { 0, 0, 1, 0 }, ico[..4]);
+        Assert.Equal(IconFiles.IcoSizes.Length, BitConverter.ToUInt16(ico, 4));
+        for (var i = 0; i < IconFiles.IcoSizes.Length; i++)
+        {
+            var entry = 6 + (16 * i);
+            var size = ico[entry] == 0 ? 256 : ico[entry];
+            Assert.Equal(IconFiles.IcoSizes[i], size);
+            var image = ico.AsSpan(BitConverter.ToInt32(ico, entry + 12), BitConverter.ToInt32(ico, entry + 8)).ToArray();
+            var sized = Path.Combine(dir, "sized.png");
+            File.WriteAllBytes(sized, image);
+            Assert.Equal((size, size), (Png.Read(sized).Width, Png.Read(sized).Height));
+        }
+        Assert.All(IconFiles.DesktopSizes, s => Assert.Equal(s, Png.Read(Path.Combine(dir, $"Skyhop-{s}.png")).Width));
 
         var icns = File.ReadAllBytes(Path.Combine(dir, "Skyhop.icns"));
         Assert.Equal("icnsic08"u8.ToArray(), icns[..4].Concat(icns[8..12]).ToArray());

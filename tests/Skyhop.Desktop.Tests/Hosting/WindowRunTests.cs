@@ -5,16 +5,16 @@ namespace Skyhop.Desktop.Tests.Hosting;
 public class WindowRunTests
 {
     [DisplayFact]
-    public void The_demo_scene_draws_a_picture_that_is_not_one_colour_and_drawing_allocates_nothing()
+    public void A_window_run_draws_a_picture_that_is_not_one_colour_reports_its_frame_rate_and_draws_allocating_nothing()
     {
-        var dir = GameProcess.ScratchDir("demo");
-        var shot = Path.Combine(dir, "demo.png");
+        var dir = GameProcess.ScratchDir("window");
+        var shot = Path.Combine(dir, "window.png");
 
-        var run = GameProcess.Run($"--demo --mute --frames 240 --report-fps --screenshot \"{shot}\"");
+        var run = GameProcess.Run($"--mute --frames 240 --report-fps --data-dir \"{dir}\" --screenshot \"{shot}\"");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var (w, h, pixels) = Png.Read(shot);
-        Assert.True(w >= 540 && h >= 960, $"{w}x{h}");
+        Assert.True(w >= 360 && h >= 640, $"{w}x{h}");
         Assert.True(Png.DistinctColours(pixels) > 50, "the frame is (nearly) one colour");
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.StartsWith("Median frame rate: ", lines[^1], StringComparison.Ordinal);
@@ -24,7 +24,7 @@ public class WindowRunTests
     [DisplayFact]
     public void Without_a_sound_device_the_game_plays_silently_after_one_warning()
     {
-        var run = GameProcess.Run("--demo --frames 60");
+        var run = GameProcess.Run($"--frames 60 --data-dir \"{GameProcess.ScratchDir("sound")}\"");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var warnings = System.Text.RegularExpressions.Regex.Matches(run.Output + run.Errors, "No audio device was found").Count;
@@ -61,7 +61,7 @@ public class WindowRunTests
     [Fact]
     public void Headless_frames_run_without_a_window_and_report_their_time()
     {
-        var run = GameProcess.Run("--headless --frames 300 --demo", environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var run = GameProcess.Run($"--headless --frames 300 --data-dir \"{GameProcess.ScratchDir("headless-frames")}\"", environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         Assert.Matches(@"Ran 300 frames in \d+\.\d{3} s\.", run.Output);

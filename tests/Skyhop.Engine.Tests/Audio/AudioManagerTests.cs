@@ -104,4 +104,41 @@ public class AudioManagerTests
         audio.Manager.Stop("Burst");
         Assert.False(audio.Manager.IsPlaying("Burst"));
     }
+
+    [Fact]
+    public void Each_mixer_group_has_its_own_volume_over_playing_and_new_voices_and_a_new_backend_keeps_them()
+    {
+        var (world, backend) = Build();
+        using var _ = world;
+        var audio = world.Runtime.Audio;
+        audio.Manager.Register(new SoundGroup("Land", [Clip("land", 5f)]));
+        audio.Manager.Register(new SoundGroup("Tune", [Clip("tune", 5f)]) { MixerGroup = MixerGroups.Music });
+        var source = world.CreateObject("Music").AddComponent<AudioSource>();
+        source.Clip = Clip("loop", 5f);
+        source.OutputGroup = MixerGroups.Music;
+        source.Play();
+        audio.Play("Land");
+
+        audio.Mixer.SetVolume(MixerGroups.Music, 0.25f);
+        // The music voice playing already follows at once (it was the backend's first).
+        Approx.Near(0.25f, backend.AudibleVolume(new VoiceId(1)));
+        audio.Play("Tune");
+        audio.Play("Land");
+
+        // Group, and the group's volume each was started at.
+        Assert.Equal(
+            [("loop", 1, 1f), ("land", 0, 1f), ("tune", 1, 0.25f), ("land", 0, 1f)],
+            backend.Played.Select(p => (p.Clip, p.Group, p.GroupVolume)));
+        Approx.Near(0.25f, audio.Mixer.GetVolume(MixerGroups.Music));
+        Assert.Equal(1f, audio.Mixer.GetVolume(MixerGroups.Sfx));
+        Assert.Throws<ArgumentException>(() => audio.Mixer.SetVolume("Voice", 0.5f));
+
+        // A backend installed later starts with the groups' volumes.
+        var silent = new SilentAudioBackend();
+        audio.UseBackend(silent);
+        source.Play();
+        Approx.Near(0.25f, silent.AudibleVolume(new VoiceId(1)));
+        Approx.Near(0.25f, silent.GroupVolume(1));
+        Approx.Near(1f, silent.GroupVolume(0));
+    }
 }

@@ -51,10 +51,41 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void A_tap_squashes_the_look_in_the_next_drawing_and_a_part_added_later_is_posed_too()
+    {
+        using var world = new TestWorld();
+        var look = world.CreateObject("Look");
+        var animator = look.AddComponent<Animator>();
+        animator.Controller = AnimatorControllerJson.Parse(Controller);
+        var body = world.CreateObject("Body", look.Transform).AddComponent<Renderer>();
+        var pose = look.AddComponent<AnimatorPose>();
+        pose.Add("PreJump", RenderPose.Identity, RenderPose.Identity with { Scale = new Vector3(1.2f, 0.7f, 1.2f) });
+        world.Step(2);
+
+        pose.ShowTap(); // no tap pose: the states alone pose the look
+        world.Step(1);
+        Assert.True(body.Pose.IsIdentity);
+
+        pose.TapPose = RenderPose.Identity with { Scale = new Vector3(1.05f, 0.9f, 1.05f) };
+        pose.ShowTap();
+        world.Step(1);
+        // Eased one frame back toward standing, still nearly the whole squash.
+        Assert.InRange(body.Pose.Scale.Y, 0.9f, 0.93f);
+        Assert.Equal(Vector3.Zero, look.Transform.Position);
+
+        var hat = world.CreateObject("Hat", look.Transform).AddComponent<Renderer>();
+        world.Step(1);
+        Assert.Equal(body.Pose, hat.Pose);
+        Assert.Same(look.Transform, hat.PoseSpace);
+    }
+
+    [Fact]
     public void The_shipped_pose_table_reads_and_a_broken_one_names_its_file_and_entry()
     {
         var shipped = Path.Combine(FindRepoRoot(), "src", "Skyhop.Game", "content", "poses.json");
-        Assert.True(AnimatorPoseTable.Load(shipped).Count >= 7);
+        var table = AnimatorPoseTable.Load(shipped);
+        Assert.True(table.Count >= 7);
+        Assert.True(table.Tap is { Scale.Y: < 1f }, "the shipped table squashes a tap");
 
         var bad = Path.Combine(Path.GetTempPath(), "skyhop-bad-poses-" + Environment.ProcessId + ".json");
         File.WriteAllText(bad, """{ "poses": [ { "state": "Eat" }, { "to": { "scale": [1, 2, 1] } } ] }""");

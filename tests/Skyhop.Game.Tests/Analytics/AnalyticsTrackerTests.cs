@@ -45,6 +45,19 @@ public class AnalyticsTrackerTests
     }
 
     [Fact]
+    public void The_session_counters_stay_at_the_top_of_their_range()
+    {
+        using var world = new GameTestWorld();
+        CreateTracker(world, CreateSender(world, "Sender"));
+        PlayerProfile.TotalSessionsPlayed = int.MaxValue;
+        PlayerProfile.RateUsData = PlayerProfile.RateUsData with { RateUsSessionsPlayed = int.MaxValue };
+
+        LoadLevel();
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (PlayerProfile.TotalSessionsPlayed, PlayerProfile.RateUsData.RateUsSessionsPlayed));
+    }
+
+    [Fact]
     public void A_won_level_reports_win_and_a_rate_us_answer_is_passed_on()
     {
         using var world = new GameTestWorld();
@@ -75,6 +88,39 @@ public class AnalyticsTrackerTests
 
         Assert.Equal(59.9, world.Runtime.Time.RealtimeSinceStartup, 3);
         Assert.Equal("59", sender.Finishes[0].PlayTime);
+    }
+
+    /// <summary>A monotonic clock the test moves by hand, in whole milliseconds.</summary>
+    private sealed class ManualClock : TimeProvider
+    {
+        private long _ticks;
+
+        public override long TimestampFrequency => 1000;
+
+        public override long GetTimestamp() => _ticks;
+
+        public void Advance(double seconds) => _ticks += (long)Math.Round(seconds * 1000);
+    }
+
+    [Fact]
+    public void With_the_hosts_clock_a_level_counts_the_paused_time_between_frames()
+    {
+        using var world = new GameTestWorld(frameDelta: 0.1f);
+        var clock = new ManualClock();
+        world.Runtime.Time.UseRealClock(clock);
+        var sender = CreateSender(world, "Sender");
+        CreateTracker(world, sender);
+        LoadLevel();
+
+        // 10 s of play, 30 s paused (the window runs no frames then), 10 s more.
+        clock.Advance(10);
+        world.Step(100);
+        clock.Advance(30);
+        clock.Advance(10);
+        world.Step(100);
+        Hub.LevelFailed.Fire();
+
+        Assert.Equal("50", sender.Finishes[0].PlayTime);
     }
 
     [Theory]

@@ -68,6 +68,29 @@ public class JsonLinesAnalyticsSenderTests
     }
 
     [Fact]
+    public async Task A_pipe_at_the_file_name_is_refused_at_once_with_one_warning_and_nothing_waits_for_a_reader()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var world = new GameTestWorld();
+        var sender = CreateSender(world);
+        Directory.CreateDirectory(world.DataDir);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [sender.Path]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Opening a pipe for writing waits for a reader: the send is timed out here rather than hang the run.
+        var send = Task.Run(() => sender.SendLevelStart(new LevelAnalyticsData { LevelNumber = "1" }));
+
+        await send.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.True(sender.Stopped);
+        Assert.Contains("not a regular file", Assert.Single(world.Log.Lines(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_data_directory_that_cannot_be_written_gets_one_warning_and_no_more_writes()
     {
         using var world = new GameTestWorld();

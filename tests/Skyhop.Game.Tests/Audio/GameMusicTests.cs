@@ -8,7 +8,7 @@ namespace Skyhop.Game.Tests.Audio;
 
 public class GameMusicTests
 {
-    private static (List<PlayedSound> music, RecordingAudioBackend backend) PlaySession(int soundOffAtFrame)
+    private static (List<PlayedSound> music, RecordingAudioBackend backend) PlaySession(int soundOffAtFrame, float musicVolume = 1f)
     {
         var dir = Path.Combine(Path.GetTempPath(), "skyhop-music-" + Guid.NewGuid().ToString("N"));
         var backend = new RecordingAudioBackend();
@@ -23,6 +23,7 @@ public class GameMusicTests
                 Prepare = runtime =>
                 {
                     runtime.Audio.UseBackend(backend);
+                    runtime.Audio.Mixer.SetVolume(MixerGroups.Music, musicVolume);
                     SynthSoundBank.Install(runtime, playMusic: false);
                 },
                 AfterFrame = (_, frame) =>
@@ -64,5 +65,17 @@ public class GameMusicTests
         Assert.Equal(1f, music[0].ListenerVolume);
         Assert.Equal(0f, music[1].ListenerVolume);
         Assert.Equal(0f, backend.MasterVolume);
+    }
+
+    [Fact]
+    public void The_music_plays_into_the_music_group_and_every_other_sound_into_the_effects_group()
+    {
+        var (music, backend) = PlaySession(soundOffAtFrame: -1, musicVolume: 0.5f);
+
+        Assert.NotEmpty(music);
+        Assert.All(music, m => Assert.Equal((MixerGroups.Resolve(MixerGroups.Music), 0.5f), (m.Group, m.GroupVolume)));
+        var effects = backend.Played.Except(music).ToList();
+        Assert.NotEmpty(effects);
+        Assert.All(effects, e => Assert.Equal((MixerGroups.Resolve(MixerGroups.Sfx), 1f), (e.Group, e.GroupVolume)));
     }
 }

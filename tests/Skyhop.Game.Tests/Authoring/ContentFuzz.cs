@@ -12,8 +12,9 @@ namespace Skyhop.Game.Tests.Authoring;
 
 /// <summary>
 /// Breaks the authored files one value at a time — every number set to 0, −1, 1e39 and a huge count,
-/// every text emptied — and plays each broken copy in this process: the game must either refuse it with
-/// a content error naming the file, or play on with no error logged.
+/// every text emptied, every list and record set to null, each file's first key given twice — and plays
+/// each broken copy in this process: the game must either refuse it with a content error naming the file,
+/// or play on with no error logged.
 /// </summary>
 internal static class ContentFuzz
 {
@@ -32,7 +33,7 @@ internal static class ContentFuzz
         Hung,
     }
 
-    public sealed record Case(string File, string Path, string Value, JsonNode Root)
+    public sealed record Case(string File, string Path, string Value, JsonNode Root, string? Text = null)
     {
         public override string ToString() => File + " " + Path + " = " + Value;
     }
@@ -64,8 +65,49 @@ internal static class ContentFuzz
                     cases.Add(new Case(file, leafPath, value.ToJsonString(), copy));
                 }
             }
+            foreach (var (nodePath, steps, _) in Containers(root, "", []))
+            {
+                if (fields.Add(FieldOf(root, steps) + " null"))
+                {
+                    var copy = root.DeepClone();
+                    Replace(copy, steps, null);
+                    cases.Add(new Case(file, nodePath, "null", copy));
+                }
+            }
+            if (root is JsonObject { Count: > 0 } top)
+            {
+                // JSON nodes hold a key once, so the repeat is written as text.
+                var (key, value) = top.First();
+                var text = root.ToJsonString();
+                cases.Add(new Case(file, key, "given twice", root, "{" + JsonSerializer.Serialize(key) + ":" + (value?.ToJsonString() ?? "null") + "," + text[1..]));
+            }
         }
         return cases;
+    }
+
+    // Every list and record below the root, the first of each field only.
+    private static IEnumerable<(string Path, object[] Steps, JsonNode Node)> Containers(JsonNode node, string path, object[] steps)
+    {
+        if (steps.Length > 0 && node is JsonObject or JsonArray)
+        {
+            yield return (path, steps, node);
+        }
+        IEnumerable<(string, object, JsonNode?)> children = node switch
+        {
+            JsonObject o => o.Select(p => (path.Length == 0 ? p.Key : path + "." + p.Key, (object)p.Key, p.Value)),
+            JsonArray a => a.Select((c, i) => (path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", (object)i, c)),
+            _ => [],
+        };
+        foreach (var (childPath, step, child) in children)
+        {
+            if (child is not null)
+            {
+                foreach (var inner in Containers(child, childPath, [.. steps, step]))
+                {
+                    yield return inner;
+                }
+            }
+        }
     }
 
     /// <summary>Plays the content folder as it is (the shipped content must play cleanly for the cases to mean anything).</summary>
@@ -76,7 +118,7 @@ internal static class ContentFuzz
     {
         var target = System.IO.Path.Combine(scratchDir, c.File);
         var original = File.ReadAllText(target);
-        File.WriteAllText(target, c.Root.ToJsonString());
+        File.WriteAllText(target, c.Text ?? c.Root.ToJsonString());
         var clock = Stopwatch.StartNew();
         try
         {
@@ -212,7 +254,7 @@ internal static class ContentFuzz
     }
 
     // Walks to the parent of the leaf the steps name, then swaps the leaf.
-    private static void Replace(JsonNode root, object[] steps, JsonNode value)
+    private static void Replace(JsonNode root, object[] steps, JsonNode? value)
     {
         var parent = root;
         for (var i = 0; i < steps.Length - 1; i++)

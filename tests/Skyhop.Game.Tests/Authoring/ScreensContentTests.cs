@@ -9,9 +9,9 @@ public class ScreensContentTests
     {
         // what is broken, the edit's path in ui/screens.json, what the message must name
         { "a missing object", "lobby.layout.children[0].children[2].name", "'Root/Best/Value'" },
-        { "a missing sprite", "lobby.layout.children[0].children[4].children[0].image.sprite", "lobby.layout.children[0].children[4].children[0].image.sprite" },
+        { "a missing sprite", "lobby.layout.children[0].children[3].children[0].image.sprite", "lobby.layout.children[0].children[3].children[0].image.sprite" },
         { "a missing font", "fail.layout.children[1].children[0].label.font", "fail.layout.children[1].children[0].label.font" },
-        { "a button with no action", "win.layout.children[2].children[4].button.action", "win.layout.children[2].children[4].button.action" },
+        { "a button with no action", "win.layout.children[1].children[4].button.action", "win.layout.children[1].children[4].button.action" },
         { "an unknown action", "fail.layout.children[1].children[6].button.action", "no such action" },
         { "a store identifier that is no package name", "rateUs.applicationId", "rateUs.applicationId" },
     };

@@ -12,10 +12,11 @@ public class BestPassedTests
         public uint Score;
         public int Told;
         public uint ScoreWhenTold;
+        public uint? SavedWhenTold;
     }
 
     [Fact]
-    public void Each_run_that_passes_the_best_it_started_with_is_told_once_and_no_other_run_is()
+    public void Each_run_that_passes_the_best_it_started_with_is_told_once_with_the_new_best_already_on_disk()
     {
         var dir = Path.Combine(Path.GetTempPath(), "skyhop-best-" + Guid.NewGuid().ToString("N"));
         var runs = new List<RunLog>();
@@ -25,6 +26,12 @@ public class BestPassedTests
         {
             runs[^1].Told++;
             runs[^1].ScoreWhenTold = listened!.Score;
+        }
+        // Read back in the same frame, before anything is drawn: a kill now keeps the new best.
+        uint SavedScore()
+        {
+            using var file = File.OpenRead(Path.Combine(dir, PlayerProfile.DirName, PlayerProfile.FileName));
+            return PlayerDataFile.Read(file).Score;
         }
         try
         {
@@ -57,6 +64,10 @@ public class BestPassedTests
                     if (running)
                     {
                         runs[^1].Score = flow!.Score;
+                        if (runs[^1].Told == 1 && runs[^1].SavedWhenTold is null)
+                        {
+                            runs[^1].SavedWhenTold = SavedScore();
+                        }
                     }
                     wasRunning = running;
                 },
@@ -77,6 +88,7 @@ public class BestPassedTests
             var passed = run.BestAtStart > 0 && run.Score > run.BestAtStart;
             Assert.True((passed ? 1 : 0) == run.Told, $"a run from best {run.BestAtStart} to {run.Score} was told {run.Told} times");
             Assert.True(run.Told == 0 || run.ScoreWhenTold > run.BestAtStart, $"told at {run.ScoreWhenTold} with a best of {run.BestAtStart}");
+            Assert.True(run.Told == 0 || run.SavedWhenTold >= run.ScoreWhenTold, $"told at {run.ScoreWhenTold} with {run.SavedWhenTold} on disk");
         }
     }
 }

@@ -165,6 +165,28 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void A_level_won_from_the_testers_progress_button_moves_the_player_on_as_a_landing_win_does()
+    {
+        // A target the autoplayer cannot reach in the test's few seconds.
+        using var game = new LevelGame(60, 3);
+        game.PressLevel();
+        game.StepUntil(() => game.Flow.IsRunning, 5f, "the run's start");
+        var progress = game.World.Runtime.Scenes.FindFirstOfType<Skyhop.Game.Debug.DebugPanel>(includeInactive: true)!.ProgressButton!;
+        for (var i = 0; i < Skyhop.Game.Debug.IncrementLevelProgressBtn.Steps; i++)
+        {
+            progress.OnClick();
+        }
+        Assert.Equal(1, game.Completed);
+        Assert.True(game.Flow.LevelWon);
+        Assert.Equal(1, PlayerProfile.CurrentLevel);
+
+        game.Started.Clear();
+        game.StepUntil(() => game.Started.Count > 0, 10f, "continue");
+        Assert.Equal(2, Assert.IsType<LevelMode>(Assert.Single(game.Started)).LevelNumber);
+        Assert.Equal(3u, game.Flow.Target);
+    }
+
+    [Fact]
     public void A_won_level_sends_one_win_with_its_number_and_name_and_the_arcade_mode_stays_level_1()
     {
         using var game = new LevelGame(2, 3);

@@ -71,6 +71,7 @@ public class DebugOptionsTests
         using var game = new ScreensGame();
         var completed = 0;
         Hub.LevelComplete.Subscribe(() => completed++);
+        var flow = game.Find<GameFlow>();
         game.Click(game.Lobby.PlayBtn);
         game.Key(Skyhop.Engine.Input.Key.F1);
         var progress = game.Debug.ProgressButton!;
@@ -89,10 +90,68 @@ public class DebugOptionsTests
         Assert.Equal(1f, progress.Value);
         Assert.Equal(1, completed);
         Assert.True(game.Win.IsActive);
+        // Won as a landing wins, even inside the run's start delay: the run is over and sends nothing, then or later.
+        game.Seconds(flow.LevelStartedDelay + 0.5f);
+        Assert.True(flow.LevelWon);
+        Assert.False(flow.IsRunning);
+        Assert.False(game.Find<Skyhop.Game.World.Spawners.PlatformSpawner>().IsSpawning);
 
         // The next mode starts from nothing, and the arcade mode's row is hidden again.
         Hub.GenerateGameMode.Fire(game.Find<GameModesData>().ArcadeModeData);
         Assert.Equal(0f, progress.Value);
         Assert.False(bar.ProgressBar.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("lobby")]
+    [InlineData("fail screen")]
+    public void Outside_a_run_under_way_the_progress_button_is_off_says_why_and_wins_nothing(string where)
+    {
+        using var game = new ScreensGame();
+        var completed = 0;
+        Hub.LevelComplete.Subscribe(() => completed++);
+        var flow = game.Find<GameFlow>();
+        if (where == "fail screen")
+        {
+            game.Click(game.Lobby.PlayBtn);
+            game.WaitForDeath();
+            Assert.True(game.Fail.IsActive);
+        }
+        var balance = PlayerProfile.SoftCurrency;
+        game.Key(Skyhop.Engine.Input.Key.F1);
+        var progress = game.Debug.ProgressButton!;
+        Assert.False(progress.Button.Interactable);
+        Assert.Equal(DebugPanel.ProgressIdleText, progress.Button.SceneObject.Find("Label")!.GetComponent<Skyhop.Engine.UI.Label>()!.Text);
+
+        for (var i = 0; i < IncrementLevelProgressBtn.Steps; i++)
+        {
+            progress.OnClick();
+        }
+        game.Seconds(0.5f);
+        Assert.Equal(0, completed);
+        Assert.Equal(0f, progress.Value);
+        Assert.False(game.Win.IsActive);
+        Assert.False(flow.LevelWon);
+        Assert.Equal(balance, PlayerProfile.SoftCurrency);
+    }
+
+    [Fact]
+    public void The_sound_and_vibration_buttons_show_their_state_and_follow_it_when_it_changes_elsewhere()
+    {
+        using var game = new ScreensGame();
+        game.Key(Skyhop.Engine.Input.Key.F1);
+        string Text(string name) => game.Debug.Buttons.First(b => b.SceneObject.Name == name).SceneObject.Find("Label")!.GetComponent<Skyhop.Engine.UI.Label>()!.Text;
+        Assert.Equal(("Sound: on", "Vibration: on"), (Text("Sound"), Text("Vibration")));
+
+        game.Click(game.Debug.Buttons.First(b => b.SceneObject.Name == "Sound"));
+        game.World.Step();
+        Assert.True(PlayerProfile.SoundDisabled);
+        Assert.Equal("Sound: off", Text("Sound"));
+
+        // Switched back from somewhere else (the settings drop-down does the same).
+        PlayerProfile.VibroDisabled = true;
+        PlayerProfile.SoundDisabled = false;
+        game.World.Step();
+        Assert.Equal(("Sound: on", "Vibration: off"), (Text("Sound"), Text("Vibration")));
     }
 }

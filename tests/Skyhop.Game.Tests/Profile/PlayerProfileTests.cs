@@ -150,7 +150,7 @@ public class PlayerProfileTests
     }
 
     [Fact]
-    public void Focus_loss_and_pause_in_one_frame_write_once_and_the_next_frame_writes_again()
+    public void Focus_loss_and_pause_in_one_frame_write_once_but_a_change_made_later_in_the_frame_is_written()
     {
         using var world = new ProfileWorld();
         PlayerProfile.Init(world.Runtime);
@@ -158,13 +158,20 @@ public class PlayerProfileTests
 
         PlayerProfile.SoftCurrency = 10;
         world.Runtime.Application.SetFocus(false);
-        PlayerProfile.SoftCurrency = 20;
+        // A marker in place of the save shows whether the pause wrote again.
+        File.WriteAllText(world.SavePath, "marker");
         world.Runtime.Application.SetPaused(true);
-        Assert.Equal(10, world.ReadSave().SoftCurrency);
+        Assert.Equal("marker", File.ReadAllText(world.SavePath));
 
-        world.Step();
+        // A win credits its reward after the win's own save in the same frame: that is written at once.
+        PlayerProfile.SoftCurrency = 20;
         PlayerProfile.SaveData();
         Assert.Equal(20, world.ReadSave().SoftCurrency);
+
+        world.Step();
+        PlayerProfile.SoftCurrency = 30;
+        PlayerProfile.SaveData();
+        Assert.Equal(30, world.ReadSave().SoftCurrency);
     }
 
     [Fact]

@@ -34,6 +34,33 @@ public class SaveFileSystemTests
     }
 
     [Fact]
+    public void A_save_that_is_a_link_loads_and_is_neither_replaced_nor_written_through()
+    {
+        using var world = new ProfileWorld();
+        var elsewhere = Path.Combine(world.DataDir, "synced", "PlayerData.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+        var stored = SaveFileInteropTests.Record("typical");
+        using (var file = File.Create(elsewhere))
+        {
+            PlayerDataFile.Write(file, stored);
+        }
+        var before = File.ReadAllBytes(elsewhere);
+        Directory.CreateDirectory(world.SaveDir);
+        File.CreateSymbolicLink(world.SavePath, elsewhere);
+
+        PlayerProfile.Init(world.Runtime);
+        PlayerProfile.Score = stored.Score + 1;
+        world.Step();
+        world.Runtime.Application.SetPaused(true);
+
+        Assert.Equal(stored.Score + 1, PlayerProfile.Score);
+        Assert.Contains("is a link to " + elsewhere, Assert.Single(world.Warnings), StringComparison.Ordinal);
+        Assert.Equal(elsewhere, new FileInfo(world.SavePath).LinkTarget);
+        Assert.Equal(before, File.ReadAllBytes(elsewhere));
+        Assert.Equal([PlayerProfile.FileName], Directory.GetFileSystemEntries(world.SaveDir).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void An_unreadable_save_that_cannot_be_kept_aside_is_never_written_over()
     {
         using var world = new ProfileWorld();

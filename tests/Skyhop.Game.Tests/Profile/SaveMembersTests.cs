@@ -21,18 +21,20 @@ public class SaveMembersTests
     [InlineData("Score", "Int64", 82L, "Score=82")]
     [InlineData("SoftCurrency", "Int32", 250, "SoftCurrency=250")]
     [InlineData("Version", "UInt32", 1u, "Version=1")]
-    public void A_missing_or_retyped_member_takes_its_default_or_its_value_with_one_warning(string member, string? typeName, object? value, string expected)
+    public void A_missing_or_retyped_member_takes_its_default_or_its_value_with_one_warning_and_the_file_is_kept_as_it_was(string member, string? typeName, object? value, string expected)
     {
         using var world = new ProfileWorld();
         NrbfMemberType? type = typeName is null ? null : Enum.Parse<NrbfMemberType>(typeName);
         var members = Typical().Where(m => m.Name != member || type is not null)
             .Select(m => m.Name == member ? (m.Name, type!.Value, value!) : m).ToArray();
-        world.WriteSave(Build(members));
+        var original = Build(members);
+        world.WriteSave(original);
 
         PlayerProfile.Init(world.Runtime);
 
         var warning = Assert.Single(world.Warnings);
         Assert.Contains(member, warning, StringComparison.Ordinal);
+        Assert.EndsWith("The file as it was is kept as " + world.BadPath + ".", warning, StringComparison.Ordinal);
         var d = PlayerProfile.Data;
         var seen = string.Join(" ", $"Version={d.Version}", $"SoftCurrency={d.SoftCurrency}", $"Score={d.Score}", $"VibroDisabled={d.VibroDisabled}",
             $"TotalSessionsPlayed={d.TotalSessionsPlayed}", $"RateUsLevels={d.RateUsData.RateUsLevels}");
@@ -40,7 +42,12 @@ public class SaveMembersTests
         // Everything else kept its saved value.
         Assert.Equal(82u, d.Score);
         Assert.Equal(40u, d.PlatformsPassedCount);
-        Assert.False(File.Exists(world.BadPath));
+        // The save itself stays until the repaired record replaces it; the next save leaves the copy alone.
+        Assert.Equal(original, File.ReadAllBytes(world.SavePath));
+        world.Step();
+        PlayerProfile.SaveData();
+        Assert.Equal(82u, world.ReadSave().Score);
+        Assert.Equal(original, File.ReadAllBytes(world.BadPath));
     }
 
     [Fact]
@@ -54,7 +61,8 @@ public class SaveMembersTests
 
         PlayerProfile.Init(world.Runtime);
 
-        Assert.Single(world.Warnings);
+        Assert.Contains("kept as " + world.BadPath, Assert.Single(world.Warnings), StringComparison.Ordinal);
+        Assert.Equal(-5, PlayerDataFile.Read(new MemoryStream(File.ReadAllBytes(world.BadPath))).CurrentLevel);
         Assert.Equal((0, 0L), (PlayerProfile.CurrentLevel, PlayerProfile.SoftCurrency));
         Assert.Equal(stored.Score, PlayerProfile.Score);
     }

@@ -87,6 +87,7 @@ public sealed class ReplayFileTests : IDisposable
         { "re-indented with tabs", text => string.Join('\n', text.Split('\n').Select(l => l.TrimStart(' ').Insert(0, new string('\t', (l.Length - l.TrimStart(' ').Length) / 2)))) },
         { "all on one line", text => string.Join("", text.Split('\n').Select(l => l.Trim())) },
         { "a trailing newline", text => text + "\r\n" },
+        { "a UTF-8 byte order mark in front", text => "\uFEFF" + text },
     };
 
     [Theory]
@@ -115,6 +116,35 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Contains("more than a replay can be", Assert.Throws<ReplayException>(() => ReplayFile.Load(big)).Message, StringComparison.Ordinal);
         Assert.Contains("not a regular file", Assert.Throws<ReplayException>(() => ReplayFile.Load(_dir)).Message, StringComparison.Ordinal);
         Assert.Contains("no replay file", Assert.Throws<ReplayException>(() => ReplayFile.Load(Path.Combine(_dir, "none"))).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_byte_that_is_not_utf8_a_pipe_and_frames_far_past_the_last_input_are_refused_in_one_line()
+    {
+        var bytes = Encoding.UTF8.GetBytes(Sample.ToJson());
+        var at = Encoding.UTF8.GetBytes(Sample.ToJson()).AsSpan().IndexOf("\"b1\""u8);
+        bytes[at + 1] = 0xFF;
+        var broken = Path.Combine(_dir, "broken.replay");
+        File.WriteAllBytes(broken, bytes);
+        Assert.Equal("Not a replay: the file is not UTF-8 text.", Assert.Throws<ReplayException>(() => ReplayFile.Load(broken)).Message);
+
+        if (!OperatingSystem.IsWindows())
+        {
+            var pipe = Path.Combine(_dir, "pipe.replay");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+            {
+                mkfifo.WaitForExit();
+            }
+            Assert.Contains("not a regular file", Assert.Throws<ReplayException>(() => ReplayFile.Load(pipe)).Message, StringComparison.Ordinal);
+        }
+
+        // The last input is the tap at 4,999: a forged length a frame past the allowance is refused, the allowance itself plays.
+        var allowed = 4_999 + ReplayFile.MaxFramesPastLastInput;
+        var forged = Path.Combine(_dir, "forged.replay");
+        File.WriteAllText(forged, (Sample with { Frames = allowed + 1 }).ToJson());
+        Assert.Contains("past its last input (frame 4999)", Assert.Throws<ReplayException>(() => ReplayFile.Load(forged)).Message, StringComparison.Ordinal);
+        File.WriteAllText(forged, (Sample with { Frames = allowed }).ToJson());
+        Assert.Equal(allowed, ReplayFile.Load(forged).Frames);
     }
 
     [Theory]

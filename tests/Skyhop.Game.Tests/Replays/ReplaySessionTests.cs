@@ -55,6 +55,37 @@ public sealed class ReplaySessionTests : IDisposable
     }
 
     [Fact]
+    public void A_session_past_what_a_replay_holds_writes_nothing_more_down_and_keeps_no_later_best()
+    {
+        const long cap = 3_000;
+        var session = new HeadlessSession
+        {
+            Seed = 3,
+            Frames = 60_000,
+            TimingError = 0.1f,
+            DataDirectory = _dir,
+            Record = true,
+            Options = new GameOptions { KeepBestReplay = true },
+            AfterFrame = (runtime, frame) =>
+            {
+                if (frame == 0)
+                {
+                    runtime.Scenes.FindFirstOfType<ReplayRecorder>()!.CapFrames = cap;
+                }
+            },
+        };
+        var report = session.Run();
+
+        Assert.True(report.DeathsBySide.Values.Sum() >= 3, "runs: " + report.Runs);
+        Assert.NotEmpty(session.Recording!.Taps);
+        Assert.All(session.Recording.Taps, f => Assert.InRange(f, 0, cap - 1));
+        Assert.All(session.Recording.Presses, p => Assert.InRange(p.Frame, 0, cap - 1));
+        var best = ReplayRecorder.BestPath(_dir);
+        Assert.True(!File.Exists(best) || ReplayFile.Load(best).Frames <= cap);
+        Assert.Throws<IOException>(() => (session.Recording with { Frames = ReplayFile.MaxFrames + 1 }).Save(Path.Combine(_dir, "long.replay")));
+    }
+
+    [Fact]
     public void A_best_run_still_going_when_the_session_closes_is_kept_as_it_stands()
     {
         var session = new HeadlessSession { Seed = 1, Frames = 6_000, DataDirectory = _dir, Options = new GameOptions { KeepBestReplay = true } }.Run();

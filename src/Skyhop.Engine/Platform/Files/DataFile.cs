@@ -20,6 +20,10 @@ public static class DataFile
     private const int LinuxDirectoryFlags = 0x10000 | 0x80000; // O_DIRECTORY | O_CLOEXEC (read-only)
     private const int MacDirectoryFlags = 0x100000 | 0x1000000;
 
+    // The file-type bits of a mode, and the value they have for a regular file (the same on Linux and macOS).
+    private const int FileTypeMask = 0xF000;
+    private const int RegularFileType = 0x8000;
+
     /// <summary>
     /// Looks at <paramref name="path"/> and reads it when it is a regular file of at most
     /// <paramref name="limit"/> bytes. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
@@ -90,6 +94,7 @@ public static class DataFile
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
+        RefuseAnythingButAFile(full);
         var temp = TempPathFor(full);
         try
         {
@@ -115,6 +120,26 @@ public static class DataFile
     /// </summary>
     public static string KeepAside(string path, int copies = 3)
     {
+        var bad = ShiftKeptCopies(path, copies);
+        File.Move(path, bad, overwrite: true);
+        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return bad;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="bytes"/> (what was read from <paramref name="path"/>) as its newest ".bad" copy,
+    /// shifting older copies up as <see cref="KeepAside"/> does, and leaves the file itself in place: for a
+    /// file that was repaired on reading, so a kill before the repaired one is written loses nothing.
+    /// </summary>
+    public static string KeepCopy(string path, ReadOnlySpan<byte> bytes, int copies = 3)
+    {
+        var bad = ShiftKeptCopies(path, copies);
+        WriteAtomic(bad, bytes);
+        return bad;
+    }
+
+    private static string ShiftKeptCopies(string path, int copies)
+    {
         ArgumentOutOfRangeException.ThrowIfLessThan(copies, 1);
         string Copy(int i) => i == 0 ? path + BadSuffix : path + BadSuffix + "." + i;
         for (var i = copies - 1; i > 0; i--)
@@ -124,9 +149,93 @@ public static class DataFile
                 File.Move(Copy(i - 1), Copy(i), overwrite: true);
             }
         }
-        File.Move(path, Copy(0), overwrite: true);
-        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         return Copy(0);
+    }
+
+    /// <summary>
+    /// Whether a write may put a file at <paramref name="path"/>: nothing is there (a link to nothing holds
+    /// nothing), or a regular file. A link to something (replacing it would leave what it points to behind,
+    /// old), a folder, a pipe or a device is never replaced, and nothing is ever written through a link.
+    /// </summary>
+    public static bool Replaceable(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return false;
+        }
+        var link = new FileInfo(path);
+        if (link.LinkTarget is not null)
+        {
+            FileSystemInfo? final;
+            try
+            {
+                final = link.ResolveLinkTarget(returnFinalTarget: true);
+            }
+            catch (IOException)
+            {
+                return false; // a loop of links: left for the player to sort out
+            }
+            return final is null || !(File.Exists(final.FullName) || Directory.Exists(final.FullName));
+        }
+        return !File.Exists(path) || FileTypeOf(path) is null or RegularFileType;
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending (creating it and its folder when missing), for files that
+    /// grow a line at a time such as logs. Anything but a regular file there (a link, a pipe that would hold
+    /// the open until a reader came, a device) is refused with <see cref="IOException"/>.
+    /// </summary>
+    public static SafeFileHandle OpenForAppend(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var type = FileTypeOf(path);
+        if (type is null && !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            RefuseAnythingButAFile(path);
+        }
+        else if (type is not null and not RegularFileType)
+        {
+            throw new IOException(path + " is not a regular file (a link, a folder, a pipe or a device), so nothing is written to it.");
+        }
+        try
+        {
+            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+    }
+
+    private static void RefuseAnythingButAFile(string path)
+    {
+        if (!Replaceable(path))
+        {
+            throw new IOException(path + " is not a regular file (a link, a folder, a pipe or a device), so it is left as it is.");
+        }
+    }
+
+    // The type bits of what is at the path, the path itself and not what it links to; null where the system
+    // cannot say (Windows, where pipes and devices do not sit among files).
+    private static int? FileTypeOf(string path)
+    {
+        Span<byte> buffer = stackalloc byte[512];
+        if (OperatingSystem.IsLinux())
+        {
+            // statx's layout is the same on every processor: the mode is the 16 bits at byte 28.
+            const int atCurrentDirectory = -100, atSymlinkNoFollow = 0x100, statxType = 1;
+            return statx(atCurrentDirectory, path, atSymlinkNoFollow, statxType, ref buffer[0]) == 0
+                ? BitConverter.ToUInt16(buffer[28..]) & FileTypeMask
+                : null;
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            // The 64-bit-inode stat: the mode is the 16 bits at byte 4.
+            var result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? lstat_x64(path, ref buffer[0]) : lstat(path, ref buffer[0]);
+            return result == 0 ? BitConverter.ToUInt16(buffer[4..]) & FileTypeMask : null;
+        }
+        return null;
     }
 
     /// <summary>
@@ -216,4 +325,13 @@ public static class DataFile
 
     [DllImport("libc")]
     private static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int lstat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
+
+    [DllImport("libc", EntryPoint = "lstat$INODE64", SetLastError = true)]
+    private static extern int lstat_x64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
 }

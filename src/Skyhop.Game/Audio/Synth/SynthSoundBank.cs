@@ -4,8 +4,10 @@ using System.Text.Json.Serialization;
 using Skyhop.Engine;
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Audio.Synthesis;
+using Skyhop.Engine.Platform.Files;
 using Skyhop.Engine.Scene;
 using Skyhop.Engine.Timing;
+using Skyhop.Game.Authoring;
 
 namespace Skyhop.Game.Audio.Synth;
 
@@ -22,15 +24,15 @@ public static class SynthSoundBank
     /// <summary>Name of the persistent object that carries the looping music source.</summary>
     public const string MusicObjectName = "Synth Music";
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions Options = AuthoredFile.Strict(new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
-    };
+    });
 
     /// <summary>The recipe file shipped beside the game.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "audio", FileName);
+    public static string DefaultPath => Path.Combine(ContentFiles.DefaultDirectory, "audio", FileName);
 
     /// <summary>
     /// Synthesises every group into <paramref name="runtime"/>'s audio manager and, when
@@ -86,23 +88,7 @@ public static class SynthSoundBank
 
     internal static SynthSoundFile Read(string path)
     {
-        if (!File.Exists(path))
-        {
-            throw new InvalidDataException(path + ": the sound recipe file is missing.");
-        }
-        SynthSoundFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<SynthSoundFile>(File.ReadAllText(path), Options);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException(path + ": " + (e.Path ?? "$") + ": " + e.Message, e);
-        }
-        if (file is null)
-        {
-            throw new InvalidDataException(path + ": the file holds no recipes.");
-        }
+        var file = AuthoredFile.Deserialize<SynthSoundFile>(path, Options);
         Check(path, "sampleRate", file.SampleRate, 8000, 96_000);
         for (var g = 0; g < file.Groups.Count; g++)
         {

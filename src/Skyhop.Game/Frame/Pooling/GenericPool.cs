@@ -44,7 +44,10 @@ public class GenericPool
     /// <summary>Walks the elements in use in set order (no allocation); do not change the pool while walking.</summary>
     internal SlotSet<IGenericPoolElement> InUseElements => _inUse;
 
-    /// <summary>Moves the first available element to the in-use set and returns it as <typeparamref name="T"/> (none if it is not one).</summary>
+    /// <summary>
+    /// Moves the first available element to the in-use set and returns it as <typeparamref name="T"/>; none, and
+    /// the pool left as it was, when there is none or it is not one.
+    /// </summary>
     public T? PoolFirst<T>() where T : class
     {
         IGenericPoolElement? first = null;
@@ -53,13 +56,13 @@ public class GenericPool
             first = element;
             break;
         }
-        if (first is null)
+        if (first is not T typed)
         {
             return null;
         }
         _available.Remove(first);
         _inUse.Add(first);
-        return first as T;
+        return typed;
     }
 
     /// <summary>Files a new clone under this pool, in use.</summary>

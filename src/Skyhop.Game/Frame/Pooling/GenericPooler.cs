@@ -52,8 +52,7 @@ public class GenericPooler : Component
         ArgumentNullException.ThrowIfNull(pool);
         if (pool.HasAvailableElements)
         {
-            return pool.PoolFirst<T>()
-                ?? throw new InvalidCastException("Pooled element of '" + pool.Template.Name + "' is not a " + typeof(T).Name + ".");
+            return pool.PoolFirst<T>() ?? throw WrongType<T>(pool);
         }
         return CreateElement<T>(pool);
     }
@@ -69,11 +68,19 @@ public class GenericPooler : Component
             clone.Destroy();
             throw new InvalidOperationException("Template '" + pool.Template.Name + "' cannot be pooled: its clone has no pooled element component.");
         }
+        // Checked before filing, so a wrong request leaves no element in use that nobody holds.
+        if (element is not T typed)
+        {
+            clone.Destroy();
+            throw WrongType<T>(pool);
+        }
         pool.AddToPool(element);
         OnElementCreated(element);
-        return element as T
-            ?? throw new InvalidCastException("Pooled element of '" + pool.Template.Name + "' is not a " + typeof(T).Name + ".");
+        return typed;
     }
+
+    private static InvalidCastException WrongType<T>(GenericPool pool) =>
+        new("Pooled element of '" + pool.Template.Name + "' is not a " + typeof(T).Name + ".");
 
     /// <summary>Hook after a clone was filed; nothing here.</summary>
     protected virtual void OnElementCreated<T>(T element) where T : class, IGenericPoolElement

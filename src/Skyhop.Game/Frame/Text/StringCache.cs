@@ -6,7 +6,10 @@ namespace Skyhop.Game.Frame.Text;
 
 /// <summary>
 /// One shared text per number and format, built on first request and handed out again after, so a
-/// counter that shows the same values again builds no new text. The maps grow until purged.
+/// counter that shows the same values again builds no new text. Each map stops growing once it holds
+/// <see cref="MaxKept"/> texts: counters that only ever rise (a balance, the sessions played) would
+/// otherwise grow the heap with every run of a long session; past that, a new value's text is built
+/// and not kept.
 /// </summary>
 public static class StringCache
 {
@@ -22,12 +25,19 @@ public static class StringCache
     private static readonly Dictionary<long, string> ThousandDot = new();
     private static readonly StringBuilder SB = new();
 
+    /// <summary>
+    /// Texts each map keeps at least before it stops growing: the load's own 2,048 counts and about as many
+    /// values again seen in play. Just under a size the map's storage grows to, so reaching it costs no
+    /// doubling of that storage.
+    /// </summary>
+    public const int MaxKept = 4000;
+
     public static string GetString(long value)
     {
         if (!Cache.TryGetValue(value, out var text))
         {
             text = value.ToString(CultureInfo.InvariantCulture);
-            Cache[value] = text;
+            Keep(Cache, value, text);
         }
         return text;
     }
@@ -41,7 +51,7 @@ public static class StringCache
         if (!UIntCache.TryGetValue(value, out var text))
         {
             text = value.ToString(CultureInfo.InvariantCulture);
-            UIntCache[value] = text;
+            Keep(UIntCache, value, text);
         }
         return text;
     }
@@ -68,7 +78,7 @@ public static class StringCache
         {
             text = SB.Clear().Append(GetString(value)).Append(Dot).ToString();
             SB.Clear();
-            DotCache[value] = text;
+            Keep(DotCache, value, text);
         }
         return text;
     }
@@ -82,7 +92,7 @@ public static class StringCache
         {
             text = value <= 9 ? SB.Clear().Append('0').Append(GetString(value)).ToString() : GetString(value);
             SB.Clear();
-            DoubleDigits[value] = text;
+            Keep(DoubleDigits, value, text);
         }
         return text;
     }
@@ -97,7 +107,7 @@ public static class StringCache
         if (!ThousandDot.TryGetValue(value, out var text))
         {
             text = value.ToString("N0", ThousandsCulture);
-            ThousandDot[value] = text;
+            Keep(ThousandDot, value, text);
         }
         return text;
     }
@@ -110,6 +120,15 @@ public static class StringCache
 
     /// <summary>"1" or "0", the form analytics parameters use.</summary>
     public static string CachedStringAnalytics(bool value) => value ? "1" : "0";
+
+    private static void Keep<TKey>(Dictionary<TKey, string> map, TKey value, string text) where TKey : notnull
+    {
+        // Past the bound, only the room the map already has is filled.
+        if (map.Count < MaxKept || map.Count < map.EnsureCapacity(0))
+        {
+            map[value] = text;
+        }
+    }
 
     /// <summary>Forgets the plain, unsigned, dot and two-digit texts; thousands texts stay.</summary>
     public static void PurgeCache()

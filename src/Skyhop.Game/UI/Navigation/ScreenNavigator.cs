@@ -144,8 +144,8 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate, IFrameCallba
         }
         else if (IsTapKey(key))
         {
-            var target = _ringShown && _focused is { IsInteractableInHierarchy: true } ? _focused : scope.MainButton;
-            if (target is not null && target.Click())
+            var target = _ringShown && IsPressable(_focused) ? _focused : scope.MainButton;
+            if (IsPressable(target) && target!.Click())
             {
                 target.GetComponent<ButtonFeel>()?.Punch();
             }
@@ -171,7 +171,7 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate, IFrameCallba
         {
             return;
         }
-        if (!_ringShown && _focused is { IsInteractableInHierarchy: true })
+        if (!_ringShown && IsPressable(_focused))
         {
             // The first key only shows the ring where the focus already is.
             _ringShown = true;
@@ -183,7 +183,7 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate, IFrameCallba
         {
             var index = (((start + (direction * step)) % count) + count) % count;
             var candidate = scope.Buttons[index];
-            if (candidate.IsInteractableInHierarchy)
+            if (IsPressable(candidate))
             {
                 _ringShown = true;
                 SetFocus(candidate);
@@ -196,12 +196,26 @@ public sealed class ScreenNavigator : Component, IEngineLateUpdate, IFrameCallba
     {
         for (var i = 0; i < scope.Buttons.Count; i++)
         {
-            if (scope.Buttons[i].IsInteractableInHierarchy)
+            if (IsPressable(scope.Buttons[i]))
             {
                 return scope.Buttons[i];
             }
         }
         return scope.Buttons.Count > 0 ? scope.Buttons[0] : null;
+    }
+
+    /// <summary>
+    /// Usable and in sight: a key never presses or focuses a button that is still scaled away or faded out
+    /// (as the rating prompt's "No thanks" is for its first second), though a click could not reach it either.
+    /// </summary>
+    private static bool IsPressable(Button? button)
+    {
+        if (button is not { IsInteractableInHierarchy: true })
+        {
+            return false;
+        }
+        var scale = button.Transform.LossyScale;
+        return scale.X != 0f && scale.Y != 0f && CanvasGroup.AlphaAt(button.SceneObject) > 0f;
     }
 
     private void SetFocus(Button? button)

@@ -18,6 +18,9 @@ public sealed class FailScreen : Component
 {
     private bool _isActive;
     private bool _shown;
+    private System.Numerics.Vector2 _panelSize;
+    private System.Numerics.Vector2[] _rowPositions = [];
+    private float _newBestRow;
     private uint _runScore;
     private uint _runLandings;
     private uint _bestBeforeRun;
@@ -39,6 +42,12 @@ public sealed class FailScreen : Component
 
     /// <summary>Shown only when the run beat the best score it started with.</summary>
     public SceneObject? NewBestObject { get; set; }
+
+    /// <summary>The panel holding the texts; without a new best it is one "New best!" row shorter.</summary>
+    public RectTransform? Panel { get; set; }
+
+    /// <summary>The rows laid out below "New best!", which close up over its row when there is none.</summary>
+    public RectTransform[] RowsBelowNewBest { get; set; } = [];
 
     public ABTweener FadeTweener { get; set; } = null!;
 
@@ -95,6 +104,13 @@ public sealed class FailScreen : Component
 
     protected override void OnCreated()
     {
+        // The row's height is where the first row below it stands from it, as laid out.
+        if (Panel is not null && NewBestObject is not null && RowsBelowNewBest.Length > 0)
+        {
+            _panelSize = Panel.SizeDelta;
+            _rowPositions = Array.ConvertAll(RowsBelowNewBest, r => r.AnchoredPosition);
+            _newBestRow = RectTransform.Of(NewBestObject).AnchoredPosition.Y - _rowPositions[0].Y;
+        }
         RestartBtn.OnClick.AddListener(ReloadLevel);
         BackToLobbyBtn.OnClick.AddListener(GoToLobby);
         Hub.ShowRateUs.Subscribe(_ => OnShowRateUs()).BindTo(this);
@@ -138,5 +154,19 @@ public sealed class FailScreen : Component
             BestText.Text = StringCache.GetString(PlayerProfile.Score);
         }
         NewBestObject?.SetActive(IsNewBest);
+        CloseUp(IsNewBest ? 0f : _newBestRow);
+    }
+
+    private void CloseUp(float by)
+    {
+        if (Panel is null)
+        {
+            return;
+        }
+        Panel.SizeDelta = _panelSize - new System.Numerics.Vector2(0f, by);
+        for (var i = 0; i < _rowPositions.Length; i++)
+        {
+            RowsBelowNewBest[i].AnchoredPosition = _rowPositions[i] + new System.Numerics.Vector2(0f, by);
+        }
     }
 }

@@ -4,6 +4,7 @@ using Skyhop.Engine.Tweens;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Core;
 using Skyhop.Game.Frame.Text;
+using Skyhop.Game.Frame.Utility;
 using Skyhop.Game.Profile;
 using Skyhop.Game.Tweening;
 using Skyhop.Game.UI.Currency;
@@ -119,7 +120,9 @@ public sealed class WinScreen : Component
         SoftCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
         var level = _mode is LevelMode ? _mode.Data as LevelModeData : null;
         _reward = level?.Reward ?? CompletionReward;
-        PlayerProfile.SoftCurrency += _reward;
+        PlayerProfile.SoftCurrency = Saturating.Add(PlayerProfile.SoftCurrency, _reward);
+        // On disk before the screen shows it: a kill on the win screen keeps the reward.
+        PlayerProfile.SaveData();
         LevelCompleteText.Text = level is not null
             ? string.Format(CultureInfo.InvariantCulture, LevelCompleteStr, level.LevelNumber)
             : ArcadeCompleteStr;

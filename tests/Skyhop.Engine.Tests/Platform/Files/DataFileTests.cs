@@ -36,6 +36,39 @@ public sealed class DataFileTests : IDisposable
         Assert.NotEqual(DataFile.TempPathFor(path), DataFile.TempPathFor(path));
     }
 
+    [Theory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    public void A_write_never_replaces_nor_goes_through_a_link_or_a_pipe(string what)
+    {
+        var victim = Path.Combine(_dir, "victim");
+        File.WriteAllText(victim, "untouched");
+        var path = Path.Combine(_dir, "best.replay");
+        switch (what)
+        {
+            case "link":
+                File.CreateSymbolicLink(path, victim);
+                break;
+            default:
+                if (OperatingSystem.IsWindows())
+                {
+                    return;
+                }
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+        }
+
+        Assert.False(DataFile.Replaceable(path));
+        Assert.Throws<IOException>(() => DataFile.WriteAtomic(path, "written"u8));
+
+        Assert.Equal("untouched", File.ReadAllText(victim));
+        Assert.Equal(what == "link", new FileInfo(path).LinkTarget is not null);
+        Assert.Equal(["best.replay", "victim"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order());
+    }
+
     [Fact]
     public void A_failed_write_keeps_the_old_file_and_removes_its_temporary_file()
     {

@@ -31,6 +31,30 @@ public class GenericPoolerTests
         Assert.Equal(1, world.Generic.GetTotalObjectCount(template));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Asking_for_another_element_type_throws_and_leaves_the_pool_as_it_was(bool warm)
+    {
+        using var world = new PoolingWorld();
+        var template = PooledProbe.Template("Coin");
+        if (warm)
+        {
+            PoolingExt.Pool<PooledProbe>(template).Decommission();
+        }
+        var before = (world.Generic.FindPool(template)?.AvailableElementsCount ?? 0, world.Generic.FindPool(template)?.InUseElementsCount ?? 0);
+
+        Assert.Throws<InvalidCastException>(() => world.Generic.TakeFromPool<Skyhop.Game.UI.ProgressBars.ProgressBarSegment>(template));
+        world.Step();
+
+        var pool = world.Generic.FindPool(template)!;
+        Assert.Equal(before, (pool.AvailableElementsCount, pool.InUseElementsCount));
+        // The right type still gets the element that was there.
+        var coin = PoolingExt.Pool<PooledProbe>(template);
+        Assert.Equal(1, world.Generic.GetTotalObjectCount(template));
+        Assert.True(coin.IsCommissioned);
+    }
+
     [Fact]
     public void Two_templates_never_share_elements_even_with_clones_of_one_type()
     {

@@ -19,6 +19,24 @@ public class StringCacheTests
         Assert.Same(StringCache.CachedDoubleDigits(3), StringCache.GetDoubleDigitsString(3L));
     }
 
+    [Fact]
+    public void A_counter_that_only_rises_fills_a_map_up_to_its_bound_and_no_further()
+    {
+        using var world = new GameTestWorld();
+        // A balance counted up past every value seen before, as long sessions of wins do.
+        const long start = 5_000_000_000;
+        const long seen = 2 * StringCache.MaxKept;
+        for (long v = start; v < start + seen; v++)
+        {
+            StringCache.GetString(v);
+        }
+
+        var past = StringCache.GetString(start + seen + 7);
+        Assert.Equal((start + seen + 7).ToString(System.Globalization.CultureInfo.InvariantCulture), past);
+        Assert.NotSame(past, StringCache.GetString(start + seen + 7));
+        Assert.Same(StringCache.GetString(start + 3), StringCache.GetString(start + 3));
+    }
+
     [Theory]
     [InlineData(1234567L, "1,234,567")]
     [InlineData(-1234567L, "-1,234,567")]

@@ -91,3 +91,22 @@ public class SoftCurrencyPanelTests
         return (panel, label);
     }
 }
+
+public class CounterPlacementTests
+{
+    [Fact]
+    public void The_lobby_the_run_and_the_win_screen_show_the_counter_in_one_place_at_one_size()
+    {
+        using var game = new Skyhop.Game.Tests.UI.ScreensGame();
+        var corners = new System.Numerics.Vector2[4];
+        (System.Numerics.Vector2, System.Numerics.Vector2) Box(Skyhop.Game.UI.Currency.SoftCurrencyPanel panel)
+        {
+            Skyhop.Engine.UI.RectTransform.Of(panel.SceneObject).GetWorldCorners(corners);
+            return (corners[0], corners[2]);
+        }
+
+        var lobby = Box(game.Lobby.SoftCurrencyPanel);
+        Assert.Equal(lobby, Box(game.Screens.GameScreen.SoftCurrencyPanel));
+        Assert.Equal(lobby, Box(game.Win.SoftCurrencyPanel));
+    }
+}

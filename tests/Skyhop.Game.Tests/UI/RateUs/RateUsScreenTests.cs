@@ -1,3 +1,4 @@
+using Skyhop.Engine.Input;
 using Skyhop.Engine.Platform;
 using Skyhop.Game.Core;
 using Skyhop.Game.Profile;
@@ -78,6 +79,32 @@ public class RateUsScreenTests
         Assert.Equal(storeOpened ? ["https://play.google.com/store/apps/details?id=com.skyhop.game"] : Array.Empty<string>(), links.Opened.Select(u => u.ToString()));
         game.Seconds(0.5f);
         Assert.False(screen.IsShown);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.PadA)]
+    public void The_main_key_never_declines_before_no_thanks_shows_and_rates_once_a_star_is_chosen(Key key)
+    {
+        using var game = new ScreensGame();
+        var screen = Screen(game);
+        var reports = new List<RateUsTrackData>();
+        Hub.TrackRateUs.Subscribe(reports.Add);
+        screen.Show(true);
+        // Faded in, "No thanks" still scaled away.
+        game.Seconds(0.4f);
+        Assert.Equal(0f, screen.CancelBtn.Transform.LossyScale.X);
+
+        game.Key(key);
+        Assert.Empty(reports);
+        Assert.True(screen.IsShown);
+
+        game.Click(screen.StarButtons[3].Button);
+        game.Key(key);
+        Assert.Equal([new RateUsTrackData(string.Empty, 4)], reports);
+        Assert.False(PlayerProfile.RateUsData.RateUsFirstCancel);
     }
 
     [Fact]

@@ -205,6 +205,24 @@ public class ScreenFlowTests
         Assert.Equal(1, pauses);
     }
 
+    [Fact]
+    public void Without_a_new_best_the_fail_screen_closes_up_over_its_row_instead_of_leaving_a_gap()
+    {
+        using var game = new ScreensGame();
+        var panel = Skyhop.Engine.UI.RectTransform.Of(game.Fail.Root.Find("Panel")!);
+        var authored = panel.SizeDelta;
+        var newBestAt = Skyhop.Engine.UI.RectTransform.Of(game.Fail.NewBestObject!).AnchoredPosition.Y;
+        var captionAt = game.Fail.RowsBelowNewBest[0].AnchoredPosition.Y;
+        game.Click(game.Lobby.PlayBtn);
+        game.WaitForDeath();
+
+        Assert.False(game.Fail.IsNewBest);
+        Assert.False(game.Fail.NewBestObject!.ActiveSelf);
+        // "BEST" takes the row "New best!" would have had, and the panel is that much shorter.
+        Assert.Equal(newBestAt, game.Fail.RowsBelowNewBest[0].AnchoredPosition.Y);
+        Assert.Equal(authored.Y - (newBestAt - captionAt), panel.SizeDelta.Y);
+    }
+
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Up)]

@@ -41,6 +41,34 @@ public class WinScreenTests
     }
 
     [Fact]
+    public void The_reward_and_the_level_rise_are_on_disk_as_the_win_is_announced()
+    {
+        using var game = new ScreensGame();
+        PlayerProfile.SoftCurrency = 10;
+        game.Click(game.Lobby.PlayBtn);
+        PlayerProfile.CurrentLevel = 4;
+
+        Hub.LevelComplete.Fire();
+
+        // Read before another frame runs, so before the win screen is ever drawn.
+        using var file = File.OpenRead(Path.Combine(game.World.DataDir, PlayerProfile.DirName, PlayerProfile.FileName));
+        var saved = PlayerDataFile.Read(file);
+        Assert.Equal((10 + game.Win.CompletionReward, 4), (saved.SoftCurrency, saved.CurrentLevel));
+    }
+
+    [Fact]
+    public void A_reward_on_a_balance_at_the_top_of_its_range_keeps_it_there()
+    {
+        using var game = new ScreensGame();
+        PlayerProfile.SoftCurrency = long.MaxValue - 1;
+        game.Click(game.Lobby.PlayBtn);
+
+        Hub.LevelComplete.Fire();
+
+        Assert.Equal(long.MaxValue, PlayerProfile.SoftCurrency);
+    }
+
+    [Fact]
     public void A_completed_level_stops_its_run_so_nothing_fails_it_behind_the_win_screen()
     {
         using var game = new ScreensGame();
@@ -49,7 +77,7 @@ public class WinScreenTests
         game.Click(game.Lobby.PlayBtn);
         game.Seconds(1.2f);
 
-        Hub.LevelComplete.Fire();
+        Assert.True(game.Find<Skyhop.Game.Core.GameFlow>().WinLevel());
         game.Seconds(15f);
 
         Assert.Equal(0, failed);
@@ -75,4 +103,29 @@ public class WinScreenTests
     }
 
     private static int Subscriptions() => Hub.All.Sum(s => s.SubscriberCount);
+
+    [Fact]
+    public void The_count_up_reaches_its_total_as_the_last_coin_lands()
+    {
+        using var game = new ScreensGame();
+        var frames = game.World.Runtime.Time;
+        long lastCoin = -1, counted = -1, firstCoin = -1;
+        Hub.CoinFlightComplete.Subscribe(() =>
+        {
+            firstCoin = firstCoin < 0 ? frames.FrameCount : firstCoin;
+            lastCoin = frames.FrameCount;
+        });
+        game.Win.SoftCurrencyPanel.AnimationComplete.Subscribe(() => counted = frames.FrameCount);
+        game.Click(game.Lobby.PlayBtn);
+        game.Seconds(1.2f);
+        Assert.True(game.Find<GameFlow>().WinLevel());
+        game.Seconds(0.5f);
+
+        game.Click(game.Win.ContinueBtn);
+        game.Seconds(3f);
+
+        Assert.True(lastCoin > firstCoin && firstCoin > 0, "no coins landed");
+        // Within the coins' random spacing of a few frames.
+        Assert.InRange(counted - lastCoin, -6, 6);
+    }
 }
