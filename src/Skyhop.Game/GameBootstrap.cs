@@ -43,6 +43,7 @@ public static class GameBootstrap
             runtime.Platform.Haptics.Device = makeHaptics(runtime);
         }
         PlayerProfile.RegisterStartup(runtime);
+        Profile.Progress.PlayerProgress.RegisterStartup(runtime);
         FrameServices.Register(runtime);
         FacebookAnalyticsIntegration.RegisterStartup(runtime);
         GameSceneBuilder.ApplyLayers(runtime);

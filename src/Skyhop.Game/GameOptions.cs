@@ -42,6 +42,12 @@ public sealed record GameOptions
     /// <summary>Keeps the replay of the player's best run beside the save.</summary>
     public bool KeepBestReplay { get; init; }
 
+    /// <summary>Today's date (UTC) as the host reads it: the daily tower's day. The game never reads the clock; null offers no daily tower.</summary>
+    public DateOnly? Today { get; init; }
+
+    /// <summary>The autoplayer plays the daily tower.</summary>
+    public bool AutoplayDaily { get; init; }
+
     /// <summary>Makes the haptics device for this engine (null: no device, taps do nothing).</summary>
     public Func<EngineRuntime, IHapticsDevice>? Haptics { get; init; }
 }

@@ -64,8 +64,9 @@ internal static class CommandLine
             }
         });
         var checkRecordLabel = new Option<bool>("--check-record-label") { Description = "Count the frames in which the record line's text covers a platform or lies under the interface's buttons, panels and texts, and print the counts at the end." };
-        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another) or alternate (arcade and levels by turns between lobby visits; the default with --runs).", HelpName = "arcade|level|alternate", DefaultValueFactory = _ => "arcade" };
-        mode.AcceptOnlyFromAmong("arcade", "level", "alternate");
+        var mode = new Option<string>("--mode") { Description = "What the autoplayer plays: arcade (the endless tower), level (the levels, one after another), daily (the daily tower of --date) or alternate (arcade, levels and the daily tower by turns between lobby visits, with a wardrobe visit; the default with --runs).", HelpName = "arcade|level|daily|alternate", DefaultValueFactory = _ => "arcade" };
+        mode.AcceptOnlyFromAmong("arcade", "level", "daily", "alternate");
+        var date = new Option<DateOnly?>("--date") { Description = "The day (UTC) the daily tower is of, as YYYY-MM-DD; today's by the system clock when not given.", HelpName = "YYYY-MM-DD", CustomParser = Day };
         var level = new Option<int>("--level") { Description = "The level the autoplayer starts at with --mode level (the save's next level by default).", HelpName = "N", DefaultValueFactory = _ => 0, CustomParser = r => WholeNumber(r, 1, LevelMode.MaxStartLevel) };
         var reportLabels = new Option<bool>("--report-labels") { Description = "Print the screen rectangle of every text drawn in the last frame (over every veil), and every text that runs past its box or lies across another." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel from the start (F1 shows and hides it)." };
@@ -99,7 +100,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tap to hop onto each platform as it flies in, and build the tower as high as you can.")
         {
-            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs, checkRecordLabel,
+            headless, autoplay, seed, frames, screenshot, dataDir, mute, window, reportFps, benchFps, autoplayError, stopAfterDeath, msaa, reportStartup, noAnalytics, writeIcons, debug, show, reportLabels, mode, level, record, replay, runs, checkRecordLabel, date,
         };
         // Headless, only the autoplayer taps: without it there is nothing to write down.
         root.Validators.Add(r =>
@@ -160,6 +161,8 @@ internal static class CommandLine
                 WriteIconsTo = parse.GetValue(writeIcons),
                 CheckRecordLabel = parse.GetValue(checkRecordLabel),
                 AutoplayLevels = parse.GetValue(mode) == "level",
+                AutoplayDaily = parse.GetValue(mode) == "daily",
+                Date = parse.GetValue(date),
                 // A soak goes through both modes unless one is asked for.
                 AlternateModes = parse.GetValue(mode) == "alternate" || (parse.GetResult(mode) is null or { Implicit: true } && parse.GetResult(runs) is { Implicit: false }),
                 StartLevel = parse.GetValue(level),
@@ -190,6 +193,18 @@ internal static class CommandLine
             return 1;
         }
         return result.Invoke();
+    }
+
+    // A day written YYYY-MM-DD, and nothing else.
+    private static DateOnly? Day(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        {
+            return day;
+        }
+        r.AddError(OptionName(r) + " takes a day written YYYY-MM-DD, not '" + text + "'.");
+        return null;
     }
 
     // A whole number in [min, max]; anything else ("abc", "1e3", too big) is one error naming the option.

@@ -43,6 +43,12 @@ internal sealed record DesktopOptions
     /// <summary>The autoplayer plays the levels instead of the arcade mode.</summary>
     public bool AutoplayLevels { get; init; }
 
+    /// <summary>The autoplayer plays the daily tower.</summary>
+    public bool AutoplayDaily { get; init; }
+
+    /// <summary>The daily tower's day as given on the command line; null takes today's (UTC) from the clock.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>The autoplayer takes arcade and level runs by turns between lobby visits.</summary>
     public bool AlternateModes { get; init; }
 

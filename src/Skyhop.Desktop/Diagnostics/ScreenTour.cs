@@ -8,11 +8,12 @@ namespace Skyhop.Desktop.Diagnostics;
 /// <summary>
 /// Takes the window to one screen through the screens' own buttons once the splash is over, so a
 /// screenshot can show it: the settings drop-down open, the rating prompt, the debug panel, a death's
-/// fail screen, the win screen with its coins in flight, or the lobby with the focus ring on its level button.
+/// fail screen, the win screen with its coins in flight, the lobby with the focus ring on its level
+/// button, the wardrobe, a wardrobe item's buy prompt (and its purchase), or a daily run.
 /// </summary>
 internal sealed class ScreenTour
 {
-    public static readonly IReadOnlyList<string> Targets = ["splash", "lobby", "level", "play", "settings", "rateus", "debug", "fail", "win", "watch"];
+    public static readonly IReadOnlyList<string> Targets = ["splash", "lobby", "level", "play", "settings", "rateus", "debug", "fail", "win", "wardrobe", "buy", "bought", "daily", "watch"];
 
     private readonly string _target;
     private double _readyAt = -1;
@@ -59,6 +60,25 @@ internal sealed class ScreenTour
                 {
                     Once(1, () => PressTab(runtime));
                 }
+                break;
+            case "wardrobe":
+                Once(0, () => screens.LobbyScreen.WardrobeBtn.Click());
+                break;
+            case "buy":
+            case "bought":
+                // The wardrobe, then the first item not owned yet: its buy prompt (and, bought, its buy button).
+                Once(0, () => screens.LobbyScreen.WardrobeBtn.Click());
+                if (since > 0.5 && screens.WardrobeScreen is { } wardrobe)
+                {
+                    Once(1, () => wardrobe.Cells.Find(c => !Skyhop.Game.Wardrobe.WardrobeCatalog.Owned(c.Id, c.Price))?.Button.Click());
+                    if (_target == "bought" && since > 1.2)
+                    {
+                        Once(2, () => wardrobe.BuyBtn.Click());
+                    }
+                }
+                break;
+            case "daily":
+                Once(0, () => screens.LobbyScreen.DailyBtn.Click());
                 break;
             case "debug":
                 Once(0, () => runtime.Scenes.FindFirstOfType<DebugPanel>()?.Toggle(true));

@@ -34,6 +34,9 @@ internal static class GameStart
         Autoplay = options.Autoplay,
         AutoplayTimingError = options.AutoplayError,
         AutoplayLevels = options.AutoplayLevels,
+        AutoplayDaily = options.AutoplayDaily,
+        // The host reads the clock once, here; the game is only told the day.
+        Today = options.Date ?? DateOnly.FromDateTime(TimeProvider.System.GetUtcNow().UtcDateTime),
         AutoplayStartLevel = options.StartLevel,
         Seed = options.Seed,
         NoAnalytics = options.Replay is { } replay ? !replay.Analytics : options.NoAnalytics,

@@ -34,6 +34,8 @@ public sealed class AnalyticsTracker : Component
         Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
         Hub.LevelFailed.Subscribe(OnLevelFailed).BindTo(this);
         Hub.TrackRateUs.Subscribe(SendRateUs).BindTo(this);
+        Hub.TrackPurchase.Subscribe(SendPurchase).BindTo(this);
+        Hub.TrackDailyRun.Subscribe(SendDailyRun).BindTo(this);
     }
 
     public void SendLevelStart()
@@ -70,6 +72,36 @@ public sealed class AnalyticsTracker : Component
             catch (Exception e)
             {
                 OutputError(_analytics[i], nameof(SendLevelComplete), e);
+            }
+        }
+    }
+
+    public void SendPurchase(PurchaseTrackData data)
+    {
+        for (var i = 0; i < _analytics.Count; i++)
+        {
+            try
+            {
+                _analytics[i].SendPurchase(data);
+            }
+            catch (Exception e)
+            {
+                OutputError(_analytics[i], nameof(SendPurchase), e);
+            }
+        }
+    }
+
+    public void SendDailyRun(DailyRunTrackData data)
+    {
+        for (var i = 0; i < _analytics.Count; i++)
+        {
+            try
+            {
+                _analytics[i].SendDailyRun(data);
+            }
+            catch (Exception e)
+            {
+                OutputError(_analytics[i], nameof(SendDailyRun), e);
             }
         }
     }

@@ -20,12 +20,28 @@ public abstract class EventSenderAnalytics : Component
     public const string P_Progress = "progress";
     public const string P_ShowReason = "show_reason";
     public const string P_RateResult = "rate_result";
+    public const string E_Purchase = "purchase";
+    public const string E_DailyRun = "daily_run";
+    public const string P_Item = "item";
+    public const string P_Kind = "kind";
+    public const string P_Price = "price";
+    public const string P_Balance = "balance";
+    public const string P_Day = "day";
+    public const string P_Score = "score";
+    public const string P_Best = "best";
+    public const string P_Attempts = "attempts";
+    public const string P_Streak = "streak";
+    public const string P_Reward = "reward";
 
     public abstract void SendLevelStart(LevelAnalyticsData data);
 
     public abstract void SendLevelFinish(LevelAnalyticsData data);
 
     public abstract void SendRateUs(RateUsTrackData data);
+
+    public abstract void SendPurchase(PurchaseTrackData data);
+
+    public abstract void SendDailyRun(DailyRunTrackData data);
 
     /// <summary>Prepares the service; called on the sender's first frame.</summary>
     protected abstract void Init();

@@ -65,6 +65,28 @@ public sealed class JsonLinesAnalyticsSender : EventSenderAnalytics
         End(w);
     }
 
+    public override void SendPurchase(PurchaseTrackData data)
+    {
+        var w = Begin(E_Purchase);
+        Write(w, P_Item, data.Item);
+        Write(w, P_Kind, data.Kind);
+        w.WriteNumber(P_Price, data.Price);
+        w.WriteNumber(P_Balance, data.Balance);
+        End(w);
+    }
+
+    public override void SendDailyRun(DailyRunTrackData data)
+    {
+        var w = Begin(E_DailyRun);
+        Write(w, P_Day, data.Day);
+        w.WriteNumber(P_Score, data.Score);
+        w.WriteNumber(P_Best, data.Best);
+        w.WriteNumber(P_Attempts, data.Attempts);
+        w.WriteNumber(P_Streak, data.Streak);
+        w.WriteNumber(P_Reward, data.Reward);
+        End(w);
+    }
+
     // A bare handle: nothing but the handle is made per line.
     private static Microsoft.Win32.SafeHandles.SafeFileHandle Open(string path) => DataFile.OpenForAppend(path);
 

@@ -30,6 +30,7 @@ public sealed class ContentFiles
         FlowContent.PauseFile, GameContentLoader.LooksFile, GameContentLoader.SkinsFile, GameContentLoader.AnimationFile,
         GameContentLoader.PlatformsFile, GameContentLoader.CharacterFile, GameContentLoader.SpawnersFile, GameContentLoader.VfxFile,
         GameContentLoader.SoundsFile, GameContentLoader.SkyFile, GameContentLoader.PosesFile, "audio/" + Audio.Synth.SynthSoundBank.FileName,
+        WardrobeReader.PalettesFile, WardrobeReader.WardrobeFile,
     ];
 
     /// <summary>

@@ -29,6 +29,12 @@ public sealed class GameContent
 
     public required SkinList InitialPlatformSkins { get; init; }
 
+    /// <summary>The skins and tower palettes on sale, with their prices, and the daily reward.</summary>
+    public required Wardrobe.WardrobeCatalog Wardrobe { get; init; }
+
+    /// <summary>The look parts the palette colours go to.</summary>
+    public required World.Palettes.PalettePartNames PaletteParts { get; init; }
+
     public required IReadOnlyDictionary<string, PlatformTemplateDefinition> PlatformTemplateDefinitions { get; init; }
 
     public required IReadOnlyDictionary<string, Prefab> PlatformTemplates { get; init; }

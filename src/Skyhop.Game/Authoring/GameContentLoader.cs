@@ -70,6 +70,7 @@ public static class GameContentLoader
         }
         var platformSkins = ReadSkinList(skinsRoot.Child("platformSkins"), lookPrefabs, looks, requireController: false);
         var initialSkins = ReadSkinList(skinsRoot.Child("initialPlatformSkins"), lookPrefabs, looks, requireController: false);
+        var (wardrobe, paletteParts) = WardrobeReader.Read(files, characterSkins, platformSkins, initialSkins);
 
         var platformsRoot = files.Open(PlatformsFile);
         var platformDefinitions = ReadPlatformTemplates(platformsRoot);
@@ -122,6 +123,8 @@ public static class GameContentLoader
             CharacterSkins = characterSkins,
             PlatformSkins = platformSkins,
             InitialPlatformSkins = initialSkins,
+            Wardrobe = wardrobe,
+            PaletteParts = paletteParts,
             PlatformTemplateDefinitions = platformDefinitions,
             PlatformTemplates = platformTemplates,
             CharacterTemplateDefinitions = characterDefinitions,

@@ -125,12 +125,14 @@ public static class GameSceneBuilder
 
         // Before the modes handler, so a level start already counts the session it starts.
         BuildAnalytics(scene, options.NoAnalytics ? null : analytics);
-        scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
+        var modesHandler = scene.CreateObject("GameModesHandler").AddComponent<GameModesHandler>();
+        var daily = BuildDaily(scene, world, gameFlow, modesHandler, options.Today);
 
         var caption = screens.RecordLine;
         scene.CreateObject("RecordLineCaption").AddComponent(new RecordLineCaption { Text = caption.Text, Offset = caption.Offset, FontSize = caption.FontSize, FallbackOffsets = caption.FallbackOffsets });
-        var ui = ScreensInstaller.Build(scene, runtime, screens, hud, options.DebugPanel);
+        var ui = ScreensInstaller.Build(scene, runtime, screens, hud, options.DebugPanel, options.Today);
         gameFlow.ScreenContainer = ui.Container;
+        WardrobeInstaller.Build(ui, screens, hud, world, cameraController.VirtualCamera!.Output!);
         ui.Container.GameScreen.Flow = gameFlow;
         ui.Debug.Flow = gameFlow;
 
@@ -155,6 +157,7 @@ public static class GameSceneBuilder
             autoplayer.TimingError = options.AutoplayTimingError;
             autoplayer.Settings = flow.Autoplay;
             autoplayer.PlayLevels = options.AutoplayLevels;
+            autoplayer.PlayDaily = options.AutoplayDaily;
             autoplayer.StartLevel = options.AutoplayStartLevel;
             autoplayer.Seed(options.Seed);
             autoplayer.Screens = ui.Container;
@@ -181,6 +184,31 @@ public static class GameSceneBuilder
 
         // Last, so every listener above has subscribed before its first frame starts the chain.
         scene.CreateObject("GameManager").AddComponent<GameManager>().GameFlow = gameFlow;
+    }
+
+    private static Daily.DailyTower BuildDaily(GameScene scene, GameContent world, GameFlow gameFlow, GameModesHandler modes, DateOnly? today)
+    {
+        var obj = scene.CreateObject("DailyTower");
+        SceneObject? ghost = null;
+        if (world.Wardrobe.Ghost is { } look)
+        {
+            ghost = scene.CreateObject("DailyGhost");
+            LookPrefabs.AddParts(ghost, look.Parts);
+            var label = ghost.AddComponent<Skyhop.Engine.Rendering.WorldLabel>();
+            label.Offset = look.LabelOffset;
+            label.FontSize = look.LabelFontSize;
+            label.Color = look.LabelColor;
+        }
+        return obj.AddComponent(new Daily.DailyTower
+        {
+            Today = today,
+            Reward = world.Wardrobe.DailyReward,
+            GameFlow = gameFlow,
+            Modes = modes,
+            Ghost = ghost,
+            GhostOffset = world.Wardrobe.Ghost?.Offset ?? default,
+            GhostGlide = world.Wardrobe.Ghost?.Glide ?? 8f,
+        });
     }
 
     private static void BuildAudio(GameScene scene, MusicSettingsContent? music, Transform listenFrom)

@@ -23,6 +23,23 @@ public sealed record ScreensContent
     internal static readonly (string Screen, string Path, Need Need)[] Required =
     [
         ("lobby", "Root", Need.Object),
+        ("wardrobe", "Title", Need.Object),
+        ("wardrobe", "Currency", Need.Object),
+        ("wardrobe", "Currency/Coin", Need.Object),
+        ("wardrobe", "Currency/Value", Need.Label),
+        ("wardrobe", "Skins", Need.Object),
+        ("wardrobe", "Towers", Need.Object),
+        ("wardrobe", "Cells", Need.Object),
+        ("wardrobe", "ItemPoint", Need.Object),
+        ("wardrobe", "Prompt", Need.Object),
+        ("wardrobe", "Prompt/Name", Need.Label),
+        ("wardrobe", "Prompt/Buy", Need.Image),
+        ("wardrobe", "Prompt/Buy/Label", Need.Label),
+        ("wardrobe", "Prompt/Missing", Need.Label),
+        ("wardrobeCell", "Name", Need.Label),
+        ("wardrobeCell", "Price", Need.Object),
+        ("wardrobeCell", "Price/Value", Need.Label),
+        ("wardrobeCell", "Worn", Need.Object),
         ("lobby", "Root/Best/Value", Need.Label),
         ("lobby", "Root/Level/Label", Need.Label),
         ("lobby", "Root/Watch/Label", Need.Label),
@@ -56,12 +73,14 @@ public sealed record ScreensContent
     // The actions a screen's buttons may do; each listed action must be on a button, once unless marked many.
     internal static readonly Dictionary<string, (string Action, bool Many)[]> Actions = new(StringComparer.Ordinal)
     {
-        ["lobby"] = [("play", false), ("level", false), ("watch", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
+        ["lobby"] = [("play", false), ("level", false), ("daily", false), ("wardrobe", false), ("watch", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
         ["game"] = [("pause", false)],
         ["fail"] = [("restart", false), ("lobby", false)],
         ["win"] = [("continue", false), ("lobby", false)],
         ["rateUs"] = [("star", true), ("rate", false), ("noThanks", false)],
         ["debug"] = [("debugAction", false), ("close", false)],
+        ["wardrobe"] = [("back", false), ("buy", false), ("close", false)],
+        ["wardrobeCell"] = [("item", false)],
         ["focusRing"] = [],
     };
 
@@ -106,10 +125,16 @@ public sealed record ScreensContent
     /// <summary>The lobby's level button; {0} is the number of the level it starts.</summary>
     public string LevelButtonText { get; init; } = "Level {0}";
 
+    /// <summary>The daily button's line: {0} today's best, {1} attempts, {2} the streak, {3} the longest streak.</summary>
+    public string DailyInfoText { get; init; } = "Best {0} \u00b7 {1} tries \u00b7 Streak {2}";
+
     public string GameOverText { get; init; } = "Game over";
 
     /// <summary>The lobby's button to watch the kept best run; {0} is its score.</summary>
     public string WatchButtonText { get; init; } = "WATCH BEST RUN · {0}";
+
+    /// <summary>The wardrobe's texts, places and colours.</summary>
+    public UI.Wardrobe.WardrobeSettings Wardrobe { get; init; } = new();
 
     public required SettingsPanelValues Settings { get; init; }
 
@@ -180,6 +205,8 @@ public sealed record ScreensContent
             LevelButtonText = Template(root.Child("lobby"), "levelButtonText", "Level {0}"),
             WatchButtonText = Template(root.Child("lobby"), "watchButtonText", "WATCH BEST RUN · {0}"),
             GameOverText = fail.String("gameOverText", "Game over"),
+            DailyInfoText = DailyTemplate(root.Child("lobby")),
+            Wardrobe = ReadWardrobe(root.Child("wardrobe"), world),
             Settings = SettingsPanelValues.Read(root.Child("lobby").Child("settingsPanel")),
             RateUs = RateUsValues.Read(root.Child("rateUs")),
             RecordLine = RecordCaptionValues.Read(caption),
@@ -250,6 +277,27 @@ public sealed record ScreensContent
             throw n.Child(field).Fail("at most 600 seconds");
         }
         return v;
+    }
+
+    private static UI.Wardrobe.WardrobeSettings ReadWardrobe(ContentNode node, GameContent world)
+    {
+        var settings = UI.Wardrobe.WardrobeSettings.Read(node);
+        settings.CheckRoom(node, world.Wardrobe.Skins.Count, world.Wardrobe.Palettes.Count);
+        return settings;
+    }
+
+    private static string DailyTemplate(ContentNode lobby)
+    {
+        var text = lobby.String("dailyInfoText", "Best {0}");
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, text, 1, 2, 3, 4);
+        }
+        catch (FormatException)
+        {
+            throw lobby.Child("dailyInfoText").Fail("a text with at most {0} to {3} (best, attempts, streak, longest) is needed");
+        }
+        return text;
     }
 
     private static string Template(ContentNode n, string field, string fallback, params object[] sample)

@@ -28,7 +28,7 @@ public sealed record Screens(
 /// </summary>
 public static class ScreensInstaller
 {
-    public static Screens Build(GameScene scene, EngineRuntime runtime, ScreensContent content, HudContent hud, bool showDebugPanel)
+    public static Screens Build(GameScene scene, EngineRuntime runtime, ScreensContent content, HudContent hud, bool showDebugPanel, DateOnly? today = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(content);
@@ -42,6 +42,7 @@ public static class ScreensInstaller
 
         ArgumentNullException.ThrowIfNull(hud);
         var (lobby, settings) = BuildLobby(canvasObj, content, hud);
+        lobby.Today = today;
         // Above the lobby, whose click blocker stays up through a run: the pause button must take presses.
         var (game, inPlay) = BuildGame(canvasObj, content, hud);
         var win = BuildWin(canvasObj, content, hud);
@@ -140,6 +141,10 @@ public static class ScreensInstaller
             LevelBtn = Button(top, layout.Root, "level"),
             LevelBtnText = Label(root, "Level/Label"),
             LevelBtnStr = content.LevelButtonText,
+            DailyBtn = Button(top, layout.Root, "daily"),
+            DailyInfoText = Label(root, "Daily/Info"),
+            DailyInfoStr = content.DailyInfoText,
+            WardrobeBtn = Button(top, layout.Root, "wardrobe"),
             OverlayClickBlocker = top.Find("ClickBlocker")!,
             BestResultText = Label(root, "Best/Value"),
             SoftCurrencyPanel = HudInstaller.BuildCounter(root, hud.Counter, followBalance: true, out _),
@@ -258,7 +263,7 @@ public static class ScreensInstaller
         navigator.Scopes.Add(Scope("win", () => screens.WinScreen.IsActive, screens.WinScreen.ContinueBtn, screens.WinScreen.BackToLobbyBtn_Click,
             [screens.WinScreen.ContinueBtn, screens.WinScreen.BackToLobbyBtn]));
         navigator.Scopes.Add(Scope("lobby", () => screens.LobbyScreen.IsActive && !screens.LobbyScreen.StartGameRequested, screens.LobbyScreen.PlayBtn, null,
-            [screens.LobbyScreen.PlayBtn, screens.LobbyScreen.LevelBtn, screens.LobbyScreen.BestRun.Button, settings.SettingsBtn]));
+            [screens.LobbyScreen.PlayBtn, screens.LobbyScreen.LevelBtn, screens.LobbyScreen.DailyBtn, screens.LobbyScreen.WardrobeBtn, screens.LobbyScreen.BestRun.Button, settings.SettingsBtn]));
         // The debug entries exist once the panel has been built: the scope reads them when it opens.
         debugScope.Opened = () =>
         {
@@ -297,7 +302,8 @@ public static class ScreensInstaller
         return button.SceneObject.AddComponent(new DisabledStateBtn { Button = button, OffState = button.SceneObject.Find("Off")! });
     }
 
-    private static Button Button(SceneObject root, UiLayoutNode layout, string action) => Buttons(root, layout, action)[0];
+    /// <summary>The first button of an action (the layout was checked to have it).</summary>
+    internal static Button Button(SceneObject root, UiLayoutNode layout, string action) => Buttons(root, layout, action)[0];
 
     /// <summary>The buttons of an action, in layout order (the layout was checked to have them).</summary>
     private static List<Button> Buttons(SceneObject root, UiLayoutNode layout, string action)

@@ -20,6 +20,8 @@ public static class WorldInstaller
         system.characterSkinSubsystem = AddSubsystem(obj, content.CharacterSkins);
         system.platformSkinSubsystem = AddSubsystem(obj, content.PlatformSkins);
         system.initialPlatformSkinSubsystem = AddSubsystem(obj, content.InitialPlatformSkins);
+        system.TowerColours = new World.Palettes.TowerColours(content.Wardrobe.Palettes, content.PaletteParts);
+        system.Wardrobe = content.Wardrobe;
         return system;
     }
 

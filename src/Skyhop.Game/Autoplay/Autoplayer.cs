@@ -55,7 +55,20 @@ public sealed class Autoplayer : Component, IFrameCallback
         Playing,
         Dead,
         Won,
+        Wardrobe,
     }
+
+    // The steps of a wardrobe visit: pick an item, buy it, leave once the purchase has played, then wait for the lobby.
+    private enum WardrobeStep
+    {
+        Pick,
+        Buy,
+        Leave,
+        Back,
+    }
+
+    private WardrobeStep _wardrobeStep;
+    private bool _wardrobeVisited;
 
     public CharacterSpawner CharacterSpawner { get; set; } = null!;
 
@@ -65,6 +78,9 @@ public sealed class Autoplayer : Component, IFrameCallback
     public float TimingError { get; set; }
 
     public AutoplaySettings Settings { get; set; } = new();
+
+    /// <summary>Play the daily tower (the lobby's daily button) instead of the arcade mode.</summary>
+    public bool PlayDaily { get; set; }
 
     /// <summary>Play the level mode from <see cref="StartLevel"/> on instead of the arcade mode.</summary>
     public bool PlayLevels { get; set; }
@@ -112,6 +128,16 @@ public sealed class Autoplayer : Component, IFrameCallback
         var now = Time.TimeSinceStart;
         switch (_phase)
         {
+            case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay && AlternateModes && !_wardrobeVisited && Screens?.WardrobeScreen is not null:
+                // An alternating session looks in at the wardrobe once per lobby visit, buying what it can afford.
+                _wardrobeVisited = true;
+                _wardrobeStep = WardrobeStep.Pick;
+                Enter(Phase.Wardrobe);
+                Press(MenuPress.Wardrobe);
+                break;
+            case Phase.Wardrobe when now - _phaseSince >= Settings.LobbyDelay:
+                VisitWardrobe(Screens.WardrobeScreen!);
+                break;
             case Phase.Lobby when now - _phaseSince >= Settings.LobbyDelay:
                 // The lobby's play (or level) button: a fresh mode for the screens, then the level (whose
                 // start sets the phase from inside the press).
@@ -126,9 +152,7 @@ public sealed class Autoplayer : Component, IFrameCallback
                         PlayerProfile.CurrentLevel = StartLevel - 1;
                     }
                 }
-                // Alternating sessions take the level button on every other lobby visit.
-                var levels = PlayLevels || (AlternateModes && _lobbyVisits++ % 2 == 1);
-                Press(levels ? MenuPress.PlayLevel : MenuPress.Play);
+                Press(NextRun());
                 break;
             case Phase.Won when now - _phaseSince >= Settings.RestartDelay:
                 // The win screen's continue: the reward flies in, then the next level starts.
@@ -149,7 +173,11 @@ public sealed class Autoplayer : Component, IFrameCallback
     protected override void OnCreated()
     {
         Hub.GameModeGenerationCompleted.Subscribe(_ => Enter(Phase.Lobby)).BindTo(this);
-        Hub.LevelStarted.Subscribe(() => Enter(Phase.Playing)).BindTo(this);
+        Hub.LevelStarted.Subscribe(() =>
+        {
+            _wardrobeVisited = false;
+            Enter(Phase.Playing);
+        }).BindTo(this);
         Hub.LevelFailed.Subscribe(() =>
         {
             Deaths++;
@@ -170,11 +198,63 @@ public sealed class Autoplayer : Component, IFrameCallback
         Runtime.Frames.Unregister(GameFrameOrder.ScriptedPresses, _press);
     }
 
+    // Alternating sessions take play, the level button and (when the lobby has a day) the daily button by turns.
+    private MenuPress NextRun()
+    {
+        if (PlayDaily)
+        {
+            return MenuPress.Daily;
+        }
+        if (PlayLevels)
+        {
+            return MenuPress.PlayLevel;
+        }
+        if (!AlternateModes)
+        {
+            return MenuPress.Play;
+        }
+        var turns = Screens?.LobbyScreen.Today is null ? 2 : 3;
+        return (_lobbyVisits++ % turns) switch
+        {
+            0 => MenuPress.Play,
+            1 => MenuPress.PlayLevel,
+            _ => MenuPress.Daily,
+        };
+    }
+
     private bool GoesToLobby(int run) => (LobbyEvery > 0 && run % LobbyEvery == 0) || (LastRun > 0 && (run == 1 || run == LastRun));
 
     // The choice is made here; the click lands where a pointer's click would, later in the frame (and
     // again each frame until the button takes it).
     private void Press(MenuPress press) => _press.Set(press);
+
+    private void VisitWardrobe(Skyhop.Game.UI.Wardrobe.WardrobeScreen wardrobe)
+    {
+        if (_press.IsPending)
+        {
+            return;
+        }
+        _phaseSince = Time.TimeSinceStart;
+        switch (_wardrobeStep)
+        {
+            case WardrobeStep.Pick when wardrobe.IsOpen:
+                var affordable = wardrobe.CheapestAffordable() is not null;
+                _wardrobeStep = affordable ? WardrobeStep.Buy : WardrobeStep.Back;
+                Press(affordable ? MenuPress.WardrobeItem : MenuPress.WardrobeBack);
+                break;
+            case WardrobeStep.Buy when wardrobe.PromptOpen:
+                _wardrobeStep = WardrobeStep.Leave;
+                Press(MenuPress.WardrobeBuy);
+                break;
+            case WardrobeStep.Leave when !wardrobe.PromptOpen:
+                _wardrobeStep = WardrobeStep.Back;
+                Press(MenuPress.WardrobeBack);
+                break;
+            case WardrobeStep.Back when !wardrobe.IsOpen:
+                Enter(Phase.Lobby);
+                break;
+        }
+    }
 
     private void Enter(Phase phase)
     {

@@ -31,6 +31,15 @@ public sealed record HeadlessReport
     /// <summary>Number of the highest level won; 0 when none was.</summary>
     public int HighestLevel { get; init; }
 
+    /// <summary>Wardrobe items owned at the end, the free ones included.</summary>
+    public int ItemsOwned { get; init; }
+
+    /// <summary>Today's best daily score at the end (0 without a finished daily run today).</summary>
+    public uint DailyBest { get; init; }
+
+    /// <summary>The daily streak as it stands today at the end.</summary>
+    public int Streak { get; init; }
+
     /// <summary>Deaths counted by the kind of platform face that caused them.</summary>
     public IReadOnlyDictionary<string, int> DeathsBySide { get; init; } = new Dictionary<string, int>();
 
@@ -103,6 +112,9 @@ public sealed record HeadlessReport
             json.WriteNumber("longestCombo", LongestCombo);
             json.WriteNumber("levelsWon", LevelsWon);
             json.WriteNumber("highestLevel", HighestLevel);
+            json.WriteNumber("itemsOwned", ItemsOwned);
+            json.WriteNumber("dailyBest", DailyBest);
+            json.WriteNumber("streak", Streak);
             json.WriteStartObject("deathsBySide");
             foreach (var (side, count) in DeathsBySide.OrderBy(p => p.Key, StringComparer.Ordinal))
             {

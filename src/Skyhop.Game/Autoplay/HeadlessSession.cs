@@ -116,7 +116,7 @@ public sealed class HeadlessSession
             {
                 autoplayer.LobbyEvery = LobbyEvery;
                 autoplayer.LastRun = Runs;
-                autoplayer.AlternateModes = AlternateModes && !autoplayer.PlayLevels;
+                autoplayer.AlternateModes = AlternateModes && !autoplayer.PlayLevels && !autoplayer.PlayDaily;
             }
             // Only a fail screen's buttons end a run: a won level's continue plays on over the won tower.
             autoplayer.Pressed += press => leftAfterRun = press is MenuPress.Restart or MenuPress.Lobby ? autoplayer.Deaths : 0;
@@ -168,6 +168,9 @@ public sealed class HeadlessSession
             AfterHundredthRun = hundredth,
             AfterLastRun = last,
             PeakWorkingSetMB = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
+            ItemsOwned = World.Skins.SkinSystem.Instance?.Wardrobe?.ItemsOwned() ?? 0,
+            DailyBest = options.Today is { } today ? Profile.Progress.PlayerProgress.Data.Daily.BestOn(today) : 0,
+            Streak = options.Today is { } day ? Profile.Progress.PlayerProgress.Data.Daily.StreakOn(day) : 0,
         };
         if (options.Record && runtime.Scenes.FindFirstOfType<ReplayRecorder>() is { } recorder)
         {

@@ -4,7 +4,7 @@ using Skyhop.Game.World.Spawners;
 
 namespace Skyhop.Game.Characters;
 
-/// <summary>Creates the character of a game mode on top of the initial column, wearing "character_skin_new".</summary>
+/// <summary>Creates the character of a game mode on top of the initial column, wearing the skin chosen in the wardrobe ("character_skin_new" at first).</summary>
 public sealed class CharacterSpawner : Spawner
 {
     private CharacterSpawnerData? _characterSpawnerData;
@@ -64,8 +64,9 @@ public sealed class CharacterSpawner : Spawner
             go.AddComponent<Skyhop.Game.World.Vfx.LandingSquash>();
         }
         // The loader guarantees this skin exists; without a skin system there is nothing to wear.
-        var skin = SkinSystem.Instance!.CharacterSkinSubsystem.GetSkinData(GameContent.StartCharacterSkinId)
-            ?? throw new InvalidOperationException("The character skins hold no \"" + GameContent.StartCharacterSkinId + "\".");
+        var skins = SkinSystem.Instance!;
+        var skin = skins.CharacterSkinSubsystem.GetSkinData(skins.CharacterSkinId)
+            ?? throw new InvalidOperationException("The character skins hold no \"" + skins.CharacterSkinId + "\".");
         if (go.GetComponent<Character>() is { } character)
         {
             // Every run's character wears the looks the earlier ones took off.

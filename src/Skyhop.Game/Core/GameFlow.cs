@@ -37,6 +37,9 @@ public sealed class GameFlow : Component
     private uint _target;
     private bool _levelWon;
     private GameModeData? _gameModeData;
+    // A tower of its own seed draws from these, the platforms and the boosts apart, so the player's play cannot change it.
+    private readonly Skyhop.Engine.Random.RandomSource _platformDraws = new();
+    private readonly Skyhop.Engine.Random.RandomSource _boostDraws = new();
     private BaseCharacter? _listenedCharacter;
     private InputHandler? _listenedInput;
 
@@ -172,6 +175,19 @@ public sealed class GameFlow : Component
         CharacterSpawner.SetData(characterData);
         PlatformSpawner.SetData(platformData);
         BoostSpawner.SetData(boostData);
+        if (gameModeData.TowerSeed is { } seed)
+        {
+            _platformDraws.Reseed(seed);
+            _boostDraws.Reseed(unchecked(seed ^ 0x5bd1e995));
+            PlatformSpawner.TowerRandom = _platformDraws;
+            BoostSpawner.TowerRandom = _boostDraws;
+        }
+        else
+        {
+            PlatformSpawner.TowerRandom = null;
+            BoostSpawner.TowerRandom = null;
+        }
+        Skyhop.Game.World.Skins.SkinSystem.Instance?.WearEquipped();
 
         CharacterSpawner.StartSpawner();
 

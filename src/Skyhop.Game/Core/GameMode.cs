@@ -22,6 +22,17 @@ public sealed class ArcadeMode : GameMode
     public override void Setup() => SetData(GameModesData.RequireInstance().ArcadeModeData);
 }
 
+/// <summary>The daily tower: an arcade run whose tower is drawn from the day's seed, the same for every player that day.</summary>
+public sealed class DailyMode : GameMode
+{
+    public DailyMode(DateOnly day) => Day = day;
+
+    /// <summary>The day (UTC) whose tower this is.</summary>
+    public DateOnly Day { get; }
+
+    public override void Setup() => SetData(GameModesData.RequireInstance().ArcadeModeData with { TowerSeed = Daily.DailySeed.For(Day) });
+}
+
 /// <summary>One level of the level mode: won by reaching the level's target of landings.</summary>
 public sealed class LevelMode : GameMode
 {

@@ -12,6 +12,9 @@ public record GameModeData
     public PlatformSpawnerData? PlatformSpawnerData { get; init; }
 
     public BoostSpawnerData? BoostSpawnerData { get; init; }
+
+    /// <summary>The seed of a tower that comes out the same for everyone (the daily tower); null draws from the game's shared source.</summary>
+    public int? TowerSeed { get; init; }
 }
 
 /// <summary>The arcade mode's record.</summary>

@@ -36,12 +36,19 @@ public static class Hub
     /// <summary>The win screen's way on: the game modes handler loads and starts the level after the one just won.</summary>
     public static readonly Signal LevelNext = new(nameof(LevelNext));
 
+    /// <summary>A wardrobe purchase, for analytics.</summary>
+    public static readonly Signal<PurchaseTrackData> TrackPurchase = new(nameof(TrackPurchase));
+
+    /// <summary>A finished daily run, for analytics.</summary>
+    public static readonly Signal<DailyRunTrackData> TrackDailyRun = new(nameof(TrackDailyRun));
+
     private static readonly SignalBase[] AllSignals =
     [
         Cleanup, GameLoaded, GameModeStarted, GenerateGameMode, GameModeGenerationCompleted, LevelStarted,
         LevelProgressChanged, LandingsChanged, LevelComplete, LevelFailed, LevelRestart, LoadGameMode, UpdateBoostProgress,
         RequestLobbyTransition, CoinFlightComplete, ComboScoreUpdated, SoftCurrencyChanged, ScoreChanged,
         VibroDisabled, SoundDisabled, ShowRateUs, TrackRateUs, ForceRefreshSoftCurrency, LevelNext,
+        TrackPurchase, TrackDailyRun,
     ];
 
     // An explicit static constructor makes the runtime create every signal exactly at first use.

@@ -180,11 +180,35 @@ public static partial class PlayerProfile
         _savedThisFrame = true;
         // What this frame tried to write, for the next request in the same frame to compare with.
         (_saveBuffer, _savedBuffer) = (last, buffer);
+        Write(record);
+    }
+
+    /// <summary>
+    /// Writes the record at once, whatever was saved this frame; true when it reached the disk. A purchase
+    /// needs its coins written before its item is given.
+    /// </summary>
+    internal static bool WriteNow()
+    {
+        if (!_loadedPreviously)
+        {
+            return false;
+        }
+        var buffer = _saveBuffer ??= new MemoryStream(1024);
+        buffer.SetLength(0);
+        PlayerDataFile.Write(buffer, _data);
+        var last = _savedBuffer ??= new MemoryStream(1024);
+        _savedThisFrame = true;
+        (_saveBuffer, _savedBuffer) = (last, buffer);
+        return Write(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    private static bool Write(ReadOnlySpan<byte> record)
+    {
         if (_saveBlockedBecause is not null)
         {
             if (DataFile.Occupied(FullPath))
             {
-                return;
+                return false;
             }
             // The file that could not be read is gone: saving is safe again.
             _saveBlockedBecause = null;
@@ -201,15 +225,17 @@ public static partial class PlayerProfile
         catch (Exception e)
         {
             log.Warning(LogPrefix + "Failed to create the save directory " + dir + ": " + e.Message);
-            return;
+            return false;
         }
         try
         {
             DataFile.WriteAtomic(FullPath, record);
+            return true;
         }
         catch (Exception e)
         {
             log.Warning(LogPrefix + "Failed to save player data: " + e.Message);
+            return false;
         }
     }
 

@@ -19,6 +19,21 @@ public enum MenuPress
 
     /// <summary>The win screen's continue button.</summary>
     Continue,
+
+    /// <summary>The lobby's daily button.</summary>
+    Daily,
+
+    /// <summary>The lobby's wardrobe button.</summary>
+    Wardrobe,
+
+    /// <summary>The wardrobe's cell of the cheapest item the coins buy (its back button when there is none).</summary>
+    WardrobeItem,
+
+    /// <summary>The wardrobe prompt's buy button.</summary>
+    WardrobeBuy,
+
+    /// <summary>The wardrobe's button back to the lobby.</summary>
+    WardrobeBack,
 }
 
 /// <summary>
@@ -38,9 +53,17 @@ public static class MenuPresses
             MenuPress.Lobby => screens.FailScreen.BackToLobbyBtn,
             MenuPress.PlayLevel => screens.LobbyScreen.LevelBtn,
             MenuPress.Continue => screens.WinScreen.ContinueBtn,
+            MenuPress.Daily => screens.LobbyScreen.DailyBtn,
+            MenuPress.Wardrobe => screens.LobbyScreen.WardrobeBtn,
+            MenuPress.WardrobeItem => Wardrobe(screens).CheapestAffordable()?.Button ?? Wardrobe(screens).BackBtn,
+            MenuPress.WardrobeBuy => Wardrobe(screens).BuyBtn,
+            MenuPress.WardrobeBack => Wardrobe(screens).BackBtn,
             _ => throw new ArgumentOutOfRangeException(nameof(press), press, "No such button."),
         };
     }
+
+    private static Skyhop.Game.UI.Wardrobe.WardrobeScreen Wardrobe(ScreenContainer screens) =>
+        screens.WardrobeScreen ?? throw new InvalidOperationException("This scene has no wardrobe.");
 
     /// <summary>Clicks the button; false when it does not take the click now (a screen still coming in).</summary>
     public static bool Press(ScreenContainer screens, MenuPress press) => ButtonOf(screens, press).Click();

@@ -12,6 +12,10 @@ public sealed class RecordingSender : EventSenderAnalytics
 
     public List<RateUsTrackData> RateUs { get; } = new();
 
+    public List<PurchaseTrackData> Purchases { get; } = new();
+
+    public List<DailyRunTrackData> DailyRuns { get; } = new();
+
     public bool FailOnStart { get; set; }
 
     public bool FailAlways { get; set; }
@@ -44,6 +48,10 @@ public sealed class RecordingSender : EventSenderAnalytics
         }
         RateUs.Add(data);
     }
+
+    public override void SendPurchase(PurchaseTrackData data) => Purchases.Add(data);
+
+    public override void SendDailyRun(DailyRunTrackData data) => DailyRuns.Add(data);
 
     public override string ToString() => "RecordingSender(" + Name + ")";
 

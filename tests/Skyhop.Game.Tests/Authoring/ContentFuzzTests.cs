@@ -71,7 +71,8 @@ public class ContentFuzzTests
         using var worker = Process.Start(info)!;
         var output = worker.StandardOutput.ReadToEndAsync();
         var errors = worker.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(5));
+        // Each worker plays its share of some 7,000 cases (the eight skins' looks made the table long).
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(12));
         try
         {
             await worker.WaitForExitAsync(timeout.Token);

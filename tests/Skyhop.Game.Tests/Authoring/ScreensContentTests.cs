@@ -34,7 +34,7 @@ public class ScreensContentTests
     {
         var content = ScreensContent.Load(GameContentLoader.Load(ContentFiles.DefaultDirectory));
 
-        Assert.Equal(["debug", "fail", "focusRing", "game", "lobby", "rateUs", "win"], content.Layouts.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["debug", "fail", "focusRing", "game", "lobby", "rateUs", "wardrobe", "wardrobeCell", "win"], content.Layouts.Keys.Order(StringComparer.Ordinal));
         Assert.False(content.RateUs.RateUsPrompt);
         Assert.Equal(400f, content.Settings.PanelSizeNoRateUs);
     }

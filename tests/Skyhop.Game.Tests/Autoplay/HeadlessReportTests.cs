@@ -19,7 +19,7 @@ public class HeadlessReportTests
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         Assert.Equal(
-            ["frames", "simulatedSeconds", "wallSeconds", "runs", "bestScore", "bestHeight", "longestCombo", "levelsWon", "highestLevel", "deathsBySide", "bytesPerFrame", "errorsLogged", "warningsLogged"],
+            ["frames", "simulatedSeconds", "wallSeconds", "runs", "bestScore", "bestHeight", "longestCombo", "levelsWon", "highestLevel", "itemsOwned", "dailyBest", "streak", "deathsBySide", "bytesPerFrame", "errorsLogged", "warningsLogged"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(72000, root.GetProperty("frames").GetInt64());
         Assert.Equal(140u, root.GetProperty("bestScore").GetUInt32());

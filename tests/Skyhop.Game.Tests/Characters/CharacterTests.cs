@@ -229,7 +229,8 @@ public class CharacterSkinLevelTests
         var character = scene.Character;
         var progress = new List<float>();
         using var subscription = Hub.UpdateBoostProgress.Subscribe(progress.Add);
-        var bouncer = scene.Content.CharacterSkins.AllSkins.Single(s => s.SubSkinDatas.Count == 1);
+        // A skin of one look: its first look is already its last.
+        var bouncer = new Skyhop.Game.World.Skins.SkinData("one_look", [scene.Content.CharacterSkins.AllSkins[1].SubSkinDatas[0]]);
         character.RemoveSkin();
         character.SetSkinData(bouncer);
         character.UpdateSkin();

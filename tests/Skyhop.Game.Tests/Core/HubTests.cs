@@ -32,6 +32,7 @@ public class HubTests
                 "LevelProgressChanged", "LandingsChanged", "LevelComplete", "LevelFailed", "LevelRestart", "LoadGameMode", "UpdateBoostProgress",
                 "RequestLobbyTransition", "CoinFlightComplete", "ComboScoreUpdated", "SoftCurrencyChanged", "ScoreChanged",
                 "VibroDisabled", "SoundDisabled", "ShowRateUs", "TrackRateUs", "ForceRefreshSoftCurrency", "LevelNext",
+                "TrackPurchase", "TrackDailyRun",
             },
             names);
         Assert.Same(Hub.LevelFailed, Hub.All[9]);

@@ -220,6 +220,18 @@ public static class DataFile
     // cannot say (Windows, where pipes and devices do not sit among files).
     private static int? FileTypeOf(string path)
     {
+        try
+        {
+            return FileTypeBits(path);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null; // a C library older than statx (before 2018): the plainer checks still hold
+        }
+    }
+
+    private static int? FileTypeBits(string path)
+    {
         Span<byte> buffer = stackalloc byte[512];
         if (OperatingSystem.IsLinux())
         {

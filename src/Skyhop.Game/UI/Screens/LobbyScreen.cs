@@ -36,6 +36,24 @@ public sealed class LobbyScreen : Component
     /// <summary>The level button's caption; {0} is the number of the level it starts.</summary>
     public string LevelBtnStr { get; set; } = "Level {0}";
 
+    /// <summary>Starts today's daily tower.</summary>
+    public Button DailyBtn { get; set; } = null!;
+
+    /// <summary>Today's best, attempts and the streak, under the daily button.</summary>
+    public Label? DailyInfoText { get; set; }
+
+    /// <summary>{0} today's best, {1} attempts, {2} the streak, {3} the longest streak.</summary>
+    public string DailyInfoStr { get; set; } = "Best {0}";
+
+    /// <summary>Opens the wardrobe.</summary>
+    public Button WardrobeBtn { get; set; } = null!;
+
+    /// <summary>Raised by the wardrobe button; the wardrobe opens over the hidden lobby.</summary>
+    public event Action? WardrobeRequested;
+
+    /// <summary>Today (UTC) as the host gave it; without it the daily button does nothing.</summary>
+    public DateOnly? Today { get; set; }
+
     public SceneObject OverlayClickBlocker { get; set; } = null!;
 
     public Label BestResultText { get; set; } = null!;
@@ -63,6 +81,7 @@ public sealed class LobbyScreen : Component
             {
                 LevelBtnText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelBtnStr, LevelMode.ForCurrentLevel().LevelNumber);
             }
+            ShowDaily();
         }
     }
 
@@ -90,10 +109,54 @@ public sealed class LobbyScreen : Component
         Hub.LevelStarted.Fire();
     }
 
+    /// <summary>The daily button: today's tower, announced to the screens first and then started.</summary>
+    public void OnDailyBtnClicked()
+    {
+        if (_startGameRequested || !_isActive || Today is not { } today)
+        {
+            return;
+        }
+        SoundSystem.PlaySound(SoundConst.PlayClickSfx);
+        Hub.GameModeStarted.Fire(new DailyMode(today));
+        Hub.LevelStarted.Fire();
+    }
+
+    /// <summary>The wardrobe button: the lobby steps aside for the wardrobe.</summary>
+    public void OnWardrobeBtnClicked()
+    {
+        if (_startGameRequested || !_isActive || WardrobeRequested is null)
+        {
+            return;
+        }
+        SoundSystem.PlaySound(SoundConst.PlayClickSfx);
+        Toggle(false);
+        WardrobeRequested();
+    }
+
+    /// <summary>Shows the lobby again after the wardrobe closes.</summary>
+    public void ReturnFromWardrobe() => Toggle(true);
+
+    private void ShowDaily()
+    {
+        if (DailyInfoText is null)
+        {
+            return;
+        }
+        if (Today is not { } today)
+        {
+            DailyInfoText.Text = string.Empty;
+            return;
+        }
+        var log = Skyhop.Game.Profile.Progress.PlayerProgress.Data.Daily;
+        DailyInfoText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, DailyInfoStr, log.BestOn(today), log.AttemptsOn(today), log.StreakOn(today), log.LongestStreak);
+    }
+
     protected override void OnCreated()
     {
         PlayBtn.OnClick.AddListener(OnPlayBtnClicked);
         LevelBtn.OnClick.AddListener(OnLevelBtnClicked);
+        DailyBtn.OnClick.AddListener(OnDailyBtnClicked);
+        WardrobeBtn.OnClick.AddListener(OnWardrobeBtnClicked);
         Hub.RequestLobbyTransition.Subscribe(OnLobbyTransition).BindTo(this);
         Hub.GameModeStarted.Subscribe(OnGameModeStarted).BindTo(this);
         OverlayClickBlocker.SetActive(false);

@@ -15,4 +15,7 @@ public sealed class ScreenContainer : Component
     public FailScreen FailScreen { get; set; } = null!;
 
     public RateUsScreen RateUsScreen { get; set; } = null!;
+
+    /// <summary>The wardrobe opened from the lobby (null in scenes built without one).</summary>
+    public Skyhop.Game.UI.Wardrobe.WardrobeScreen? WardrobeScreen { get; set; }
 }

@@ -146,7 +146,7 @@ public sealed class BoostSpawner : Spawner
     public void UpdateHeight(uint height)
     {
         var data = RequireData();
-        _height = height + (uint)Runtime.Random.Range(data.MinHeight, (float)data.MaxHeight);
+        _height = height + (uint)Draws.Range(data.MinHeight, (float)data.MaxHeight);
     }
 
     protected internal override void DoSpawn()
@@ -159,7 +159,7 @@ public sealed class BoostSpawner : Spawner
         {
             throw new InvalidOperationException("BoostSpawner:: the boost data has no templates.");
         }
-        var random = Runtime.Random;
+        var random = Draws;
         var template = _templates[random.Range(0, _templates.Count)];
         // Left or right (-1 or 1), drawn as an index into the two sides: no list of sides to make.
         var side = random.Range(0, 2) == 0 ? -1 : 1;
@@ -248,7 +248,7 @@ public sealed class BoostSpawner : Spawner
             return true;
         }
 
-        private float Draw() => spawner.Runtime.Random.Range(_data!.MinDelayBeforeSpawn, _data.MaxDelayBeforeSpawn);
+        private float Draw() => spawner.Draws.Range(_data!.MinDelayBeforeSpawn, _data.MaxDelayBeforeSpawn);
     }
 
     /// <summary>Drops a boost that left the flight, picked up or arrived.</summary>

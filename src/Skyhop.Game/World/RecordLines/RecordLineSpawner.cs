@@ -89,6 +89,7 @@ public sealed class RecordLineSpawner : Spawner
         var line = TakeSpare() ?? CreateObject(recordLine).GetComponent<RecordLine>()
             ?? throw new InvalidOperationException("RecordLineSpawner:: the marker template has no RecordLine.");
         line.DoCache();
+        Skyhop.Game.World.Skins.SkinSystem.Instance?.TowerColours?.PaintRecordLine(line.Transform);
         line.CachedTransform.LocalPosition = new Vector3(
             _startPosition.X,
             _startPosition.Y + (_spaceY * PlayerProfile.PlatformsPassedCount),

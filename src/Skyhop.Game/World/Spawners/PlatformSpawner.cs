@@ -84,6 +84,11 @@ public sealed class PlatformSpawner : Spawner
     {
         StopSpawnRoutine();
         _height = 1;
+        if (TowerRandom is not null)
+        {
+            // A tower of its own seed starts afresh each run; the shared tower carries its double count over.
+            _doublePlatformsCount = 1;
+        }
         UpdateDoublePlatformMultiplicity();
         _spawnCor = StartSpawnRoutine();
     }
@@ -167,8 +172,11 @@ public sealed class PlatformSpawner : Spawner
         for (var i = 0; i < data.InitialPlatformsCount; i++)
         {
             var obj = TakeObject(template);
-            var skin = SkinSystem.Instance!.InitialPlatformSkinSubsystem.GetRandomSkinData().GetSubSkinData(0).Template;
-            var platform = CreatePlatform(obj, skin);
+            var skins = SkinSystem.Instance!;
+            var all = skins.InitialPlatformSkinSubsystem.SkinList.AllSkins;
+            var skinIndex = Draws.Range(0, all.Count);
+            var platform = CreatePlatform(obj, all[skinIndex].GetSubSkinData(0).Template);
+            skins.TowerColours?.PaintBase(platform.Transform, skinIndex);
             // In the tower's column, where sent platforms stop and the character stands (not at the spawn point).
             obj.Transform.LocalPosition = new Vector3(0f, data.StartPosition.Y - (data.SpaceY * i), 0f);
             platform.AlreadyUsed = true;
@@ -219,8 +227,11 @@ public sealed class PlatformSpawner : Spawner
     protected internal override void DoSpawn()
     {
         var data = _platformSpawnerData;
-        var random = Runtime.Random;
-        var skin = SkinSystem.Instance!.PlatformSkinSubsystem.GetRandomSkinData().GetSubSkinData(0).Template;
+        var random = Draws;
+        var skins = SkinSystem.Instance!;
+        var all = skins.PlatformSkinSubsystem.SkinList.AllSkins;
+        var skinIndex = random.Range(0, all.Count);
+        var skin = all[skinIndex].GetSubSkinData(0).Template;
         var side = _platformSpawnSides[random.Range(0, _platformSpawnSides.Length)];
         var speed = CalculateMoveSpeed();
         Prefab? template;
@@ -238,13 +249,14 @@ public sealed class PlatformSpawner : Spawner
             _doublePlatformsCount = c + 1;
             template = data.SinglePlatformTemplate;
         }
-        SpawnPlatform(template ?? throw new InvalidOperationException("No platform template is set."), skin, side, speed);
+        var platform = SpawnPlatform(template ?? throw new InvalidOperationException("No platform template is set."), skin, side, speed);
+        skins.TowerColours?.PaintPlatform(platform.Transform, skinIndex);
     }
 
     /// <summary>Even waves fly at the normal speed, odd ones at the increased speed, each plus its per-wave step.</summary>
     private float CalculateMoveSpeed() => _platformSpawnerData.MoveSpeedForWave(_waveAmount);
 
-    private void SpawnPlatform(Prefab template, Prefab skin, int side, float speed)
+    private BasePlatform SpawnPlatform(Prefab template, Prefab skin, int side, float speed)
     {
         var data = _platformSpawnerData;
         if (_platforms.Count > data.MaxPlatforms)
@@ -269,6 +281,7 @@ public sealed class PlatformSpawner : Spawner
             _waveAmount++;
             _platformsInOneWave = 0;
         }
+        return platform;
     }
 
     private BasePlatform CreatePlatform(SceneObject obj, Prefab skin)
@@ -339,11 +352,11 @@ public sealed class PlatformSpawner : Spawner
     {
         var data = _platformSpawnerData;
         DoSpawn();
-        var delay = Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
+        var delay = Draws.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
         while (delay <= 0)
         {
             DoSpawn();
-            delay = Runtime.Random.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
+            delay = Draws.Range(data.MinDelayBeforeSpawn, data.MaxDelayBeforeSpawn);
         }
         return delay;
     }
@@ -351,7 +364,7 @@ public sealed class PlatformSpawner : Spawner
     private void UpdateDoublePlatformMultiplicity()
     {
         var data = _platformSpawnerData;
-        _doublePlatformMultiplicity = (uint)Runtime.Random.Range((float)data.MinRangeForDoublePlatform, data.MaxRangeForDoublePlatform);
+        _doublePlatformMultiplicity = (uint)Draws.Range((float)data.MinRangeForDoublePlatform, data.MaxRangeForDoublePlatform);
     }
 
     private void StopSpawnRoutine()

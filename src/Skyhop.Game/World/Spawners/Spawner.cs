@@ -8,6 +8,15 @@ public abstract class Spawner : Component
     /// <summary>Parent of every object this spawner creates (its own transform when unset).</summary>
     public Transform? root;
 
+    /// <summary>
+    /// The tower's own random source, for a tower that must come out the same whatever else draws (the
+    /// daily tower); null draws from the engine's shared source.
+    /// </summary>
+    public Skyhop.Engine.Random.RandomSource? TowerRandom { get; set; }
+
+    /// <summary>Where this spawner's draws come from.</summary>
+    protected Skyhop.Engine.Random.RandomSource Draws => TowerRandom ?? Runtime.Random;
+
     public abstract void StartSpawner();
 
     public abstract void StopSpawner();
