@@ -13,7 +13,7 @@ namespace Skyhop.Desktop.Diagnostics;
 /// </summary>
 internal sealed class ScreenTour
 {
-    public static readonly IReadOnlyList<string> Targets = ["splash", "lobby", "level", "play", "settings", "rateus", "debug", "fail", "win", "wardrobe", "buy", "bought", "daily"];
+    public static readonly IReadOnlyList<string> Targets = ["splash", "lobby", "level", "play", "settings", "rateus", "debug", "fail", "win", "wardrobe", "buy", "bought", "daily", "watch"];
 
     private readonly string _target;
     private double _readyAt = -1;
@@ -49,6 +49,9 @@ internal sealed class ScreenTour
                 {
                     Once(1, () => screens.RateUsScreen.StarButtons[3].Button.Click());
                 }
+                break;
+            case "watch":
+                Once(0, () => screens.LobbyScreen.BestRun.Button.Click());
                 break;
             case "level":
                 // Tab twice, as a player would: the first shows the ring on play, the second moves it to the level button.
@@ -108,8 +111,7 @@ internal sealed class ScreenTour
 
     private static void PressTab(EngineRuntime runtime)
     {
-        runtime.Input.SetKey(Skyhop.Engine.Input.Key.Tab, false);
-        runtime.Input.SetKey(Skyhop.Engine.Input.Key.Tab, true);
+        runtime.Input.PressKey(Skyhop.Engine.Input.Key.Tab);
     }
 
     private void Once(int step, Action act)

@@ -23,6 +23,21 @@ internal static class PauseOverlay
         Centered(font, pause.Settings.Hint, height * 0.52f, 28 * scale, width, new Color((byte)220, (byte)228, (byte)255, (byte)230));
     }
 
+    /// <summary>The small badge over a watched run, with the keys that end it under it.</summary>
+    public static void DrawReplayBadge(UiFont font, PauseSettings settings, int width, int height)
+    {
+        var scale = height / 960f;
+        var size = font.SizeFor(30 * scale);
+        var spacing = font.Spacing(size);
+        var m = TextDraw.Measure(font.Font, settings.ReplayBadge, size, spacing);
+        var pad = 14 * scale;
+        // Top centre, between the pause button and the coin counter, clear of the score.
+        var box = new Rectangle((width - m.X) * 0.5f - pad, 26 * scale, m.X + (2 * pad), m.Y + pad);
+        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color((byte)200, (byte)40, (byte)60, (byte)220));
+        TextDraw.Draw(font.Font, settings.ReplayBadge, new Vector2(box.X + pad, box.Y + (pad * 0.5f)), size, spacing, Color.White);
+        Centered(font, settings.ReplayHint, height - (40 * scale), 22 * scale, width, new Color((byte)255, (byte)255, (byte)255, (byte)220));
+    }
+
     private static void Centered(UiFont font, string text, float y, float requested, int width, Color color)
     {
         var size = font.SizeFor(requested);

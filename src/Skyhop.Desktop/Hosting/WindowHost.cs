@@ -32,6 +32,9 @@ internal sealed class WindowHost : IFrameCallback
 
     public const string Title = "Skyhop";
 
+    /// <summary>Printed when a best run watched from the lobby is over, before the lobby opens again.</summary>
+    public const string WatchedLine = "Watched the best run";
+
     /// <summary>The window's log, in the data directory; the last session's is kept beside it.</summary>
     public const string LogFileName = "Skyhop.log";
 
@@ -51,6 +54,12 @@ internal sealed class WindowHost : IFrameCallback
     private const int MaxFramesPerDisplay = 4;
 
     private DesktopOptions _options;
+
+    // A best run asked for from the lobby, played once the session has closed; whether one is being watched.
+    private ReplayFile? _watchNext;
+    private bool _watching;
+    private bool _leave;
+    private bool _stopped;
     private readonly InputFeeder _input = new();
     private readonly PressLatch _presses = new();
     private PauseGate _pause = null!;
@@ -89,6 +98,29 @@ internal sealed class WindowHost : IFrameCallback
     {
         OpenWindow(_options);
         var code = Play();
+        // The lobby's "Watch best run" ends the session (saving it) for a replay of the kept run, in its
+        // own scratch directory; the run watched to its end, skipped or left, a fresh session opens on the lobby.
+        while (_watchNext is { } best && !_stopped && !Raylib.WindowShouldClose())
+        {
+            _watchNext = null;
+            var own = _options;
+            // The screen tour's "watch" takes its picture at the watched run's end, and leaves there.
+            var tour = own.Show == "watch";
+            _options = own with { Replay = best, RecordPath = null, ScreenshotPath = tour ? own.ScreenshotPath : null, Frames = 0, Show = null };
+            _watching = true;
+            var watched = Play();
+            _watching = false;
+            Console.WriteLine(WatchedLine + " (best score " + best.Result.BestScore + ").");
+            _options = own with { Show = null, Frames = 0, ScreenshotPath = null };
+            if (tour)
+            {
+                code = watched;
+            }
+            else if (!_stopped && !Raylib.WindowShouldClose())
+            {
+                code = Play();
+            }
+        }
         FirstWindow.Remember(_options);
         var shown = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
         Raylib.CloseWindow();
@@ -201,6 +233,11 @@ internal sealed class WindowHost : IFrameCallback
         {
             navigator.PauseRequested += _pause.Pause;
         }
+        if (_options.Replay is null && _runtime.Scenes.FindFirstOfType<Skyhop.Game.UI.Screens.BestRunButton>(includeInactive: true) is { } bestRun)
+        {
+            bestRun.WatchRequested += WatchBestRun;
+        }
+        _leave = false;
         var recorder = _runtime.Scenes.FindFirstOfType<ReplayRecorder>();
         var held = false;
         void NoteHold()
@@ -220,8 +257,9 @@ internal sealed class WindowHost : IFrameCallback
         var screenshotSaved = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || terminalStop.Requested || SessionEnd.Requested)
+            if (Raylib.WindowShouldClose() || terminalStop.Requested || SessionEnd.Requested || _leave)
             {
+                _stopped |= terminalStop.Requested || SessionEnd.Requested;
                 break;
             }
             HandleWindowEvents();
@@ -251,6 +289,10 @@ internal sealed class WindowHost : IFrameCallback
             else
             {
                 steps.Reset();
+            }
+            if (_watching)
+            {
+                owed = WatchKeys(owed, frames);
             }
             var last = (_options.Frames > 0 && frames + owed >= _options.Frames)
                 || (_options.StopAfterDeath >= 0 && _diedAtFrame >= 0 && frames + owed >= _diedAtFrame + _options.StopAfterDeath);
@@ -289,6 +331,10 @@ internal sealed class WindowHost : IFrameCallback
                 DrawFrame();
             }
             NoteHold();
+            if (_watching)
+            {
+                PauseOverlay.DrawReplayBadge(_font, _pause.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             if (_suspended || _pause.IsHolding)
             {
                 PauseOverlay.Draw(_font, _pause, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -344,7 +390,7 @@ internal sealed class WindowHost : IFrameCallback
             Console.WriteLine(_recordLabelCheck.Summary() + " Left out for want of a clear place in " + _world.LabelsLeftOut + " frames.");
         }
         var code = _options.ScreenshotPath is not null && _options.Frames > 0 && !screenshotSaved ? 1 : 0;
-        if (_options.Replay is not null || _options.RecordPath is not null)
+        if (!_watching && (_options.Replay is not null || _options.RecordPath is not null))
         {
             code = Math.Max(code, ReportSession(frames, clock.Elapsed.TotalSeconds, counted));
         }
@@ -360,6 +406,41 @@ internal sealed class WindowHost : IFrameCallback
         _frames = Math.Max(1, meter.Count);
         return code;
     }
+    /// <summary>Loads the kept best run and leaves the session for it; a file that cannot be played is said once and the lobby stays.</summary>
+    private void WatchBestRun()
+    {
+        try
+        {
+            var best = ReplayFile.Load(ReplayRecorder.BestPath(_runtime.Platform.PersistentDataPath));
+            best.EnsurePlayable();
+            _watchNext = best;
+            _leave = true;
+        }
+        catch (ReplayException e)
+        {
+            _runtime.Log.Warning("WindowHost:: The best run cannot be watched: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The watcher's keys over a watched run (they never reach the game): Esc or B goes back to the lobby;
+    /// Enter, Space or A plays the rest unseen, so the last picture is the run's end. The frames to run now.
+    /// </summary>
+    private int WatchKeys(int owed, int frames)
+    {
+        if (_presses.TakeKey(Skyhop.Engine.Input.Key.Escape))
+        {
+            _leave = true;
+            return 0;
+        }
+        if (_presses.TakeKey(Skyhop.Engine.Input.Key.Enter) || _presses.TakeKey(Skyhop.Engine.Input.Key.Space))
+        {
+            // Run at once, only the last drawn.
+            return _options.Frames - frames;
+        }
+        return owed;
+    }
+
     /// <summary>A replay runs unseen, at full speed, to the part worth watching (the best run of a session).</summary>
     private int FastForward(TerminalStop terminalStop)
     {

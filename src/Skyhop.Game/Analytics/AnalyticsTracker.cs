@@ -28,7 +28,9 @@ public sealed class AnalyticsTracker : Component
     {
         Hub.LoadGameMode.Subscribe(OnLoadGameMode).BindTo(this);
         Hub.GameModeGenerationCompleted.Subscribe(OnGameModeGenerated).BindTo(this);
+        // The score in the arcade mode; in a level its landings, which come after the score.
         Hub.LevelProgressChanged.Subscribe(OnLevelProgressChanged).BindTo(this);
+        Hub.LandingsChanged.Subscribe(OnLevelProgressChanged).BindTo(this);
         Hub.LevelComplete.Subscribe(OnLevelComplete).BindTo(this);
         Hub.LevelFailed.Subscribe(OnLevelFailed).BindTo(this);
         Hub.TrackRateUs.Subscribe(SendRateUs).BindTo(this);

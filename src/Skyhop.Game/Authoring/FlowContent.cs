@@ -264,7 +264,14 @@ public sealed record FlowContent
         {
             throw root.Child("countdownSeconds").Fail("a resume countdown must be at most 10 seconds");
         }
-        return new PauseSettings { CountdownSeconds = countdown, Title = root.String("title"), Hint = root.String("hint") };
+        return new PauseSettings
+        {
+            CountdownSeconds = countdown,
+            Title = root.String("title"),
+            Hint = root.String("hint"),
+            ReplayBadge = root.String("replayBadge", "Replay"),
+            ReplayHint = root.String("replayHint", "Enter: skip to the end · Esc: back to the lobby"),
+        };
     }
 
     private static AutoplaySettings ReadAutoplay(ContentNode root) => new()

@@ -188,6 +188,13 @@ public static class GameSceneBuilder
             recorder.Autoplayer = autoplayer;
             recorder.Screens = ui.Container;
             recorder.Navigator = ui.Navigator;
+            if (options.KeepBestReplay)
+            {
+                // The lobby offers the kept run from the start, and a better one as soon as it is kept.
+                var bestRun = ui.Container.LobbyScreen.BestRun;
+                bestRun.Show(ReplayRecorder.KeptScore(runtime.Platform.PersistentDataPath));
+                recorder.KeptBest += score => bestRun.Show(score);
+            }
         }
 
         // Last, so every listener above has subscribed before its first frame starts the chain.

@@ -42,6 +42,7 @@ public sealed record ScreensContent
         ("wardrobeCell", "Worn", Need.Object),
         ("lobby", "Root/Best/Value", Need.Label),
         ("lobby", "Root/Level/Label", Need.Label),
+        ("lobby", "Root/Watch/Label", Need.Label),
         ("lobby", "ClickBlocker", Need.Image),
         ("lobby", "Root/SettingsPanel", Need.Object),
         ("lobby", "Root/SettingsPanel/Background", Need.Object),
@@ -49,6 +50,8 @@ public sealed record ScreensContent
         ("game", "Score", Need.Label),
         ("game", "Combo", Need.Label),
         ("game", "Best/Value", Need.Label),
+        ("game", "Best", Need.Object),
+        ("game", "Level", Need.Label),
         ("game", "Perfect", Need.Label),
         ("game", "NewBest", Need.Label),
         ("fail", "Panel/Heading", Need.Label),
@@ -70,7 +73,7 @@ public sealed record ScreensContent
     // The actions a screen's buttons may do; each listed action must be on a button, once unless marked many.
     internal static readonly Dictionary<string, (string Action, bool Many)[]> Actions = new(StringComparer.Ordinal)
     {
-        ["lobby"] = [("play", false), ("level", false), ("daily", false), ("wardrobe", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
+        ["lobby"] = [("play", false), ("level", false), ("daily", false), ("wardrobe", false), ("watch", false), ("settings", true), ("sound", false), ("vibration", false), ("rateUs", false)],
         ["game"] = [("pause", false)],
         ["fail"] = [("restart", false), ("lobby", false)],
         ["win"] = [("continue", false), ("lobby", false)],
@@ -130,6 +133,9 @@ public sealed record ScreensContent
     /// <summary>Seconds from a death to the fail panel.</summary>
     public float FailPanelDelay { get; init; }
 
+    /// <summary>The lobby's button to watch the kept best run; {0} is its score.</summary>
+    public string WatchButtonText { get; init; } = "WATCH BEST RUN · {0}";
+
     /// <summary>The wardrobe's texts, places and colours.</summary>
     public UI.Wardrobe.WardrobeSettings Wardrobe { get; init; } = new();
 
@@ -138,6 +144,12 @@ public sealed record ScreensContent
     public required RateUsValues RateUs { get; init; }
 
     public required RecordCaptionValues RecordLine { get; init; }
+
+    /// <summary>The in-play screen's title during a level; {0} is its number.</summary>
+    public string LevelTitleText { get; init; } = "Level {0}";
+
+    /// <summary>The in-play screen's headline during a level; {0} is the landings so far, {1} the target.</summary>
+    public string LandingsText { get; init; } = "{0} / {1}";
 
     /// <summary>The in-play screen's call-outs: "Perfect ×n" from a streak length on, and "New best!".</summary>
     public required CallOutSettings CallOuts { get; init; }
@@ -194,6 +206,7 @@ public sealed record ScreensContent
             ArcadeCompleteText = win.String("arcadeCompleteText", "Well done!"),
             LevelFailedText = Template(fail, "levelFailedText", "Level {0} failed!"),
             LevelButtonText = Template(root.Child("lobby"), "levelButtonText", "Level {0}"),
+            WatchButtonText = Template(root.Child("lobby"), "watchButtonText", "WATCH BEST RUN · {0}"),
             GameOverText = fail.String("gameOverText", "Game over"),
             FailPanelDelay = fail.Float("panelDelay", 0f, 0f, 5f),
             DailyInfoText = DailyTemplate(root.Child("lobby")),
@@ -202,6 +215,8 @@ public sealed record ScreensContent
             RateUs = RateUsValues.Read(root.Child("rateUs")),
             RecordLine = RecordCaptionValues.Read(caption),
             CallOuts = ReadCallOuts(root.Child("game").Child("callOuts")),
+            LevelTitleText = Template(root.Child("game"), "levelText", "Level {0}"),
+            LandingsText = Template(root.Child("game"), "landingsText", "{0} / {1}", "7", "28"),
         };
     }
 
@@ -308,16 +323,16 @@ public sealed record ScreensContent
         return text;
     }
 
-    private static string Template(ContentNode n, string field, string fallback)
+    private static string Template(ContentNode n, string field, string fallback, params object[] sample)
     {
         var text = n.String(field, fallback);
         try
         {
-            _ = string.Format(CultureInfo.InvariantCulture, text, 1);
+            _ = string.Format(CultureInfo.InvariantCulture, text, sample.Length == 0 ? [1] : sample);
         }
         catch (FormatException)
         {
-            throw n.Child(field).Fail("a text with one {0} for the level number is needed");
+            throw n.Child(field).Fail(sample.Length > 1 ? "a text with only {0} and {1} to fill in is needed" : "a text with one {0} for the level number is needed");
         }
         return text;
     }

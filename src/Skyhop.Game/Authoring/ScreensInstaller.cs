@@ -82,6 +82,10 @@ public static class ScreensInstaller
             PlatformsPassedCountText = Label(root, "Score"),
             ComboScoreText = Label(root, "Combo"),
             BestScoreText = Label(root, "Best/Value"),
+            BestRow = root.Find("Best"),
+            LevelText = Label(root, "Level"),
+            LevelTitle = content.LevelTitleText,
+            LandingsTitle = content.LandingsText,
             PerfectText = Label(root, "Perfect"),
             NewBestText = Label(root, "NewBest"),
             FirstRunHint = root.Find("FirstRunHint"),
@@ -128,9 +132,12 @@ public static class ScreensInstaller
             TweenDurationMinMax = v.TweenDurationMinMax,
             ShowRateUsRow = content.RateUs.RateUsPrompt,
         });
+        var watch = Button(top, layout.Root, "watch");
+        var bestRun = watch.SceneObject.AddComponent(new BestRunButton { Button = watch, Text = Label(root, "Watch/Label"), Template = content.WatchButtonText });
         var lobby = holder.AddComponent(new LobbyScreen
         {
             Root = root,
+            BestRun = bestRun,
             PlayBtn = Button(top, layout.Root, "play"),
             LevelBtn = Button(top, layout.Root, "level"),
             LevelBtnText = Label(root, "Level/Label"),
@@ -259,7 +266,7 @@ public static class ScreensInstaller
         navigator.Scopes.Add(Scope("win", () => screens.WinScreen.IsActive, screens.WinScreen.ContinueBtn, screens.WinScreen.BackToLobbyBtn_Click,
             [screens.WinScreen.ContinueBtn, screens.WinScreen.BackToLobbyBtn]));
         navigator.Scopes.Add(Scope("lobby", () => screens.LobbyScreen.IsActive && !screens.LobbyScreen.StartGameRequested, screens.LobbyScreen.PlayBtn, null,
-            [screens.LobbyScreen.PlayBtn, screens.LobbyScreen.LevelBtn, screens.LobbyScreen.DailyBtn, screens.LobbyScreen.WardrobeBtn, settings.SettingsBtn]));
+            [screens.LobbyScreen.PlayBtn, screens.LobbyScreen.LevelBtn, screens.LobbyScreen.DailyBtn, screens.LobbyScreen.WardrobeBtn, screens.LobbyScreen.BestRun.Button, settings.SettingsBtn]));
         // The debug entries exist once the panel has been built: the scope reads them when it opens.
         debugScope.Opened = () =>
         {

@@ -206,6 +206,10 @@ public sealed class GameFlow : Component
 
         PlatformSpawner.DoSpawnInitialPlatform();
         Hub.LevelProgressChanged.Fire(PlatformSpawner.PlatformsCount);
+        if (_target > 0)
+        {
+            Hub.LandingsChanged.Fire(_landings);
+        }
     }
 
     public void PreStartGameMode() => CameraController.MoveTo(CameraController.PlayFraming);
@@ -404,8 +408,12 @@ public sealed class GameFlow : Component
         }
         _alignmentPair.Clear();
 
-        // A level's progress is its landings toward the target; the arcade mode's is the score.
-        Hub.LevelProgressChanged.Fire(_target > 0 ? _landings : _score);
+        // The run's score, and in a level its landings toward the target, each on its own signal.
+        Hub.LevelProgressChanged.Fire(_score);
+        if (_target > 0)
+        {
+            Hub.LandingsChanged.Fire(_landings);
+        }
         var bestPassedBefore = _bestPassed;
         LandingFeedback(character);
         if (_score > PlayerProfile.Score)

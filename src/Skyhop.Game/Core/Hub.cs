@@ -14,6 +14,9 @@ public static class Hub
     public static readonly Signal<GameModeData> GameModeGenerationCompleted = new(nameof(GameModeGenerationCompleted));
     public static readonly Signal LevelStarted = new(nameof(LevelStarted));
     public static readonly Signal<uint> LevelProgressChanged = new(nameof(LevelProgressChanged));
+
+    /// <summary>A level's landings so far toward its target (levels only; the run's score stays on <see cref="LevelProgressChanged"/>).</summary>
+    public static readonly Signal<uint> LandingsChanged = new(nameof(LandingsChanged));
     public static readonly Signal LevelComplete = new(nameof(LevelComplete));
     public static readonly Signal LevelFailed = new(nameof(LevelFailed));
     public static readonly Signal LevelRestart = new(nameof(LevelRestart));
@@ -42,7 +45,7 @@ public static class Hub
     private static readonly SignalBase[] AllSignals =
     [
         Cleanup, GameLoaded, GameModeStarted, GenerateGameMode, GameModeGenerationCompleted, LevelStarted,
-        LevelProgressChanged, LevelComplete, LevelFailed, LevelRestart, LoadGameMode, UpdateBoostProgress,
+        LevelProgressChanged, LandingsChanged, LevelComplete, LevelFailed, LevelRestart, LoadGameMode, UpdateBoostProgress,
         RequestLobbyTransition, CoinFlightComplete, ComboScoreUpdated, SoftCurrencyChanged, ScoreChanged,
         VibroDisabled, SoundDisabled, ShowRateUs, TrackRateUs, ForceRefreshSoftCurrency, LevelNext,
         TrackPurchase, TrackDailyRun,

@@ -22,6 +22,12 @@ public sealed record PauseSettings
     public string Title { get; init; } = "Paused";
 
     public string Hint { get; init; } = "Tap or press a key to resume";
+
+    /// <summary>The badge over a best run watched from the lobby.</summary>
+    public string ReplayBadge { get; init; } = "Replay";
+
+    /// <summary>The line under the badge: how to skip to the end or go back.</summary>
+    public string ReplayHint { get; init; } = "Enter: skip to the end · Esc: back to the lobby";
 }
 
 /// <summary>

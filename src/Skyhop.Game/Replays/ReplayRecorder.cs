@@ -89,6 +89,28 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         }
     }
 
+    /// <summary>Raised with the score of a run just kept as the best.</summary>
+    public event Action<uint>? KeptBest;
+
+    /// <summary>The score of the best run kept in <paramref name="dataDirectory"/>, or null when none is kept there that this game can play.</summary>
+    public static uint? KeptScore(string dataDirectory)
+    {
+        var path = BestPath(dataDirectory);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            var replay = ReplayFile.Load(path);
+            return replay.MismatchWith(GameBuild.Version, GameBuild.Code, GameBuild.Content) is null ? replay.Result.BestScore : null;
+        }
+        catch (ReplayException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The frame from which nothing more is written down: what a replay can hold.</summary>
     public long CapFrames { get; set; } = ReplayFile.MaxFrames;
 
@@ -241,6 +263,7 @@ public sealed class ReplayRecorder : Component, IFrameCallback
         try
         {
             Recording(frames, watchFrom: _runStartFrame).Save(path);
+            KeptBest?.Invoke(GameFlow.Score);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

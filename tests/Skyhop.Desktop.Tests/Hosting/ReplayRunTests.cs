@@ -74,6 +74,35 @@ public class ReplayRunTests
         Assert.Equal(WithoutWallTime(LastLine(recorded.Output)), WithoutWallTime(LastLine(window.Output)));
     }
 
+    [DisplayFact]
+    public void The_lobbys_watch_best_run_plays_the_kept_run_skips_to_its_end_and_comes_back_to_the_lobby_leaving_it_kept()
+    {
+        var dir = GameProcess.ScratchDir("replay-watch");
+        var session = GameProcess.Run($"--headless --autoplay --autoplay-error 0.15 --seed 3 --runs 3 --data-dir \"{dir}\"");
+        Assert.True(session.ExitCode == 0, session.Output + session.Errors);
+        var best = Path.Combine(dir, "Data", "best.replay");
+        var kept = File.ReadAllBytes(best);
+        var score = Skyhop.Game.Replays.ReplayFile.Load(best).Result.BestScore;
+
+        // The button sits at the top of the lobby, between the settings and the coins.
+        var run = GameProcess.RunThen($"--mute --msaa off --data-dir \"{dir}\"", Skyhop.Desktop.Hosting.WindowHost.ReadyLine, pid =>
+        {
+            Xdotool("search --sync --onlyvisible --pid " + pid + " --name Skyhop mousemove --window %1 210 45");
+            Thread.Sleep(2000); // past the title splash
+            Xdotool("click 1");
+            Thread.Sleep(2500);
+            Xdotool("key Return"); // skip to the end
+            Thread.Sleep(3000);
+            using var stop = System.Diagnostics.Process.Start("kill", "-INT " + pid)!;
+            stop.WaitForExit();
+        }, timeoutSeconds: 120);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains(Skyhop.Desktop.Hosting.WindowHost.WatchedLine + " (best score " + score + ").", run.Output, StringComparison.Ordinal);
+        // Back in the lobby a fresh session ran (its stop saved it); the kept run is as it was.
+        Assert.Equal(kept, File.ReadAllBytes(best));
+    }
+
     private static void Xdotool(string arguments)
     {
         using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdotool", arguments) { UseShellExecute = false, RedirectStandardOutput = true })!;

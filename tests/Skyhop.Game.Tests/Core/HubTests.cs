@@ -29,17 +29,17 @@ public class HubTests
             new[]
             {
                 "Cleanup", "GameLoaded", "GameModeStarted", "GenerateGameMode", "GameModeGenerationCompleted", "LevelStarted",
-                "LevelProgressChanged", "LevelComplete", "LevelFailed", "LevelRestart", "LoadGameMode", "UpdateBoostProgress",
+                "LevelProgressChanged", "LandingsChanged", "LevelComplete", "LevelFailed", "LevelRestart", "LoadGameMode", "UpdateBoostProgress",
                 "RequestLobbyTransition", "CoinFlightComplete", "ComboScoreUpdated", "SoftCurrencyChanged", "ScoreChanged",
                 "VibroDisabled", "SoundDisabled", "ShowRateUs", "TrackRateUs", "ForceRefreshSoftCurrency", "LevelNext",
                 "TrackPurchase", "TrackDailyRun",
             },
             names);
-        Assert.Same(Hub.LevelFailed, Hub.All[8]);
+        Assert.Same(Hub.LevelFailed, Hub.All[9]);
 
         Hub.LevelFailed.Subscribe(() => { });
         Hub.ResetForTests();
-        Assert.Same(Hub.LevelFailed, Hub.All[8]);
+        Assert.Same(Hub.LevelFailed, Hub.All[9]);
         Assert.Equal(0, Hub.LevelFailed.SubscriberCount);
     }
 

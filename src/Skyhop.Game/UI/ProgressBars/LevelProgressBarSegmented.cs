@@ -76,7 +76,7 @@ public sealed class LevelProgressBarSegmented : Component
     protected override void OnCreated()
     {
         Hub.GenerateGameMode.Subscribe(OnGenerateGameMode).BindTo(this);
-        Hub.LevelProgressChanged.Subscribe(OnProgress).BindTo(this);
+        Hub.LandingsChanged.Subscribe(OnProgress).BindTo(this);
     }
 
     private void OnGenerateGameMode(GameModeData data) => SetTarget(data is LevelModeData level ? level.Target : 0);

@@ -23,6 +23,7 @@ public sealed class FailScreen : Component
     private System.Numerics.Vector2[] _rowPositions = [];
     private float _newBestRow;
     private uint _runScore;
+    private uint _runLandings;
     private uint _bestBeforeRun;
     private GameMode? _mode;
 
@@ -131,6 +132,7 @@ public sealed class FailScreen : Component
         Hub.GameModeStarted.Subscribe(OnRunStarting).BindTo(this);
         Hub.LoadGameMode.Subscribe(_ => CancelPanel()).BindTo(this);
         Hub.LevelProgressChanged.Subscribe(v => _runScore = v).BindTo(this);
+        Hub.LandingsChanged.Subscribe(v => _runLandings = v).BindTo(this);
         Root.SetActive(false);
     }
 
@@ -152,6 +154,7 @@ public sealed class FailScreen : Component
         CancelPanel();
         _mode = mode;
         _runScore = 0;
+        _runLandings = 0;
         _bestBeforeRun = PlayerProfile.Score;
     }
 
@@ -172,7 +175,7 @@ public sealed class FailScreen : Component
         {
             // A level's progress is its landings, shown against the target.
             ScoreText.Text = _mode?.Data is LevelModeData { Target: > 0 } data
-                ? StringCache.GetString(_runScore) + " / " + StringCache.GetString(data.Target)
+                ? StringCache.GetString(_runLandings) + " / " + StringCache.GetString(data.Target)
                 : StringCache.GetString(_runScore);
         }
         if (BestText is not null)

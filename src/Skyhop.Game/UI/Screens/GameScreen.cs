@@ -10,9 +10,10 @@ using Skyhop.Game.UI.Currency;
 namespace Skyhop.Game.UI.Screens;
 
 /// <summary>
-/// The in-play view: the run's score with the best score under it, the latest combo bonus, a "Perfect ×n"
-/// call-out for a streak of aligned landings, "New best!" once a run, and the pause button; faded in
-/// with a run and out when it ends or the lobby returns.
+/// The in-play view: in the arcade mode the run's score with the player's best under it (as the profile
+/// keeps it), in a level the landings against the target ("7 / 28") with "Level N" under them; the latest
+/// combo bonus, a "Perfect ×n" call-out for a streak of aligned landings, "New best!" once a run, and the
+/// pause button; faded in with a run and out when it ends or the lobby returns.
 /// </summary>
 public sealed class GameScreen : Component
 {
@@ -36,6 +37,21 @@ public sealed class GameScreen : Component
 
     /// <summary>The best score, in points, under the run's score.</summary>
     public Label BestScoreText { get; set; } = null!;
+
+    /// <summary>The row of the best score (its caption and value), shown in the arcade mode only.</summary>
+    public SceneObject? BestRow { get; set; }
+
+    /// <summary>"Level N" in place of the best row during a level.</summary>
+    public Label? LevelText { get; set; }
+
+    /// <summary>The level's title; {0} is its number.</summary>
+    public string LevelTitle { get; set; } = "Level {0}";
+
+    /// <summary>A level's headline; {0} is the landings so far, {1} the target.</summary>
+    public string LandingsTitle { get; set; } = "{0} / {1}";
+
+    /// <summary>Whether the run on screen is a level (with a target of landings).</summary>
+    public bool InLevel => _target > 0;
 
     /// <summary>"Perfect ×n" for the n-th aligned landing in a row, from the authored streak on.</summary>
     public Label PerfectText { get; set; } = null!;
@@ -106,9 +122,11 @@ public sealed class GameScreen : Component
         Hub.LevelComplete.Subscribe(Hide).BindTo(this);
         Hub.LevelFailed.Subscribe(Hide).BindTo(this);
         Hub.RequestLobbyTransition.Subscribe(OnLobbyTransition).BindTo(this);
-        Hub.LevelProgressChanged.Subscribe(v => PlatformsPassedCountText.Text = StringCache.GetString(v)).BindTo(this);
+        Hub.GenerateGameMode.Subscribe(OnGenerateGameMode).BindTo(this);
+        Hub.LevelProgressChanged.Subscribe(ShowScore).BindTo(this);
+        Hub.LandingsChanged.Subscribe(ShowLandings).BindTo(this);
         Hub.ComboScoreUpdated.Subscribe(SetComboScore).BindTo(this);
-        Hub.LevelProgressChanged.Subscribe(ShowBest).BindTo(this);
+        Hub.ScoreChanged.Subscribe(ShowBest).BindTo(this);
         Hub.LevelProgressChanged.Subscribe(v =>
         {
             if (v > 0)
@@ -209,7 +227,55 @@ public sealed class GameScreen : Component
         fades.To(1f, CallOuts.FadeIn).OnComplete(fadeOut);
     }
 
-    private void ShowBest(uint score) => BestScoreText.Text = StringCache.GetString(Math.Max(score, PlayerProfile.Score));
+    // The profile's best as it changes: the score of a run only once the run has passed it.
+    private void ShowBest(uint best) => BestScoreText.Text = StringCache.GetString(best);
+
+    private void ShowScore(uint score)
+    {
+        if (!InLevel)
+        {
+            PlatformsPassedCountText.Text = StringCache.GetString(score);
+        }
+    }
+
+    private void ShowLandings(uint landings)
+    {
+        if (InLevel)
+        {
+            PlatformsPassedCountText.Text = LandingsLine(landings);
+        }
+    }
+
+    /// <summary>The level's headline for a count of landings (made once per level and count, so landings never format).</summary>
+    public string LandingsLine(uint landings)
+    {
+        var i = (int)Math.Min(landings, _target);
+        return _landingLines[i] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, LandingsTitle, StringCache.GetString((uint)i), StringCache.GetString(_target));
+    }
+
+    private void OnGenerateGameMode(GameModeData data)
+    {
+        var level = data as LevelModeData;
+        var target = level?.Target ?? 0;
+        if (target != _target || _landingLines.Length != target + 1)
+        {
+            _target = target;
+            _landingLines = new string?[target + 1];
+        }
+        var inLevel = InLevel;
+        BestRow?.SetActive(!inLevel);
+        if (LevelText is { } title)
+        {
+            title.SceneObject.SetActive(inLevel);
+            if (inLevel)
+            {
+                title.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelTitle, level!.LevelNumber);
+            }
+        }
+    }
+
+    private uint _target;
+    private string?[] _landingLines = [null];
 
     private void Show(GameMode mode)
     {

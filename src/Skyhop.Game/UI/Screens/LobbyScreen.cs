@@ -27,6 +27,9 @@ public sealed class LobbyScreen : Component
     /// <summary>Starts the player's next level.</summary>
     public Button LevelBtn { get; set; } = null!;
 
+    /// <summary>"Watch best run", shown once a best run is kept.</summary>
+    public BestRunButton BestRun { get; set; } = null!;
+
     /// <summary>The level button's caption.</summary>
     public Label? LevelBtnText { get; set; }
 

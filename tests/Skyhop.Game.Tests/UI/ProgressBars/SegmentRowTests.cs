@@ -69,7 +69,7 @@ public class SegmentRowTests
         var stages = world.Hud.StageBar;
         stages.SetTarget(100);
 
-        Hub.LevelProgressChanged.Fire(count);
+        Hub.LandingsChanged.Fire(count);
 
         Assert.True(stages.ProgressBar!.SceneObject.ActiveSelf);
         Assert.Equal(filled, stages.ProgressBar.Segments.Count(s => s.ProgressBar!.Target == 1f));
@@ -82,7 +82,7 @@ public class SegmentRowTests
         using var world = new HudWorld();
         var stages = world.Hud.StageBar;
 
-        Hub.LevelProgressChanged.Fire(40u);
+        Hub.LandingsChanged.Fire(40u);
 
         Assert.Empty(stages.ProgressBar!.Segments);
         Assert.False(stages.ProgressBar.SceneObject.ActiveSelf);
@@ -95,7 +95,7 @@ public class SegmentRowTests
         var stages = world.Hud.StageBar;
 
         Hub.GenerateGameMode.Fire(new LevelModeData { Target = 10 });
-        Hub.LevelProgressChanged.Fire(4u);
+        Hub.LandingsChanged.Fire(4u);
         Assert.Equal(10u, stages.TargetCount);
         Assert.True(stages.ProgressBar!.SceneObject.ActiveSelf);
         Assert.Equal(2, stages.ProgressBar.Segments.Count(s => s.ProgressBar!.Target == 1f));
