@@ -282,11 +282,11 @@ public sealed class Autoplayer : Component, IFrameCallback
             return;
         }
 
-        var target = NextPlatform();
+        var target = TowerReading.NextPlatform(PlatformSpawner);
         if (!ReferenceEquals(target, _target))
         {
             _target = target;
-            _targetTop = target is null ? null : TopFace(target);
+            _targetTop = target is null ? null : TowerReading.TopFace(target, _colliders);
             _flight = null;
             _planned = false;
         }
@@ -422,82 +422,15 @@ public sealed class Autoplayer : Component, IFrameCallback
     private void Adopt(BaseCharacter character)
     {
         _character = character;
-        _body = null;
-        _colliders.Clear();
-        character.SceneObject.GetComponentsInChildren(_colliders);
-        foreach (var c in _colliders)
-        {
-            if (!c.IsTrigger)
-            {
-                _body = c;
-                break;
-            }
-        }
-        _colliders.Clear();
+        _body = TowerReading.SolidBody(character.SceneObject, _colliders);
         if (_body is null)
         {
             throw new InvalidOperationException("Autoplayer:: the character has no solid body.");
         }
         var jump = character.GetComponent<Jump>() ?? throw new InvalidOperationException("Autoplayer:: the character has no jump.");
-        var crouch = 0f;
-        var clips = jump.AnimationClips;
-        for (var i = 0; i < clips.Count; i++)
-        {
-            crouch = MathF.Max(crouch, clips[i].ClipTime);
-        }
         // One profile, made with the player, describes each character in turn (its lift learnt again from the crouch).
-        _profile.Describe(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed, crouch + Time.FixedDeltaTime);
-    }
-
-    /// <summary>The platform that will arrive first: the oldest one sent that has not been landed on.</summary>
-    private BasePlatform? NextPlatform()
-    {
-        if (PlatformSpawner.Platforms is not Queue<BasePlatform> queue)
-        {
-            return null;
-        }
-        foreach (var p in queue)
-        {
-            if (!p.AlreadyUsed && !p.SceneObject.IsDestroyed)
-            {
-                return p;
-            }
-        }
-        return null;
-    }
-
-    private BoxCollider? TopFace(BasePlatform platform)
-    {
-        _colliders.Clear();
-        platform.SceneObject.GetComponentsInChildren(_colliders);
-        BoxCollider? top = null;
-        foreach (var c in _colliders)
-        {
-            if (c.GetComponent<UpSide>() is not null)
-            {
-                top = c;
-                break;
-            }
-        }
-        _colliders.Clear();
-        return top;
+        TowerReading.DescribeJump(_profile, jump, Time.FixedDeltaTime);
     }
 
     private static float Bottom(in OrientedBox box) => box.Center.Y - box.AabbHalf().Y;
-}
-
-/// <summary>The autoplayer's manners: how long it waits in the lobby and after a death, and its safety margins.</summary>
-public sealed record AutoplaySettings
-{
-    /// <summary>Seconds in the lobby before pressing play.</summary>
-    public float LobbyDelay { get; init; } = 0.5f;
-
-    /// <summary>Seconds on the fail screen before restarting.</summary>
-    public float RestartDelay { get; init; } = 1f;
-
-    /// <summary>How far above a platform's top the character's feet must be as it comes in.</summary>
-    public float Clearance { get; init; } = 0.06f;
-
-    /// <summary>Seconds kept clear at both ends of a jump's window.</summary>
-    public float Margin { get; init; } = 0.03f;
 }

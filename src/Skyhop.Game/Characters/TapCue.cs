@@ -97,7 +97,7 @@ public sealed class TapCue : Component, IFrameCallback
         {
             Adopt(character);
         }
-        var target = NextPlatform();
+        var target = TowerReading.NextPlatform(PlatformSpawner);
         if (!ReferenceEquals(target, _target))
         {
             _target = target;
@@ -135,7 +135,7 @@ public sealed class TapCue : Component, IFrameCallback
     /// </summary>
     private bool Plan(double now, BaseCharacter character, BasePlatform target)
     {
-        var top = TopFace(target);
+        var top = TowerReading.TopFace(target, _colliders);
         if (top is null || _body is null)
         {
             return false;
@@ -224,61 +224,11 @@ public sealed class TapCue : Component, IFrameCallback
     private void Adopt(BaseCharacter character)
     {
         _adopted = character;
-        _body = null;
-        _colliders.Clear();
-        character.SceneObject.GetComponentsInChildren(_colliders);
-        foreach (var c in _colliders)
-        {
-            if (!c.IsTrigger)
-            {
-                _body = c;
-                break;
-            }
-        }
-        _colliders.Clear();
+        _body = TowerReading.SolidBody(character.SceneObject, _colliders);
         if (character.GetComponent<Jump>() is not { } jump)
         {
             return;
         }
-        var crouch = 0f;
-        var clips = jump.AnimationClips;
-        for (var i = 0; i < clips.Count; i++)
-        {
-            crouch = MathF.Max(crouch, clips[i].ClipTime);
-        }
-        _profile.Describe(jump.animationCurve, jump.jumpHeight, jump.jumpSpeed, jump.fallSpeed, crouch + Time.FixedDeltaTime);
-    }
-
-    private BasePlatform? NextPlatform()
-    {
-        if (PlatformSpawner.Platforms is not Queue<BasePlatform> queue)
-        {
-            return null;
-        }
-        foreach (var p in queue)
-        {
-            if (!p.AlreadyUsed && !p.SceneObject.IsDestroyed)
-            {
-                return p;
-            }
-        }
-        return null;
-    }
-
-    private BoxCollider? TopFace(BasePlatform platform)
-    {
-        _colliders.Clear();
-        platform.SceneObject.GetComponentsInChildren(_colliders);
-        BoxCollider? top = null;
-        foreach (var c in _colliders)
-        {
-            if (c.GetComponent<UpSide>() is not null)
-            {
-                top = c;
-                break;
-            }
-        }
-        _colliders.Clear();
-        return top;
+        TowerReading.DescribeJump(_profile, jump, Time.FixedDeltaTime);
     }
 }
